@@ -1,0 +1,24 @@
+namespace PattyHop.Engine;
+
+/// <summary>The application's pause and quit notifications, and a way for game code to ask to quit.</summary>
+public static class Application
+{
+    /// <summary>Raised with true when the application loses focus or is minimised, false when it returns.</summary>
+    public static event Action<bool> Paused
+    {
+        add => EngineContext.Current.AppEvents.Paused += value;
+        remove => EngineContext.Current.AppEvents.Paused -= value;
+    }
+
+    public static event Action Quitting
+    {
+        add => EngineContext.Current.AppEvents.Quitting += value;
+        remove => EngineContext.Current.AppEvents.Quitting -= value;
+    }
+
+    public static bool IsQuitRequested => EngineContext.Current.AppEvents.QuitRequested;
+
+    public static string DataDirectory => EngineContext.Current.Options.DataDirectory ?? "";
+
+    public static void Quit() => EngineContext.Current.AppEvents.QuitRequested = true;
+}

@@ -1,0 +1,53 @@
+namespace PattyHop.Engine;
+
+/// <summary>Pause and quit for one process; delivered to every live component and to subscribers.</summary>
+public sealed class ApplicationEvents
+{
+    private readonly EngineContext ctx;
+
+    internal ApplicationEvents(EngineContext ctx) => this.ctx = ctx;
+
+    public event Action<bool>? Paused;
+
+    public event Action? Quitting;
+
+    public bool QuitRequested { get; internal set; }
+
+    public bool HasQuit { get; private set; }
+
+    internal void RaisePause(bool paused)
+    {
+        ForEachLiveComponent(c => c.OnApplicationPause(paused));
+        Guard.Run(() => Paused?.Invoke(paused), "a pause handler");
+    }
+
+    internal void RaiseQuit()
+    {
+        if (HasQuit)
+        {
+            return;
+        }
+        HasQuit = true;
+        ForEachLiveComponent(static c => c.OnApplicationQuit());
+        Guard.Run(() => Quitting?.Invoke(), "a quit handler");
+    }
+
+    private void ForEachLiveComponent(Action<Component> hook)
+    {
+        var targets = new List<Component>();
+        foreach (var scene in ctx.Scenes.SearchOrder)
+        {
+            foreach (var root in scene.Roots)
+            {
+                root.CollectInChildren(targets, includeInactive: false);
+            }
+        }
+        foreach (var c in targets)
+        {
+            if (c.IsActiveAndEnabled && c.awakeCalled)
+            {
+                Guard.Run(c, hook);
+            }
+        }
+    }
+}

@@ -1,0 +1,113 @@
+using System.Diagnostics.CodeAnalysis;
+using PattyHop.Engine.Assets;
+using PattyHop.Engine.Audio;
+using PattyHop.Engine.Devices;
+using PattyHop.Engine.Diagnostics;
+using PattyHop.Engine.Input;
+using PattyHop.Engine.Physics;
+using PattyHop.Engine.Preferences;
+using PattyHop.Engine.Rendering;
+using PattyHop.Engine.Scenes;
+using PattyHop.Engine.UI;
+
+namespace PattyHop.Engine;
+
+/// <summary>
+/// Everything one process of the game owns: clock, scenes, lifecycle, timed tasks, assets,
+/// preferences, input, device, log and the subsystems. A host creates one and makes it
+/// current; the static facades (Time, SceneManager, PlayerPrefs...) read the current one.
+/// Tests boot hosts one at a time, so a context never leaks into the next test.
+/// </summary>
+public sealed class EngineContext : IDisposable
+{
+    private static EngineContext? current;
+
+    internal EngineContext(EngineOptions options)
+    {
+        Options = options;
+        Log = new LogSink(
+            options.DataDirectory is not null && options.LogToFile ? Path.Combine(options.DataDirectory, "patty-hop.log") : null,
+            options.LogToStderr);
+        Clock = new EngineClock();
+        Random = new RandomSource(options.Seed);
+        Lifecycle = new ComponentLifecycle();
+        Coroutines = new CoroutineScheduler(this);
+        Destruction = new DestructionQueue(this);
+        Input = new InputState();
+        Device = new DeviceInfo
+        {
+            Platform = options.Platform,
+            Language = options.Language,
+            DeviceModel = options.DeviceModel,
+            ScreenWidth = options.ScreenWidth,
+            ScreenHeight = options.ScreenHeight,
+        };
+        Assets = new AssetRegistry();
+        AppEvents = new ApplicationEvents(this);
+        Physics = new PhysicsSettings();
+        Rendering = new RenderRegistry();
+        Audio = new AudioSystem();
+        Ui = new UiSystem(this);
+        current = this;
+        Scenes = new SceneSystem(this);
+        Preferences = new PreferenceStore(options.DataDirectory, options.BeforePreferenceCommit);
+    }
+
+    public static EngineContext Current => current ?? throw new InvalidOperationException("No engine is running.");
+
+    public static bool HasCurrent => current is not null;
+
+    public EngineOptions Options { get; }
+
+    public LogSink Log { get; }
+
+    public EngineClock Clock { get; }
+
+    public RandomSource Random { get; }
+
+    public SceneSystem Scenes { get; }
+
+    public AssetRegistry Assets { get; }
+
+    public PreferenceStore Preferences { get; }
+
+    public InputState Input { get; }
+
+    public DeviceInfo Device { get; }
+
+    public ApplicationEvents AppEvents { get; }
+
+    public PhysicsSettings Physics { get; }
+
+    public RenderRegistry Rendering { get; }
+
+    public AudioSystem Audio { get; }
+
+    public UiSystem Ui { get; }
+
+    internal ComponentLifecycle Lifecycle { get; }
+
+    internal CoroutineScheduler Coroutines { get; }
+
+    internal DestructionQueue Destruction { get; }
+
+    public static bool TryGetCurrent([NotNullWhen(true)] out EngineContext? ctx)
+    {
+        ctx = current;
+        return ctx is not null;
+    }
+
+    /// <summary>Ends the process: quit notification (once), preferences flushed, every object destroyed.</summary>
+    public void Dispose()
+    {
+        if (current != this)
+        {
+            return;
+        }
+        AppEvents.RaiseQuit();
+        Preferences.Flush();
+        Scenes.UnloadAll();
+        Log.Dispose();
+        current = null;
+    }
+}

@@ -1,0 +1,47 @@
+namespace PattyHop.Engine;
+
+/// <summary>
+/// The one place that owns the order of a frame:
+/// <list type="number">
+/// <item>the scene load requested during the last frame, then its scene-loaded notification;</item>
+/// <item>the input snapshot (pointer pressed / released this frame, position, axes);</item>
+/// <item>widget input: hit-testing and clicks, which take the pointer from the game;</item>
+/// <item>physics: up to five fixed 0.02 s steps from an accumulator, each followed by trigger and collision callbacks;</item>
+/// <item>Start for components that have not started, then Update (tweens advance here);</item>
+/// <item>timed tasks and delayed calls that are due, and delayed destructions;</item>
+/// <item>LateUpdate, then audio playback bookkeeping;</item>
+/// <item>draw (the desktop host's callback), then the immediate-mode GUI pass;</item>
+/// <item>deferred destruction.</item>
+/// </list>
+/// Nothing thrown by game code escapes: each hook is guarded and logged.
+/// </summary>
+public static class EngineLoop
+{
+    public static void RunFrame(EngineContext ctx, double unscaledStep, double realtimeNow, Action? draw = null)
+    {
+        ctx.Clock.BeginFrame(unscaledStep, realtimeNow);
+
+        ctx.Scenes.ProcessPendingLoad();
+        ctx.Input.Snapshot();
+        Guard.Run(ctx.Ui.ProcessInput, "widget input");
+        ctx.Physics.Simulate(ctx, ctx.Clock.DeltaTime);
+
+        ctx.Lifecycle.RunStarts();
+        ctx.Lifecycle.RunUpdates();
+
+        ctx.Coroutines.RunDue();
+        ctx.Destruction.PromoteDue();
+
+        ctx.Lifecycle.RunLateUpdates();
+        ctx.Audio.Advance(ctx.Clock.UnscaledDeltaTime);
+
+        if (draw is not null)
+        {
+            Guard.Run(draw, "drawing");
+        }
+        ctx.Ui.Gui.BeginPass();
+        ctx.Lifecycle.RunGuis();
+
+        ctx.Destruction.Flush();
+    }
+}

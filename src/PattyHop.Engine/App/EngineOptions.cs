@@ -1,0 +1,39 @@
+using PattyHop.Engine.Devices;
+
+namespace PattyHop.Engine;
+
+/// <summary>How a process of the game is started: where it keeps data, its seed, and device overrides.</summary>
+public sealed record EngineOptions
+{
+    /// <summary>Data directory for preferences and the log; null keeps preferences in memory.</summary>
+    public string? DataDirectory { get; init; }
+
+    public int Seed { get; init; } = Environment.TickCount;
+
+    public bool LogToStderr { get; init; } = true;
+
+    public bool LogToFile { get; init; } = true;
+
+    public RuntimePlatform Platform { get; init; } = RuntimePlatform.Headless;
+
+    public SystemLanguage Language { get; init; } = SystemLanguage.English;
+
+    public string DeviceModel { get; init; } = "Desktop";
+
+    public int ScreenWidth { get; init; } = 540;
+
+    public int ScreenHeight { get; init; } = 960;
+
+    /// <summary>Test seam for preference durability: runs between the temp-file sync and the rename.</summary>
+    public Action? BeforePreferenceCommit { get; init; }
+
+    /// <summary>The XDG data home for the game ($XDG_DATA_HOME/patty-hop, else ~/.local/share/patty-hop).</summary>
+    public static string DefaultDataDirectory()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var baseDir = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(baseDir, "patty-hop");
+    }
+}

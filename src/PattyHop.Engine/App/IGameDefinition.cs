@@ -1,0 +1,16 @@
+using PattyHop.Engine.Assets;
+using PattyHop.Engine.Scenes;
+
+namespace PattyHop.Engine;
+
+/// <summary>What a host needs from a game: its content and the reset of its process-wide state.</summary>
+public interface IGameDefinition
+{
+    string Title { get; }
+
+    /// <summary>Static state the game keeps for the life of a process goes back to its first-use values.</summary>
+    void ResetProcessState();
+
+    /// <summary>Registers scenes, templates and assets. Runs before the start-up methods.</summary>
+    void RegisterContent(SceneSystem scenes, AssetRegistry assets);
+}

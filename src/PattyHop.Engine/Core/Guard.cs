@@ -1,0 +1,37 @@
+using PattyHop.Engine.Diagnostics;
+
+namespace PattyHop.Engine;
+
+/// <summary>
+/// Runs game code so that an exception is logged with its source and the frame goes on:
+/// one faulty component never takes the loop down.
+/// </summary>
+internal static class Guard
+{
+    public static void Run<T>(T target, Action<T> action)
+    {
+        try
+        {
+            action(target);
+        }
+        catch (Exception e)
+        {
+            Report(target, e);
+        }
+    }
+
+    public static void Run(Action action, string where)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            Report(where, e);
+        }
+    }
+
+    public static void Report(object? source, Exception e) =>
+        Log.Error($"Unhandled {e.GetType().Name} in {source}: {e.Message}\n{e.StackTrace}");
+}

@@ -1,0 +1,19 @@
+namespace PattyHop.Engine.Devices;
+
+/// <summary>The running device, as game code sees it.</summary>
+public static class Device
+{
+    private static DeviceInfo Info => EngineContext.Current.Device;
+
+    public static int ScreenWidth => Info.ScreenWidth;
+
+    public static int ScreenHeight => Info.ScreenHeight;
+
+    public static string DeviceModel => Info.DeviceModel;
+
+    public static RuntimePlatform Platform => Info.Platform;
+
+    public static SystemLanguage SystemLanguage => Info.Language;
+
+    public static void Vibrate() => Info.Vibrate();
+}

@@ -1,0 +1,48 @@
+namespace PattyHop.Engine.Devices;
+
+/// <summary>
+/// The device the game runs on: screen size in pixels, model, platform, language, and the
+/// vibration motor. Hosts fill it; every value can be overridden from the command line.
+/// </summary>
+public sealed class DeviceInfo
+{
+    public int ScreenWidth { get; set; } = 540;
+
+    public int ScreenHeight { get; set; } = 960;
+
+    public string DeviceModel { get; set; } = "Desktop";
+
+    public RuntimePlatform Platform { get; set; } = RuntimePlatform.Headless;
+
+    public SystemLanguage Language { get; set; } = SystemLanguage.English;
+
+    /// <summary>Vibrations requested since start-up; a desktop shows each as a small shake.</summary>
+    public int VibrationCount { get; private set; }
+
+    public event Action? Vibrated;
+
+    public void Vibrate()
+    {
+        VibrationCount++;
+        Vibrated?.Invoke();
+    }
+
+    /// <summary>Maps an ISO language code ("ja", "en-GB", "ja_JP.UTF-8") to a language.</summary>
+    public static SystemLanguage ParseLanguage(string? code)
+    {
+        if (string.IsNullOrWhiteSpace(code))
+        {
+            return SystemLanguage.English;
+        }
+        var c = code.Trim().ToLowerInvariant();
+        if (c.StartsWith("ja", StringComparison.Ordinal) || c == "japanese")
+        {
+            return SystemLanguage.Japanese;
+        }
+        if (c.StartsWith("en", StringComparison.Ordinal) || c == "english" || c is "c" or "posix")
+        {
+            return SystemLanguage.English;
+        }
+        return SystemLanguage.Other;
+    }
+}

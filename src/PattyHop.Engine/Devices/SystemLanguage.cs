@@ -1,0 +1,8 @@
+namespace PattyHop.Engine.Devices;
+
+public enum SystemLanguage
+{
+    English,
+    Japanese,
+    Other,
+}

@@ -1,0 +1,8 @@
+namespace PattyHop.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

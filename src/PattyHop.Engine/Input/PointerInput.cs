@@ -1,0 +1,20 @@
+namespace PattyHop.Engine.Input;
+
+/// <summary>
+/// The primary pointer (mouse button 0, the first touch, or a tap key) and the named axes,
+/// as game code reads them. A press or release that belongs to a widget is not reported here.
+/// </summary>
+public static class PointerInput
+{
+    private static InputState State => EngineContext.Current.Input;
+
+    public static bool GetMouseButtonDown(int button) => button == 0 && State.PressedThisFrame && !State.PressTakenByWidget;
+
+    public static bool GetMouseButtonUp(int button) => button == 0 && State.ReleasedThisFrame && !State.ReleaseTakenByWidget;
+
+    public static bool GetMouseButton(int button) => button == 0 && State.IsDown;
+
+    public static Vector2 MousePosition => State.PointerPosition;
+
+    public static float GetAxis(string name) => State.GetAxis(name);
+}

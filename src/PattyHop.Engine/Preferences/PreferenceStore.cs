@@ -1,0 +1,200 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using PattyHop.Engine.Diagnostics;
+
+namespace PattyHop.Engine.Preferences;
+
+/// <summary>
+/// Integer, float and string values by key, kept in one JSON file. A key holds one kind at a
+/// time; setting another kind replaces it. <see cref="Flush"/> writes a temporary file, syncs
+/// it to disk and renames it over the old one, so a crash leaves either the old file or the
+/// new one, never a torn mix. A file that cannot be read is moved aside and reported in one
+/// log line, and the store starts empty.
+/// </summary>
+public sealed class PreferenceStore
+{
+    public const string FileName = "preferences.json";
+    private const int FormatVersion = 1;
+
+    private readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
+    private readonly Action? beforeCommit;
+    private bool dirty;
+
+    /// <param name="directory">Data directory; null keeps the store in memory only.</param>
+    /// <param name="beforeCommit">Test seam: runs after the temporary file is synced, before the rename.</param>
+    public PreferenceStore(string? directory, Action? beforeCommit = null)
+    {
+        this.beforeCommit = beforeCommit;
+        if (directory is null)
+        {
+            return;
+        }
+        FilePath = Path.Combine(directory, FileName);
+        Load();
+    }
+
+    public string? FilePath { get; }
+
+    /// <summary>Where a corrupt file was moved at start-up, if one was.</summary>
+    public string? QuarantinedPath { get; private set; }
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        values.TryGetValue(key, out var v) && v.Kind == ValueKind.Int ? v.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        values.TryGetValue(key, out var v) && v.Kind == ValueKind.Float ? v.Float : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        values.TryGetValue(key, out var v) && v.Kind == ValueKind.String ? v.Text! : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, new Value(ValueKind.Int, value, 0f, null));
+
+    public void SetFloat(string key, float value) => Set(key, new Value(ValueKind.Float, 0, value, null));
+
+    public void SetString(string key, string value) => Set(key, new Value(ValueKind.String, 0, 0f, value ?? ""));
+
+    public void DeleteKey(string key) => dirty |= values.Remove(key);
+
+    public void DeleteAll()
+    {
+        values.Clear();
+        dirty = true;
+    }
+
+    /// <summary>Writes the values to disk atomically. Returns false (and logs) when the disk refuses.</summary>
+    public bool Flush()
+    {
+        if (FilePath is null)
+        {
+            dirty = false;
+            return true;
+        }
+        var tmp = FilePath + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            var bytes = Serialize();
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
+            }
+            beforeCommit?.Invoke();
+            File.Move(tmp, FilePath, overwrite: true);
+            dirty = false;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Preferences could not be saved to {FilePath}: {e.Message}");
+            return false;
+        }
+    }
+
+    public bool IsDirty => dirty;
+
+    private void Set(string key, Value v)
+    {
+        values[key] = v;
+        dirty = true;
+    }
+
+    private byte[] Serialize()
+    {
+        var ints = new JsonObject();
+        var floats = new JsonObject();
+        var strings = new JsonObject();
+        foreach (var (key, v) in values)
+        {
+            switch (v.Kind)
+            {
+                case ValueKind.Int:
+                    ints[key] = v.Int;
+                    break;
+                case ValueKind.Float:
+                    // Round-trip text keeps every float bit, NaN and infinities included.
+                    floats[key] = v.Float.ToString("R", CultureInfo.InvariantCulture);
+                    break;
+                default:
+                    strings[key] = v.Text;
+                    break;
+            }
+        }
+        var root = new JsonObject
+        {
+            ["version"] = FormatVersion,
+            ["int"] = ints,
+            ["float"] = floats,
+            ["string"] = strings,
+        };
+        return JsonSerializer.SerializeToUtf8Bytes(root, new JsonSerializerOptions { WriteIndented = true });
+    }
+
+    private void Load()
+    {
+        if (FilePath is null || !File.Exists(FilePath))
+        {
+            return;
+        }
+        try
+        {
+            var bytes = File.ReadAllBytes(FilePath);
+            var root = JsonNode.Parse(bytes) as JsonObject ?? throw new FormatException("top level is not an object");
+            ReadSection(root, "int", (k, n) => new Value(ValueKind.Int, n.GetValue<int>(), 0f, null));
+            ReadSection(root, "float", (k, n) => new Value(ValueKind.Float, 0,
+                float.Parse(n.GetValue<string>(), NumberStyles.Float, CultureInfo.InvariantCulture), null));
+            ReadSection(root, "string", (k, n) => new Value(ValueKind.String, 0, 0f, n.GetValue<string>()));
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException or OverflowException)
+        {
+            values.Clear();
+            Quarantine(e.Message);
+        }
+    }
+
+    private static void ReadSection(JsonObject root, string name, Func<string, JsonNode, Value> read, Dictionary<string, Value> into)
+    {
+        if (root[name] is null)
+        {
+            return;
+        }
+        if (root[name] is not JsonObject section)
+        {
+            throw new FormatException($"section '{name}' is not an object");
+        }
+        foreach (var (key, node) in section)
+        {
+            into[key] = read(key, node ?? throw new FormatException($"'{key}' has no value"));
+        }
+    }
+
+    private void ReadSection(JsonObject root, string name, Func<string, JsonNode, Value> read) => ReadSection(root, name, read, values);
+
+    private void Quarantine(string reason)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = $"{FilePath}.corrupt-{stamp}";
+        try
+        {
+            File.Move(FilePath!, aside, overwrite: true);
+            QuarantinedPath = aside;
+            Log.Error($"Preferences file {FilePath} is unreadable ({reason}); moved it to {aside} and started with defaults.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Preferences file {FilePath} is unreadable ({reason}) and could not be moved aside ({e.Message}); started with defaults.");
+        }
+    }
+
+    private enum ValueKind
+    {
+        Int,
+        Float,
+        String,
+    }
+
+    private readonly record struct Value(ValueKind Kind, int Int, float Float, string? Text);
+}
