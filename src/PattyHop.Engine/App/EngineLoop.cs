@@ -17,7 +17,7 @@ namespace PattyHop.Engine;
 /// </summary>
 public static class EngineLoop
 {
-    public static void RunFrame(EngineContext ctx, double unscaledStep, double realtimeNow, Action? draw = null)
+    public static void RunFrame(EngineContext ctx, double unscaledStep, double realtimeNow, IFrameDrawer? drawer = null)
     {
         ctx.Clock.BeginFrame(unscaledStep, realtimeNow);
 
@@ -35,12 +35,16 @@ public static class EngineLoop
         ctx.Lifecycle.RunLateUpdates();
         ctx.Audio.Advance(ctx.Clock.UnscaledDeltaTime);
 
-        if (draw is not null)
+        if (drawer is not null)
         {
-            Guard.Run(draw, "drawing");
+            Guard.Run(drawer.DrawScene, "drawing");
         }
         ctx.Ui.Gui.BeginPass();
         ctx.Lifecycle.RunGuis();
+        if (drawer is not null)
+        {
+            Guard.Run(drawer.DrawGuiAndPresent, "drawing the GUI");
+        }
 
         ctx.Destruction.Flush();
     }

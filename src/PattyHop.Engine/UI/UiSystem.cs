@@ -9,6 +9,19 @@ public sealed class UiSystem
 
     public ImmediateGui Gui { get; } = new();
 
+    public SpriteAtlas Atlas { get; } = new();
+
+    /// <summary>The widgets to draw this frame, back to front; rebuilt by <see cref="BuildDrawList"/>.</summary>
+    public IReadOnlyList<UiDrawCommand> DrawList => drawList;
+
+    private readonly List<UiDrawCommand> drawList = [];
+
+    /// <summary>Collects the active widgets into <see cref="DrawList"/>. Called by the host before drawing.</summary>
+    public void BuildDrawList()
+    {
+        drawList.Clear();
+    }
+
     /// <summary>Frame phase 3.</summary>
     internal void ProcessInput()
     {

@@ -1,0 +1,8 @@
+namespace PattyHop.Engine.UI;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,44 @@
+namespace PattyHop.Engine.UI;
+
+/// <summary>
+/// One thing the widget layer wants drawn this frame, in the 640 by 1136 reference space
+/// (origin top left, y down). The host scales and letterboxes the reference space into the
+/// window. Commands come sorted back to front.
+/// </summary>
+public struct UiDrawCommand
+{
+    public UiDrawKind Kind;
+
+    /// <summary>Centre of the rectangle, reference pixels.</summary>
+    public Vector2 Center;
+
+    /// <summary>Width and height before rotation, reference pixels (already scaled by the widget's world scale).</summary>
+    public Vector2 Size;
+
+    /// <summary>Clockwise rotation about the centre, degrees.</summary>
+    public float RotationDegrees;
+
+    /// <summary>Tint (sprites, rects) or base colour multiplier (text); alpha included.</summary>
+    public Color Color;
+
+    /// <summary>Atlas image name for <see cref="UiDrawKind.Sprite"/>.</summary>
+    public string? SpriteName;
+
+    /// <summary>Fraction of the sprite shown, 0 to 1, cut from the right (horizontal fill) or the top (vertical fill).</summary>
+    public float Fill;
+
+    public bool FillVertical;
+
+    /// <summary>Text runs for <see cref="UiDrawKind.Text"/>; a run may contain line breaks.</summary>
+    public TextRun[]? Runs;
+
+    public float FontSize;
+
+    public TextAlign Align;
+
+    /// <summary>Outline or shadow colour for text; transparent for none.</summary>
+    public Color Outline;
+
+    /// <summary>Clip rectangle (reference pixels, x, y, width, height) for scroll views; null for none.</summary>
+    public Vector4? Clip;
+}
