@@ -9,19 +9,19 @@ public sealed class LifecycleTests
         public static readonly List<string> Calls = [];
         public string Label = "";
 
-        protected internal override void Awake() => Calls.Add($"{Label}.Awake");
+        protected override void Awake() => Calls.Add($"{Label}.Awake");
 
-        protected internal override void OnEnable() => Calls.Add($"{Label}.OnEnable");
+        protected override void OnEnable() => Calls.Add($"{Label}.OnEnable");
 
-        protected internal override void Start() => Calls.Add($"{Label}.Start@{Time.FrameCount}");
+        protected override void Start() => Calls.Add($"{Label}.Start@{Time.FrameCount}");
 
-        protected internal override void Update() => Calls.Add($"{Label}.Update@{Time.FrameCount}");
+        protected override void Update() => Calls.Add($"{Label}.Update@{Time.FrameCount}");
 
-        protected internal override void LateUpdate() => Calls.Add($"{Label}.LateUpdate@{Time.FrameCount}");
+        protected override void LateUpdate() => Calls.Add($"{Label}.LateUpdate@{Time.FrameCount}");
 
-        protected internal override void OnDisable() => Calls.Add($"{Label}.OnDisable");
+        protected override void OnDisable() => Calls.Add($"{Label}.OnDisable");
 
-        protected internal override void OnDestroy() => Calls.Add($"{Label}.OnDestroy");
+        protected override void OnDestroy() => Calls.Add($"{Label}.OnDestroy");
     }
 
     private sealed class Delayer : Component
@@ -116,6 +116,6 @@ public sealed class LifecycleTests
         public int Number;
         public int Awakes;
 
-        protected internal override void Awake() => Awakes++;
+        protected override void Awake() => Awakes++;
     }
 }

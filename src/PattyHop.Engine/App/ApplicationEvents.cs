@@ -17,7 +17,7 @@ public sealed class ApplicationEvents
 
     internal void RaisePause(bool paused)
     {
-        ForEachLiveComponent(c => c.OnApplicationPause(paused));
+        ForEachLiveComponent(c => c.InvokeOnApplicationPause(paused));
         Guard.Run(() => Paused?.Invoke(paused), "a pause handler");
     }
 
@@ -28,7 +28,7 @@ public sealed class ApplicationEvents
             return;
         }
         HasQuit = true;
-        ForEachLiveComponent(static c => c.OnApplicationQuit());
+        ForEachLiveComponent(static c => c.InvokeOnApplicationQuit());
         Guard.Run(() => Quitting?.Invoke(), "a quit handler");
     }
 

@@ -90,31 +90,31 @@ public abstract class Component
     public void Invoke(string methodName, float delaySeconds) =>
         EngineContext.Current.Coroutines.InvokeByName(this, methodName, delaySeconds);
 
-    protected internal virtual void Awake() { }
+    protected virtual void Awake() { }
 
-    protected internal virtual void OnEnable() { }
+    protected virtual void OnEnable() { }
 
-    protected internal virtual void Start() { }
+    protected virtual void Start() { }
 
-    protected internal virtual void Update() { }
+    protected virtual void Update() { }
 
-    protected internal virtual void LateUpdate() { }
+    protected virtual void LateUpdate() { }
 
-    protected internal virtual void OnDisable() { }
+    protected virtual void OnDisable() { }
 
-    protected internal virtual void OnDestroy() { }
+    protected virtual void OnDestroy() { }
 
-    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerEnter(Collider other) { }
 
-    protected internal virtual void OnTriggerExit(Collider other) { }
+    protected virtual void OnTriggerExit(Collider other) { }
 
-    protected internal virtual void OnCollisionEnter(Collision collision) { }
+    protected virtual void OnCollisionEnter(Collision collision) { }
 
-    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected virtual void OnApplicationPause(bool paused) { }
 
-    protected internal virtual void OnApplicationQuit() { }
+    protected virtual void OnApplicationQuit() { }
 
-    protected internal virtual void OnGui() { }
+    protected virtual void OnGui() { }
 
     /// <summary>
     /// Copies this component's settings from <paramref name="source"/> during instantiate or
@@ -122,8 +122,38 @@ public abstract class Component
     /// remapping references into the copied hierarchy; engine components with state behind
     /// properties override it.
     /// </summary>
-    protected internal virtual void CopySettingsFrom(Component source, CloneMap map) =>
+    protected virtual void CopySettingsFrom(Component source, CloneMap map) =>
         SettingsCopier.CopyFields(source, this, map);
+
+
+    // The engine calls the hooks through these, so overrides stay plain `protected override`.
+    internal void InvokeAwake() => Awake();
+
+    internal void InvokeOnEnable() => OnEnable();
+
+    internal void InvokeStart() => Start();
+
+    internal void InvokeUpdate() => Update();
+
+    internal void InvokeLateUpdate() => LateUpdate();
+
+    internal void InvokeOnDisable() => OnDisable();
+
+    internal void InvokeOnDestroy() => OnDestroy();
+
+    internal void InvokeOnTriggerEnter(Collider other) => OnTriggerEnter(other);
+
+    internal void InvokeOnTriggerExit(Collider other) => OnTriggerExit(other);
+
+    internal void InvokeOnCollisionEnter(Collision collision) => OnCollisionEnter(collision);
+
+    internal void InvokeOnApplicationPause(bool paused) => OnApplicationPause(paused);
+
+    internal void InvokeOnApplicationQuit() => OnApplicationQuit();
+
+    internal void InvokeOnGui() => OnGui();
+
+    internal void InvokeCopySettingsFrom(Component source, CloneMap map) => CopySettingsFrom(source, map);
 
     public override string ToString() => $"{GetType().Name} on '{SceneObject?.Name}'";
 }

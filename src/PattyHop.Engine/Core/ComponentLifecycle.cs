@@ -65,7 +65,7 @@ internal sealed class ComponentLifecycle
                 return;
             }
             c.awakeCalled = true;
-            Guard.Run(c, static x => x.Awake());
+            Guard.Run(c, static x => x.InvokeAwake());
             if (c.IsDestroyed || !so.ActiveInHierarchy)
             {
                 return;
@@ -92,16 +92,16 @@ internal sealed class ComponentLifecycle
                 continue;
             }
             c.started = true;
-            Guard.Run(c, static x => x.Start());
+            Guard.Run(c, static x => x.InvokeStart());
         }
         startQueue.Clear();
     }
 
-    public void RunUpdates() => Walk(Updates, static c => c.Update());
+    public void RunUpdates() => Walk(Updates, static c => c.InvokeUpdate());
 
-    public void RunLateUpdates() => Walk(LateUpdates, static c => c.LateUpdate());
+    public void RunLateUpdates() => Walk(LateUpdates, static c => c.InvokeLateUpdate());
 
-    public void RunGuis() => Walk(Guis, static c => c.OnGui());
+    public void RunGuis() => Walk(Guis, static c => c.InvokeOnGui());
 
     public void Destroy(Component c, bool fromObject)
     {
@@ -116,7 +116,7 @@ internal sealed class ComponentLifecycle
         EngineContext.Current.Coroutines.StopAll(c);
         if (c.awakeCalled)
         {
-            Guard.Run(c, static x => x.OnDestroy());
+            Guard.Run(c, static x => x.InvokeOnDestroy());
         }
         c.IsDestroyed = true;
         if (!fromObject)
@@ -146,7 +146,7 @@ internal sealed class ComponentLifecycle
             c.startQueued = true;
             startQueue.Add(c);
         }
-        Guard.Run(c, static x => x.OnEnable());
+        Guard.Run(c, static x => x.InvokeOnEnable());
     }
 
     private void Disable(Component c)
@@ -155,7 +155,7 @@ internal sealed class ComponentLifecycle
         Updates.Remove(c);
         LateUpdates.Remove(c);
         Guis.Remove(c);
-        Guard.Run(c, static x => x.OnDisable());
+        Guard.Run(c, static x => x.InvokeOnDisable());
     }
 
     private static void Walk(ComponentList list, Action<Component> hook)

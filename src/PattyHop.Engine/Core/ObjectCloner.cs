@@ -44,7 +44,7 @@ internal static class ObjectCloner
             }
             foreach (var (source, copy) in pairs)
             {
-                copy.CopySettingsFrom(source, map);
+                copy.InvokeCopySettingsFrom(source, map);
             }
             rootCopy.SetActive(original.ActiveSelf);
         }
