@@ -1,0 +1,67 @@
+using PattyHop.Engine.Preferences;
+
+namespace PattyHop.Engine.Tests;
+
+public sealed class PreferenceStoreTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "ph-prefs-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dir))
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Values_survive_a_flush_and_reload_with_their_kinds()
+    {
+        var a = new PreferenceStore(dir);
+        a.SetInt("i", -7);
+        a.SetFloat("f", 0.1f);
+        a.SetString("s", "まる \"quoted\"");
+        a.SetString("empty", "");
+        Assert.True(a.Flush());
+
+        var b = new PreferenceStore(dir);
+        Assert.Equal(-7, b.GetInt("i"));
+        Assert.Equal(0.1f, b.GetFloat("f"));
+        Assert.Equal("まる \"quoted\"", b.GetString("s"));
+        Assert.True(b.HasKey("empty"));
+        Assert.Equal(5, b.GetInt("s", 5)); // wrong kind reads as the default
+        b.DeleteAll();
+        Assert.False(b.HasKey("i"));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1,2,3]")]
+    [InlineData("{\"int\":{\"a\":\"text\"}}")]
+    [InlineData("")]
+    public void A_corrupt_file_is_moved_aside_and_the_store_starts_empty(string content)
+    {
+        Directory.CreateDirectory(dir);
+        var path = Path.Combine(dir, PreferenceStore.FileName);
+        File.WriteAllText(path, content);
+        var store = new PreferenceStore(dir);
+        Assert.False(store.HasKey("a"));
+        Assert.NotNull(store.QuarantinedPath);
+        Assert.Equal(content, File.ReadAllText(store.QuarantinedPath!));
+        Assert.False(File.Exists(path));
+    }
+
+    [Fact]
+    public void A_flush_interrupted_before_the_rename_leaves_the_old_file()
+    {
+        var first = new PreferenceStore(dir);
+        first.SetInt("coins", 10);
+        first.Flush();
+
+        var failing = new PreferenceStore(dir, beforeCommit: () => throw new IOException("power cut"));
+        failing.SetInt("coins", 99);
+        Assert.False(failing.Flush());
+
+        Assert.Equal(10, new PreferenceStore(dir).GetInt("coins"));
+    }
+}
