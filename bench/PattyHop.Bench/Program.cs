@@ -1,1 +1,14 @@
-System.Console.WriteLine("x");
+using PattyHop.Bench.Engine;
+
+// Runs one benchmark by name: dotnet run -c Release --project bench/PattyHop.Bench -- <name> [args]
+var benches = new Dictionary<string, Func<string[], int>>(StringComparer.OrdinalIgnoreCase)
+{
+    ["engine-frame"] = EngineFrameBench.Run,
+};
+
+if (args.Length == 0 || !benches.TryGetValue(args[0], out var run))
+{
+    Console.Error.WriteLine("usage: PattyHop.Bench <name> [args]; names: " + string.Join(", ", benches.Keys));
+    return 2;
+}
+return run(args[1..]);

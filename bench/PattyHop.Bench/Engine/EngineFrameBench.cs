@@ -17,12 +17,12 @@ public static class EngineFrameBench
     {
         var count = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 1000;
         using var host = new HeadlessHost(new BenchGame(count), new EngineOptions { LogToStderr = false, Seed = 1 });
-        host.Step(600); // warm-up: JIT tiers settle, lists reach their size
+        host.Step(3000); // warm-up: JIT tiers settle, lists reach their size
 
-        const int frames = 6000;
+        var frames = args.Length > 1 && int.TryParse(args[1], out var f) ? f : 6000;
         var samples = new double[frames];
-        var before = GC.GetAllocatedBytesForCurrentThread();
         var sw = new Stopwatch();
+        var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
         {
             sw.Restart();

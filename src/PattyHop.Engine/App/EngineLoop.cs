@@ -23,7 +23,14 @@ public static class EngineLoop
 
         ctx.Scenes.ProcessPendingLoad();
         ctx.Input.Snapshot();
-        Guard.Run(ctx.Ui.ProcessInput, "widget input");
+        try
+        {
+            ctx.Ui.ProcessInput();
+        }
+        catch (Exception e)
+        {
+            Guard.Report("widget input", e);
+        }
         ctx.Physics.Simulate(ctx, ctx.Clock.DeltaTime);
 
         ctx.Lifecycle.RunStarts();

@@ -25,9 +25,10 @@ public sealed class PhysicsSettings
             accumulator -= step;
             steps++;
             StepCount++;
-            foreach (var scene in ctx.Scenes.SearchOrder)
+            var scenes = ctx.Scenes.SearchOrder;
+            for (var i = 0; i < scenes.Count; i++)
             {
-                scene.PhysicsIfCreated?.Step(EngineClock.FixedStep);
+                scenes[i].PhysicsIfCreated?.Step(EngineClock.FixedStep);
             }
         }
         if (steps == MaxStepsPerFrame && accumulator >= step)

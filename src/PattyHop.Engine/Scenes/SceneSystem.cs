@@ -40,7 +40,7 @@ public sealed class SceneSystem
 
     internal Scene CreationScene => building ?? ActiveScene;
 
-    internal IReadOnlyList<Scene> SearchOrder => searchOrder;
+    internal List<Scene> SearchOrder => searchOrder;
 
     public void Register(SceneDefinition definition)
     {
