@@ -1,1 +1,17 @@
-System.Console.WriteLine("x");
+using PattyHop.Desktop;
+using PattyHop.Desktop.Hosting;
+
+// Exit status: 0 for a normal run, 1 when the run itself failed, 2 for a command-line mistake.
+var options = DesktopOptions.Parse(args, out var error);
+if (options is null)
+{
+    Console.Error.WriteLine($"PattyHop: {error}");
+    Console.Error.WriteLine("Run 'PattyHop --help' to list the flags.");
+    return 2;
+}
+if (options.Help)
+{
+    Console.WriteLine(DesktopOptions.HelpText);
+    return 0;
+}
+return DesktopLauncher.Run(GameFactory.Create(), options);

@@ -6,6 +6,11 @@ namespace PattyHop.Engine.Devices;
 /// </summary>
 public sealed class DeviceInfo
 {
+    /// <summary>Size of the widget layer's portrait reference space.</summary>
+    public const int ReferenceWidth = 640;
+
+    public const int ReferenceHeight = 1136;
+
     public int ScreenWidth { get; set; } = 540;
 
     public int ScreenHeight { get; set; } = 960;
@@ -15,6 +20,27 @@ public sealed class DeviceInfo
     public RuntimePlatform Platform { get; set; } = RuntimePlatform.Headless;
 
     public SystemLanguage Language { get; set; } = SystemLanguage.English;
+
+    /// <summary>
+    /// Reference pixels to screen pixels: the reference space is scaled to fit inside the screen
+    /// and centred, leaving bars at the sides or at the top and bottom.
+    /// </summary>
+    public float ReferenceScale =>
+        ScreenWidth <= 0 || ScreenHeight <= 0 ? 1f : MathF.Min(ScreenWidth / (float)ReferenceWidth, ScreenHeight / (float)ReferenceHeight);
+
+    /// <summary>Screen pixel of the reference space's top-left corner.</summary>
+    public Vector2 ReferenceOffset
+    {
+        get
+        {
+            var s = ReferenceScale;
+            return new Vector2((ScreenWidth - ReferenceWidth * s) * 0.5f, (ScreenHeight - ReferenceHeight * s) * 0.5f);
+        }
+    }
+
+    public Vector2 ScreenToReference(Vector2 screen) => (screen - ReferenceOffset) / ReferenceScale;
+
+    public Vector2 ReferenceToScreen(Vector2 reference) => reference * ReferenceScale + ReferenceOffset;
 
     /// <summary>Vibrations requested since start-up; a desktop shows each as a small shake.</summary>
     public int VibrationCount { get; private set; }

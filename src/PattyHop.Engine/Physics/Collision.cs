@@ -11,12 +11,19 @@ public sealed class Collision
         Normal = normal;
     }
 
-    /// <summary>The other object.</summary>
+    /// <summary>The other object: its body's object, or the collider's own object when it has no body.</summary>
     public SceneObject SceneObject { get; }
 
+    /// <summary>The other side's collider.</summary>
     public Collider? Collider { get; }
 
+    public Transform Transform => SceneObject.Transform;
+
+    public Rigidbody? Rigidbody => Collider?.AttachedRigidbody;
+
+    /// <summary>A contact point in world space.</summary>
     public Vector3 Point { get; }
 
+    /// <summary>Contact normal, pointing from the other object towards the receiver.</summary>
     public Vector3 Normal { get; }
 }

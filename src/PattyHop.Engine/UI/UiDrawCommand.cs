@@ -41,4 +41,16 @@ public struct UiDrawCommand
 
     /// <summary>Clip rectangle (reference pixels, x, y, width, height) for scroll views; null for none.</summary>
     public Vector4? Clip;
+
+    /// <summary>Sprites: stretch with the image's nine-slice border (false stretches the whole image).</summary>
+    public bool Sliced;
+
+    /// <summary>Sprites: mirror the image left to right.</summary>
+    public bool FlipX;
+
+    /// <summary>Sprites: mirror the image top to bottom.</summary>
+    public bool FlipY;
+
+    /// <summary>Text: how <see cref="Outline"/> is drawn.</summary>
+    public TextEffect Effect;
 }

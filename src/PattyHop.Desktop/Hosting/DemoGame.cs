@@ -1,0 +1,17 @@
+using PattyHop.Engine.Assets;
+using PattyHop.Engine.Scenes;
+
+namespace PattyHop.Desktop.Hosting;
+
+/// <summary>A stand-in game whose one scene is the demo stack: for benchmarks, and to run the window before the game exists.</summary>
+internal sealed class DemoGame(int layers = 30) : IGameDefinition
+{
+    public string Title => "Patty Hop";
+
+    public void ResetProcessState()
+    {
+    }
+
+    public void RegisterContent(SceneSystem scenes, AssetRegistry assets) =>
+        scenes.Register(new SceneDefinition("Game", 0, _ => DemoScene.Build(layers)));
+}

@@ -1,0 +1,31 @@
+using Jitter2.Collision.Shapes;
+
+namespace PattyHop.Engine.Physics;
+
+/// <summary>A box of <see cref="Size"/> (full extents) around <see cref="Collider.Center"/>.</summary>
+public sealed class BoxCollider : Collider
+{
+    private const float MinExtent = 1e-4f;
+
+    [Setting]
+    private Vector3 size = Vector3.One;
+
+    public Vector3 Size
+    {
+        get => size;
+        set
+        {
+            if (size != value)
+            {
+                size = value;
+                Rebuild();
+            }
+        }
+    }
+
+    internal override RigidBodyShape CreateShape(Vector3 scale)
+    {
+        var s = JitterConvert.Abs(size) * scale;
+        return new BoxShape(MathF.Max(s.X, MinExtent), MathF.Max(s.Y, MinExtent), MathF.Max(s.Z, MinExtent));
+    }
+}

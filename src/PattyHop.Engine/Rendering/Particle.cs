@@ -1,0 +1,14 @@
+namespace PattyHop.Engine.Rendering;
+
+/// <summary>One live particle, in world space.</summary>
+public struct Particle
+{
+    public Vector3 Position;
+    public Vector3 Velocity;
+    public Color StartColor;
+    public Color Color;
+    public float StartSize;
+    public float Size;
+    public float Age;
+    public float Lifetime;
+}

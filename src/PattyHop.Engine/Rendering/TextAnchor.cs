@@ -1,0 +1,15 @@
+namespace PattyHop.Engine.Rendering;
+
+/// <summary>Which point of a 3D text's block sits at its object's position.</summary>
+public enum TextAnchor
+{
+    UpperLeft,
+    UpperCenter,
+    UpperRight,
+    MiddleLeft,
+    MiddleCenter,
+    MiddleRight,
+    LowerLeft,
+    LowerCenter,
+    LowerRight,
+}

@@ -1,0 +1,9 @@
+namespace PattyHop.Engine.UI;
+
+public enum ButtonState
+{
+    Normal,
+    Hover,
+    Pressed,
+    Disabled,
+}

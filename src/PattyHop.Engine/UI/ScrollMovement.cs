@@ -1,0 +1,7 @@
+namespace PattyHop.Engine.UI;
+
+public enum ScrollMovement
+{
+    Horizontal,
+    Vertical,
+}

@@ -1,0 +1,7 @@
+namespace PattyHop.Game.Constants.Generated;
+
+/// <summary>Names of the templates the object pool serves.</summary>
+public static class RecyclingObjectName
+{
+    public const string SAMPLE_CUBE = "SampleCube";
+}

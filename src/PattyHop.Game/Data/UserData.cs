@@ -1,0 +1,350 @@
+using PattyHop.Engine.Diagnostics;
+using PattyHop.Engine.Preferences;
+
+namespace PattyHop.Game.Data;
+
+/// <summary>
+/// The player data that survives a relaunch, one property per preference key. The often-read
+/// settings and a few counters are cached: they load on first read and reach the store only
+/// through <see cref="Save"/>. Every other value is read from and written to the store at once.
+/// A write raises its event after the value is stored, with the value just written, and never
+/// compares it with the old one. Each event holds one empty handler from the start.
+/// </summary>
+public static class UserData
+{
+    public const string PLAY_COUNT_KEY = "PLAY_COUNT_KEY";
+    private static bool _isInitializedPlayCount;
+    private static int _playCount;
+
+    public const string HIGH_SCORE_KEY = "HIGH_SCORE_KEY";
+    private static bool _isInitializedHighScoreDict;
+    private static Dictionary<string, int> _highScoreDict = [];
+
+    public const string IS_MUTE_KEY = "IS_MUTE_KEY";
+    private static bool _isInitializedMuteSetting;
+    private static bool _isMute;
+
+    public static event Action<bool> OnChangeMuteSetting = static _ => { };
+
+    public const string IS_MUTE_BGM_KEY = "IS_MUTE_BGM_KEY";
+
+    public static event Action<bool> OnChangeMuteBGMSetting = static _ => { };
+
+    public const string IS_VIBRATE_KEY = "IS_VIBRATE_KEY";
+    private static bool _isInitializedVibrateSetting;
+    private static bool _isVibrate;
+
+    public static event Action<bool> OnChangeVibrateSetting = static _ => { };
+
+    public const string TIME_OF_PUSHED_HOUSEAD_BUTTON_KEY = "TIME_OF_PUSHED_HOUSEAD_BUTTON_KEY";
+    private static bool _isInitializedTimeOfPushedHouseAdButton;
+    private static DateTime _timeOfPushedHouseAdButton = DefaultTimeOfPushedHouseAdButton;
+
+    public static event Action<int> OnUpdateCoin = static _ => { };
+
+    public static event Action<int> OnChangeCharaIndex = static _ => { };
+
+    public static event Action<int> OnExpChange = static _ => { };
+
+    public static event Action<int> OnPowerChange = static _ => { };
+
+    public static string KEY_ABTEST_PATTERN = "KEY_ABTEST_PATTERN";
+
+    public static event Action<int> OnSkinUpdate = static _ => { };
+
+    private const string HIGH_SCORE_TABLE_KEY = "1";
+
+    private static DateTime DefaultTimeOfPushedHouseAdButton => new(2000, 1, 1, 16, 32, 0, DateTimeKind.Local);
+
+    // ---- cached values ----
+
+    /// <summary>Result screens shown so far.</summary>
+    public static int PlayCount
+    {
+        get
+        {
+            if (!_isInitializedPlayCount)
+            {
+                _playCount = PreferenceUtility.Load(PLAY_COUNT_KEY, _playCount);
+                _isInitializedPlayCount = true;
+            }
+            return _playCount;
+        }
+        set => _playCount = value;
+    }
+
+    /// <summary>Best scores by table key. The cached dictionary itself: edits reach the store at the next <see cref="Save"/>.</summary>
+    public static Dictionary<string, int> HighScoreDict
+    {
+        get
+        {
+            if (!_isInitializedHighScoreDict)
+            {
+                _highScoreDict = PreferenceUtility.LoadDict<string, int>(HIGH_SCORE_KEY);
+                _isInitializedHighScoreDict = true;
+            }
+            return _highScoreDict;
+        }
+        set => _highScoreDict = value;
+    }
+
+    public static int HighScore
+    {
+        get => HighScoreDict.GetValueOrDefault(HIGH_SCORE_TABLE_KEY, 0);
+        set => HighScoreDict[HIGH_SCORE_TABLE_KEY] = value;
+    }
+
+    /// <summary>Sound effects muted.</summary>
+    public static bool IsMute
+    {
+        get
+        {
+            if (!_isInitializedMuteSetting)
+            {
+                _isMute = PreferenceUtility.Load(IS_MUTE_KEY, _isMute);
+                _isInitializedMuteSetting = true;
+            }
+            return _isMute;
+        }
+        set
+        {
+            _isMute = value;
+            OnChangeMuteSetting(_isMute);
+        }
+    }
+
+    /// <summary>Vibration on.</summary>
+    public static bool IsVibrate
+    {
+        get
+        {
+            if (!_isInitializedVibrateSetting)
+            {
+                _isVibrate = PreferenceUtility.Load(IS_VIBRATE_KEY, _isVibrate);
+                _isInitializedVibrateSetting = true;
+            }
+            return _isVibrate;
+        }
+        set
+        {
+            _isVibrate = value;
+            OnChangeVibrateSetting(_isVibrate);
+        }
+    }
+
+    public static DateTime TimeOfPushedHouseAdButton
+    {
+        get
+        {
+            if (!_isInitializedTimeOfPushedHouseAdButton)
+            {
+                _timeOfPushedHouseAdButton = PreferenceUtility.Load(TIME_OF_PUSHED_HOUSEAD_BUTTON_KEY, _timeOfPushedHouseAdButton);
+                _isInitializedTimeOfPushedHouseAdButton = true;
+            }
+            return _timeOfPushedHouseAdButton;
+        }
+        set => _timeOfPushedHouseAdButton = value;
+    }
+
+    // ---- direct values ----
+
+    /// <summary>Music muted; starts muted on a fresh install.</summary>
+    public static bool IsMuteBGM
+    {
+        get => PreferenceUtility.Load(IS_MUTE_BGM_KEY, true);
+        set
+        {
+            PreferenceUtility.Save(IS_MUTE_BGM_KEY, value);
+            OnChangeMuteBGMSetting(value);
+        }
+    }
+
+    /// <summary>Coin balance. Not checked here: spenders check it first.</summary>
+    public static int Coins
+    {
+        get => PlayerPrefs.GetInt("KEY_COIN_AMOUNT", 0);
+        set
+        {
+            PlayerPrefs.SetInt("KEY_COIN_AMOUNT", value);
+            OnUpdateCoin(value);
+        }
+    }
+
+    /// <summary>Current stage, counting from 1.</summary>
+    public static int Stage
+    {
+        get => PlayerPrefs.GetInt("KEY_CURRENT_STAGE", 1);
+        set => PlayerPrefs.SetInt("KEY_CURRENT_STAGE", value);
+    }
+
+    public static int HideDebug
+    {
+        get => PlayerPrefs.GetInt("KEY_HIDE_DEBUG", 0);
+        set => PlayerPrefs.SetInt("KEY_HIDE_DEBUG", value);
+    }
+
+    public static int WaterPower
+    {
+        get => PlayerPrefs.GetInt("KEY_WaterPower", 1);
+        set => PlayerPrefs.SetInt("KEY_WaterPower", value);
+    }
+
+    public static int ObjectType
+    {
+        get => PlayerPrefs.GetInt("KEY_ObjectType", 0);
+        set => PlayerPrefs.SetInt("KEY_ObjectType", value);
+    }
+
+    public static int CharaSkinIdx
+    {
+        get => PlayerPrefs.GetInt("KEY_CHARA_SKIN_IDX", 0);
+        set
+        {
+            PlayerPrefs.SetInt("KEY_CHARA_SKIN_IDX", value);
+            OnChangeCharaIndex(value);
+        }
+    }
+
+    public static int ExpCount
+    {
+        get => PlayerPrefs.GetInt("KEY_EXP_RANK_COUNT", 0);
+        set
+        {
+            PlayerPrefs.SetInt("KEY_EXP_RANK_COUNT", value);
+            OnExpChange(value);
+        }
+    }
+
+    public static int ExpRank
+    {
+        get => PlayerPrefs.GetInt("KEY_EXP_RANK", 1);
+        set => PlayerPrefs.SetInt("KEY_EXP_RANK", value);
+    }
+
+    public static float ItemTime
+    {
+        get => PlayerPrefs.GetFloat("KEY_DIE_EAT_VALUE", 4.0f);
+        set => PlayerPrefs.SetFloat("KEY_DIE_EAT_VALUE", value);
+    }
+
+    /// <summary>Power upgrade level.</summary>
+    public static int PowerLevel
+    {
+        get => PlayerPrefs.GetInt("KEY_POWER_LEVEL", 0);
+        set
+        {
+            PlayerPrefs.SetInt("KEY_POWER_LEVEL", value);
+            OnPowerChange(value);
+        }
+    }
+
+    /// <summary>Goal-score upgrade level.</summary>
+    public static int GoalLevel
+    {
+        get => PlayerPrefs.GetInt("KEY_GOAL_LEVEL", 0);
+        set => PlayerPrefs.SetInt("KEY_GOAL_LEVEL", value);
+    }
+
+    public static string ABTestPattern
+    {
+        get => PreferenceUtility.Load(KEY_ABTEST_PATTERN, "default");
+        set => PreferenceUtility.Save(KEY_ABTEST_PATTERN, value);
+    }
+
+    /// <summary>Coin price of the next random skin unlock.</summary>
+    public static int UnlockCharaPrice
+    {
+        get => PlayerPrefs.GetInt("KEY_UNLOCK_CHARA_PRICE", 100);
+        set => PlayerPrefs.SetInt("KEY_UNLOCK_CHARA_PRICE", value);
+    }
+
+    /// <summary>1 once every skin of the special page is unlocked.</summary>
+    public static int IsUnlockedAllSpecialSkin
+    {
+        get => PlayerPrefs.GetInt("KEY_IS_UNLOCKED_ALL_SPECIAL_SKIN", 0);
+        set => PlayerPrefs.SetInt("KEY_IS_UNLOCKED_ALL_SPECIAL_SKIN", value);
+    }
+
+    /// <summary>1 once every skin of the normal page is unlocked.</summary>
+    public static int IsUnlockedAllNormalSkin
+    {
+        get => PlayerPrefs.GetInt("KEY_IS_UNLOCKED_ALL_NORMAL_SKIN", 0);
+        set => PlayerPrefs.SetInt("KEY_IS_UNLOCKED_ALL_NORMAL_SKIN", value);
+    }
+
+    public static int KeyCount
+    {
+        get => PlayerPrefs.GetInt("KEY_CAO_KHAY", 0);
+        set => PlayerPrefs.SetInt("KEY_CAO_KHAY", value);
+    }
+
+    /// <summary>Index of the selected character skin.</summary>
+    public static int SkinIdx
+    {
+        get => PlayerPrefs.GetInt("KEY_SKIN_I_N_D_E_X", 0);
+        set
+        {
+            PlayerPrefs.SetInt("KEY_SKIN_I_N_D_E_X", value);
+            OnSkinUpdate(value);
+        }
+    }
+
+    public static int BackIndex
+    {
+        get => PlayerPrefs.GetInt("KEY_BACK_INDEX", 0);
+        set => PlayerPrefs.SetInt("KEY_BACK_INDEX", value);
+    }
+
+    /// <summary>Help setting, 0 or 1.</summary>
+    public static int TutorialIndex
+    {
+        get => PlayerPrefs.GetInt("KEY_TUTORIAL_INDEX", 0);
+        set => PlayerPrefs.SetInt("KEY_TUTORIAL_INDEX", value);
+    }
+
+    /// <summary>Index of the background material.</summary>
+    public static int BGIdx
+    {
+        get => PlayerPrefs.GetInt("KEY_B_G_ID_XX", 0);
+        set => PlayerPrefs.SetInt("KEY_B_G_ID_XX", value);
+    }
+
+    /// <summary>
+    /// Writes the cached values and flushes the store. Each is read through its property, so a
+    /// value never read is loaded first and written back unchanged (or as its default).
+    /// </summary>
+    public static void Save()
+    {
+        PreferenceUtility.Save(PLAY_COUNT_KEY, PlayCount);
+        PreferenceUtility.Save(IS_MUTE_KEY, IsMute);
+        PreferenceUtility.Save(IS_VIBRATE_KEY, IsVibrate);
+        PreferenceUtility.Save(TIME_OF_PUSHED_HOUSEAD_BUTTON_KEY, TimeOfPushedHouseAdButton);
+        PreferenceUtility.SaveDict(HIGH_SCORE_KEY, HighScoreDict);
+        PlayerPrefs.Save();
+        Log.Info("UserData saved to the preference store.");
+    }
+
+    /// <summary>Back to the first-use values of a new process: caches unloaded, events holding only their empty handler.</summary>
+    internal static void ResetProcessState()
+    {
+        _isInitializedPlayCount = false;
+        _playCount = 0;
+        _isInitializedHighScoreDict = false;
+        _highScoreDict = [];
+        _isInitializedMuteSetting = false;
+        _isMute = false;
+        OnChangeMuteSetting = static _ => { };
+        OnChangeMuteBGMSetting = static _ => { };
+        _isInitializedVibrateSetting = false;
+        _isVibrate = false;
+        OnChangeVibrateSetting = static _ => { };
+        _isInitializedTimeOfPushedHouseAdButton = false;
+        _timeOfPushedHouseAdButton = DefaultTimeOfPushedHouseAdButton;
+        OnUpdateCoin = static _ => { };
+        OnChangeCharaIndex = static _ => { };
+        OnExpChange = static _ => { };
+        OnPowerChange = static _ => { };
+        KEY_ABTEST_PATTERN = "KEY_ABTEST_PATTERN";
+        OnSkinUpdate = static _ => { };
+    }
+}

@@ -1,0 +1,47 @@
+using PattyHop.Engine;
+using PattyHop.Engine.Assets;
+using PattyHop.Engine.Scenes;
+using PattyHop.Game.App;
+using PattyHop.Game.Constants;
+using PattyHop.Game.Constants.Generated;
+using PattyHop.Game.Content;
+using PattyHop.Game.Data;
+using PattyHop.Game.Services.Sdk;
+
+namespace PattyHop.Game;
+
+/// <summary>Patty Hop as the engine sees it: its process-wide state and its content.</summary>
+public sealed class PattyHopGame : IGameDefinition
+{
+    public string Title => "Patty Hop";
+
+    /// <summary>Test seam: runs after each build of the "Game" scene, inside the same build.</summary>
+    internal Action<Scene>? AfterGameSceneBuild { get; init; }
+
+    public void ResetProcessState()
+    {
+        UserData.ResetProcessState();
+        Define.ResetProcessState();
+        SingletonInstances.ResetProcessState();
+        AnalyticsSdk.ResetProcessState();
+        AppServicesSdk.ResetProcessState();
+    }
+
+    public void RegisterContent(SceneSystem scenes, AssetRegistry assets)
+    {
+        scenes.Register(new SceneDefinition(SceneName.GAME, SceneNo.GAME, BuildGameScene));
+        // Sample and demo scenes of the name table: registered so their indices exist, never loaded.
+        scenes.Register(new SceneDefinition(SceneName.TT_CITIZENS_SAMPLE_SCENE, SceneNo.TT_CITIZENS_SAMPLE_SCENE, static _ => { }));
+        scenes.Register(new SceneDefinition(SceneName.DEMOMAPS, SceneNo.DEMOMAPS, static _ => { }));
+        scenes.Register(new SceneDefinition(SceneName.SAMPLE_SCENE, SceneNo.SAMPLE_SCENE, static _ => { }));
+        scenes.Register(new SceneDefinition(SceneName.TITLE, SceneNo.TITLE, static _ => { }));
+
+        RecyclingObjectTemplates.Register(assets);
+    }
+
+    private void BuildGameScene(Scene scene)
+    {
+        GameScene.Build(scene);
+        AfterGameSceneBuild?.Invoke(scene);
+    }
+}

@@ -1,0 +1,63 @@
+using PattyHop.Engine.Diagnostics;
+
+namespace PattyHop.Game.Services.Sdk;
+
+/// <summary>
+/// In-process stand-in of the analytics service: it logs what it is asked to do. The tracking
+/// prompt waits for an answer, which a host (or a test) gives through <see cref="AnswerTrackingPrompt"/>.
+/// </summary>
+public static class AnalyticsSdk
+{
+    /// <summary>Name of the service's own top-level object.</summary>
+    public const string ObjectName = "AnalyticsSdk";
+
+    private static ITrackingConsentListener? pendingListener;
+
+    public static int InitializeCount { get; private set; }
+
+    public static bool IsPromptPending => pendingListener is not null;
+
+    public static void Initialize()
+    {
+        InitializeCount++;
+        Log.Info("Analytics SDK: initialise");
+    }
+
+    public static void RequestTrackingAuthorization(ITrackingConsentListener listener)
+    {
+        pendingListener = listener;
+        Log.Info("Analytics SDK: request tracking authorization");
+    }
+
+    /// <summary>The user answers the prompt; the listener hears it once.</summary>
+    public static void AnswerTrackingPrompt(TrackingConsent answer)
+    {
+        var listener = pendingListener;
+        pendingListener = null;
+        if (listener is null)
+        {
+            return;
+        }
+        switch (answer)
+        {
+            case TrackingConsent.NotDetermined:
+                listener.OnTrackingNotDetermined();
+                break;
+            case TrackingConsent.Restricted:
+                listener.OnTrackingRestricted();
+                break;
+            case TrackingConsent.Denied:
+                listener.OnTrackingDenied();
+                break;
+            default:
+                listener.OnTrackingAuthorized();
+                break;
+        }
+    }
+
+    internal static void ResetProcessState()
+    {
+        pendingListener = null;
+        InitializeCount = 0;
+    }
+}

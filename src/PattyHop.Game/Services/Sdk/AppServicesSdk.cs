@@ -1,0 +1,21 @@
+using PattyHop.Engine.Diagnostics;
+
+namespace PattyHop.Game.Services.Sdk;
+
+/// <summary>In-process stand-in of the app-services service: a dependency check and event logging, both only logged.</summary>
+public static class AppServicesSdk
+{
+    /// <summary>What the next dependency check reports; a host or test may change it.</summary>
+    public static DependencyStatus SimulatedStatus { get; set; } = DependencyStatus.Available;
+
+    /// <summary>The stand-in has nothing to fetch, so its check has finished by the time it returns.</summary>
+    public static Task<DependencyStatus> CheckAndFixDependenciesAsync()
+    {
+        Log.Info("App services SDK: check and fix dependencies");
+        return Task.FromResult(SimulatedStatus);
+    }
+
+    public static void LogEvent(string name) => Log.Info("App services SDK: log event " + name);
+
+    internal static void ResetProcessState() => SimulatedStatus = DependencyStatus.Available;
+}
