@@ -1,9 +1,12 @@
+using PattyHop.Bench.Desktop;
 using PattyHop.Bench.Engine;
 
 // Runs one benchmark by name: dotnet run -c Release --project bench/PattyHop.Bench -- <name> [args]
 var benches = new Dictionary<string, Func<string[], int>>(StringComparer.OrdinalIgnoreCase)
 {
     ["engine-frame"] = EngineFrameBench.Run,
+    ["desktop-frame"] = DesktopFrameBench.Run,
+    ["desktop-startup"] = DesktopStartupBench.Run,
 };
 
 if (args.Length == 0 || !benches.TryGetValue(args[0], out var run))

@@ -1,4 +1,3 @@
-using PattyHop.Engine.Rendering;
 using Raylib_cs;
 using EngineMaterial = PattyHop.Engine.Rendering.Material;
 
@@ -109,6 +108,7 @@ internal sealed unsafe class ShaderSet : IDisposable
         public void Dispose()
         {
             Raylib.UnloadShader(Material.Shader);
+            Raylib.MemFree(Material.Maps);
         }
     }
 }

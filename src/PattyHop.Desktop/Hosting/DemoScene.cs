@@ -21,8 +21,8 @@ internal static class DemoScene
         camera.ClearColor = Color.FromBytes(255, 214, 170);
         camera.FieldOfView = 60f;
         var top = layers * 0.3f;
-        cameraObject.Transform.Position = new Vector3(0f, top * 0.5f, -top * 1.1f - 5f);
-        cameraObject.Transform.LocalEulerAngles = new Vector3(8f, 0f, 0f);
+        cameraObject.Transform.Position = new Vector3(0f, top * 0.6f, -top * 1.5f - 6f);
+        cameraObject.Transform.LocalEulerAngles = new Vector3(4f, 0f, 0f);
 
         var lightObject = new SceneObject("Light");
         lightObject.AddComponent<Light>();

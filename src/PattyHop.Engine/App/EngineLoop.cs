@@ -44,13 +44,14 @@ public static class EngineLoop
 
         if (drawer is not null)
         {
-            Guard.Run(drawer.DrawScene, "drawing");
+            // Static lambdas: a method group here would allocate a delegate every frame.
+            Guard.Run(drawer, static d => d.DrawScene());
         }
         ctx.Ui.Gui.BeginPass();
         ctx.Lifecycle.RunGuis();
         if (drawer is not null)
         {
-            Guard.Run(drawer.DrawGuiAndPresent, "drawing the GUI");
+            Guard.Run(drawer, static d => d.DrawGuiAndPresent());
         }
 
         ctx.Destruction.Flush();

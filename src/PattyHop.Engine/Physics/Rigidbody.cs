@@ -63,6 +63,7 @@ public sealed class Rigidbody : Component
     internal Vector3 GravityDeltaVelocity;
     internal Vector3 SolverDeltaVelocity;
     internal int WriteDepth;
+    internal bool AwakeBeforeStep;
 
     /// <summary>Mass in kilograms; the inertia follows from the colliders' shapes.</summary>
     public float Mass

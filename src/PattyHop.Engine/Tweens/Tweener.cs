@@ -105,7 +105,7 @@ public abstract class Tweener : Component
         if (delayLeft > 0f)
         {
             delayLeft -= dt;
-            if (delayLeft > 0f)
+            if (delayLeft > EndTolerance * 0.01f)
             {
                 return;
             }

@@ -103,6 +103,8 @@ public sealed class UIButton : Component
 
     protected override void Start()
     {
+        // A button added before its sprite (outside a scene build) finds it here.
+        Target ??= (Widget?)GetComponent<UISprite>() ?? GetComponent<Widget>();
         if (Target is null)
         {
             return;

@@ -171,7 +171,8 @@ public sealed class UIScrollView : Component
 
     protected override void Update()
     {
-        if (IsDragging || GetComponent<UICenterOnChild>() is { IsCentering: true })
+        // A centre-on-child owns the position between drags.
+        if (IsDragging || GetComponent<UICenterOnChild>() is { Enabled: true })
         {
             return;
         }
@@ -236,6 +237,7 @@ public sealed class UIScrollView : Component
         var found = false;
         var widgets = EngineContext.Current.Ui.Widgets;
         var local = Transform.LocalPosition;
+        var toParent = Transform.Parent?.WorldToLocalMatrix ?? Matrix4x4.Identity;
         for (var i = 0; i < widgets.Count; i++)
         {
             var w = widgets[i];
@@ -248,7 +250,9 @@ public sealed class UIScrollView : Component
             {
                 var corner = new Vector2(r.X + ((k & 1) != 0 ? r.Z : 0f), r.Y + ((k & 2) != 0 ? r.W : 0f));
                 // In the parent's space, less this object's own offset: the extent at position 0.
-                var p = ToParent(w.Transform, corner) - new Vector2(local.X, local.Y);
+                var world = Vector3.Transform(new Vector3(corner, 0f), w.Transform.LocalToWorldMatrix);
+                var inParent = Vector3.Transform(world, toParent);
+                var p = new Vector2(inParent.X - local.X, inParent.Y - local.Y);
                 var a = Axis(p);
                 min = MathF.Min(min, a);
                 max = MathF.Max(max, a);

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace PattyHop.Game.Data;
@@ -16,6 +17,9 @@ internal static class CollectionCodec
 {
     private const string NullTag = "null";
 
+    // Stored text is never embedded in HTML, so tags and text keep their own characters.
+    private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     private static readonly (Type Type, string Name)[] ElementTypes =
     [
         (typeof(string), "string"),
@@ -29,7 +33,7 @@ internal static class CollectionCodec
     public static string Encode<T>(T obj)
     {
         using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer))
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
         {
             writer.WriteStartObject();
             switch (obj)

@@ -1,0 +1,103 @@
+using PattyHop.Engine.Diagnostics;
+using PattyHop.Engine.UI;
+using Raylib_cs;
+
+namespace PattyHop.Desktop.Drawing;
+
+/// <summary>
+/// Atlas images as GPU textures, uploaded the first time each is drawn and kept for the run;
+/// plus the two textures the drawer makes itself (plain white, and a soft disc for particles).
+/// </summary>
+internal sealed unsafe class TextureCache : IDisposable
+{
+    private readonly Dictionary<string, Texture2D?> byName = new(StringComparer.Ordinal);
+
+    public TextureCache()
+    {
+        White = Upload(1, 1, [255, 255, 255, 255], smooth: false);
+        Disc = Upload(32, 32, PaintDisc(32), smooth: true);
+    }
+
+    public Texture2D White { get; }
+
+    public Texture2D Disc { get; }
+
+    public int Count => byName.Count;
+
+    /// <summary>The texture of an atlas image, or null when the atlas has no such image (reported once).</summary>
+    public bool TryGet(SpriteAtlas atlas, string name, out Texture2D texture, out SpriteImage? image)
+    {
+        image = null;
+        if (byName.TryGetValue(name, out var cached))
+        {
+            texture = cached ?? default;
+            if (cached is not null)
+            {
+                atlas.TryGet(name, out image);
+            }
+            return cached is not null;
+        }
+        if (!atlas.TryGet(name, out var img))
+        {
+            Log.Warning($"Sprite '{name}' is not in the atlas.");
+            byName[name] = null;
+            texture = default;
+            return false;
+        }
+        image = img;
+        texture = Upload(img.Width, img.Height, img.Rgba, smooth: true);
+        byName[name] = texture;
+        return true;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in byName.Values)
+        {
+            if (t is { } tex)
+            {
+                Raylib.UnloadTexture(tex);
+            }
+        }
+        byName.Clear();
+        Raylib.UnloadTexture(White);
+        Raylib.UnloadTexture(Disc);
+    }
+
+    private static Texture2D Upload(int width, int height, byte[] rgba, bool smooth)
+    {
+        fixed (byte* p = rgba)
+        {
+            var image = new Image
+            {
+                Data = p,
+                Width = width,
+                Height = height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            var tex = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(tex, smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+            return tex;
+        }
+    }
+
+    private static byte[] PaintDisc(int size)
+    {
+        var px = new byte[size * size * 4];
+        var c = (size - 1) * 0.5f;
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / c;
+                var a = Math.Clamp((1f - d) * 2.5f, 0f, 1f);
+                var i = (y * size + x) * 4;
+                px[i] = px[i + 1] = px[i + 2] = 255;
+                px[i + 3] = (byte)(a * 255f);
+            }
+        }
+        return px;
+    }
+}

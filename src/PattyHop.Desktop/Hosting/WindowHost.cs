@@ -1,0 +1,287 @@
+using System.Diagnostics;
+using PattyHop.Desktop.Audio;
+using PattyHop.Desktop.Drawing;
+using PattyHop.Desktop.Input;
+using PattyHop.Desktop.Text;
+using PattyHop.Engine.Devices;
+using PattyHop.Engine.Diagnostics;
+using Raylib_cs;
+
+namespace PattyHop.Desktop.Hosting;
+
+/// <summary>
+/// The game in a resizable raylib window. Each frame: window events (fullscreen keys, size,
+/// focus as the application's pause), the engine frame with this host drawing the scene, the
+/// widgets and the GUI, then the sound device brought in line with the audio model. Frames are
+/// paced to the target frame rate with the wall clock; while waiting the window is polled every
+/// millisecond or so, so no click is lost between frames. Closing the window, Ctrl+C and SIGTERM
+/// all end the run the same way: the quit notification, preferences flushed, the window size kept.
+/// </summary>
+internal sealed class WindowHost : IFrameDrawer, IDisposable
+{
+    /// <summary>Set in the environment to have the first presented frame announced on stderr (start-up benchmarks).</summary>
+    public const string FirstFrameMarkVariable = "PATTYHOP_FIRST_FRAME_MARK";
+
+    private readonly IGameDefinition game;
+    private readonly DesktopOptions options;
+    private readonly WindowHostSettings settings;
+    private readonly ScreenShake shake = new();
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private EngineContext? ctx;
+    private TextureCache? textures;
+    private FontAtlas? font;
+    private TextPainter? painter;
+    private SceneDrawer? scene;
+    private UiDrawer? ui;
+    private AudioPlayer? audio;
+    private InputPump? input;
+    private Vector2 frameShake;
+    private int framesRun;
+    private bool screenshotDone;
+    private bool screenshotFailed;
+    private (int Width, int Height) windowedSize;
+    private bool windowOpen;
+
+    public WindowHost(IGameDefinition game, DesktopOptions options, WindowHostSettings? settings = null)
+    {
+        this.game = game;
+        this.options = options;
+        this.settings = settings ?? new WindowHostSettings();
+    }
+
+    public EngineContext? Context => ctx;
+
+    internal SceneDrawer? Scene => scene;
+
+    public int Run()
+    {
+        var dataDir = options.DataDirectory ?? EngineOptions.DefaultDataDirectory();
+        var remembered = options.Size is null && options.ScreenshotPath is null ? WindowSettings.Load(dataDir) : null;
+        var (width, height) = options.Size ?? remembered ?? (DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
+        windowedSize = (width, height);
+
+        // Opening the window costs most of the start-up (GLX and llvmpipe set-up), so the game
+        // boots and fontconfig is asked for the font on other threads meanwhile. Boot touches no
+        // window state; the main thread waits for it before it uses the context.
+        FontLocator.BeginLookup(japanese: options.ResolveLanguage() == SystemLanguage.Japanese);
+        var engineOptions = DesktopLauncher.EngineOptionsFor(options, DesktopLauncher.DesktopPlatform, width, height);
+        var booting = Task.Run(() => EngineBootstrap.Boot(game, engineOptions));
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(width, height, game.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("PattyHop: the window could not be opened (is there a display?). Try --headless.");
+            ctx = booting.GetAwaiter().GetResult();
+            return 1;
+        }
+        windowOpen = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(160, 160);
+        Raylib.SetTargetFPS(0);
+
+        using var signals = new HostSignals();
+        textures = new TextureCache();
+        font = new FontAtlas();
+        painter = new TextPainter(font);
+        scene = new SceneDrawer(textures, painter);
+        ui = new UiDrawer(textures, painter);
+        font.Refresh();
+
+        ctx = booting.GetAwaiter().GetResult();
+        audio = new AudioPlayer();
+        ctx.Device.Vibrated += shake.Trigger;
+        input = new InputPump(ctx.Input);
+        var hook = settings.Hook ?? AutoplayHook.Create(options, ctx);
+        var frameLimit = options.Frames ?? (options.ScreenshotPath is not null ? DesktopOptions.DefaultScreenshotFrames : int.MaxValue);
+        var markFirstFrame = Environment.GetEnvironmentVariable(FirstFrameMarkVariable) == "1";
+
+        var everFocused = Raylib.IsWindowFocused();
+        var pauseRaised = false;
+        var last = clock.Elapsed.TotalSeconds;
+        var next = last;
+        while (!Raylib.WindowShouldClose() && !signals.QuitRequested && !ctx.AppEvents.QuitRequested)
+        {
+            HandleWindowKeys();
+            var w = Raylib.GetScreenWidth();
+            var h = Raylib.GetScreenHeight();
+            if (w > 0 && h > 0)
+            {
+                ctx.Device.ScreenWidth = w;
+                ctx.Device.ScreenHeight = h;
+            }
+            var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+            if (focused)
+            {
+                everFocused = true;
+                if (pauseRaised)
+                {
+                    pauseRaised = false;
+                    ctx.AppEvents.RaisePause(false);
+                }
+            }
+            else if (everFocused && !pauseRaised)
+            {
+                pauseRaised = true;
+                ctx.AppEvents.RaisePause(true);
+            }
+
+            var frameStart = clock.Elapsed.TotalSeconds;
+            var dt = framesRun == 0 ? 1.0 / 60.0 : frameStart - last;
+            last = frameStart;
+            hook?.BeforeFrame(ctx);
+            EngineLoop.RunFrame(ctx, dt, frameStart, this);
+            input.Poll();
+            audio.Sync(ctx.Audio);
+            hook?.AfterFrame(ctx);
+            framesRun++;
+            settings.FrameTimed?.Invoke(clock.Elapsed.TotalSeconds - frameStart);
+            if (framesRun == 1 && markFirstFrame)
+            {
+                Console.Error.WriteLine("first-frame");
+                Console.Error.Flush();
+            }
+            if (screenshotDone || framesRun >= frameLimit)
+            {
+                break;
+            }
+            if (!settings.Uncapped)
+            {
+                var rate = ctx.Clock.TargetFrameRate > 0 ? ctx.Clock.TargetFrameRate : 60;
+                next = Math.Max(next + 1.0 / rate, clock.Elapsed.TotalSeconds - 0.25);
+                WaitUntil(next);
+            }
+        }
+        if (options.ScreenshotPath is not null && !screenshotDone)
+        {
+            Console.Error.WriteLine($"PattyHop: the run ended before frame {frameLimit}; no screenshot was written.");
+            return 1;
+        }
+        return screenshotFailed ? 1 : 0;
+    }
+
+    public void DrawScene()
+    {
+        Raylib.BeginDrawing();
+        frameShake = shake.Offset(clock.Elapsed.TotalSeconds);
+        var c = ctx!;
+        scene!.Draw(c, c.Device.ScreenWidth, c.Device.ScreenHeight, frameShake);
+        ui!.DrawWidgets(c.Ui, frameShake, c.Device.ScreenHeight);
+    }
+
+    public void DrawGuiAndPresent()
+    {
+        ui!.DrawGui(ctx!.Ui.Gui, frameShake);
+        if (options.ScreenshotPath is { } path && framesRun + 1 == (options.Frames ?? DesktopOptions.DefaultScreenshotFrames))
+        {
+            Capture(path);
+        }
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        if (ctx is not null)
+        {
+            ctx.Dispose();
+            ctx = null;
+            RememberWindowSize();
+        }
+        audio?.Dispose();
+        scene?.Dispose();
+        font?.Dispose();
+        textures?.Dispose();
+        audio = null;
+        scene = null;
+        font = null;
+        textures = null;
+        if (windowOpen)
+        {
+            Raylib.CloseWindow();
+            windowOpen = false;
+        }
+    }
+
+    public override string ToString() => "the window's drawing";
+
+    private void Capture(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            screenshotFailed = !Raylib.ExportImage(image, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            screenshotFailed = true;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        screenshotDone = true;
+        if (screenshotFailed)
+        {
+            Log.Error($"The screenshot could not be written to {path}.");
+        }
+    }
+
+    private void HandleWindowKeys()
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (!Raylib.IsKeyPressed(KeyboardKey.F11) && !(alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
+        {
+            return;
+        }
+        if (!IsFullscreen())
+        {
+            windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    private static bool IsFullscreen() =>
+        Raylib.IsWindowFullscreen() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    private void RememberWindowSize()
+    {
+        if (options.Size is not null || options.ScreenshotPath is not null || !windowOpen)
+        {
+            return;
+        }
+        var size = IsFullscreen() ? windowedSize : (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        try
+        {
+            WindowSettings.Save(options.DataDirectory ?? EngineOptions.DefaultDataDirectory(), size.Item1, size.Item2);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"[warning] The window size could not be saved: {e.Message}");
+        }
+    }
+
+    private void WaitUntil(double target)
+    {
+        while (true)
+        {
+            var left = target - clock.Elapsed.TotalSeconds;
+            if (left <= 0)
+            {
+                return;
+            }
+            if (left > 0.0015)
+            {
+                Thread.Sleep(1);
+            }
+            else
+            {
+                Thread.SpinWait(200);
+            }
+            Raylib.PollInputEvents();
+            input!.Poll();
+        }
+    }
+}

@@ -1,0 +1,14 @@
+namespace PattyHop.Desktop.Hosting;
+
+/// <summary>How a window run is driven beyond its flags: benchmarks run it uncapped and time each frame.</summary>
+internal sealed record WindowHostSettings
+{
+    /// <summary>Skip frame pacing and run frames back to back.</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>Replaces the autoplay hook.</summary>
+    public IFrameHook? Hook { get; init; }
+
+    /// <summary>Told the seconds each frame took from its start to its present.</summary>
+    public Action<double>? FrameTimed { get; init; }
+}

@@ -1,0 +1,15 @@
+namespace PattyHop.Engine.UI;
+
+/// <summary>Where immediate-mode text sits inside its rectangle.</summary>
+public enum GuiAlignment
+{
+    UpperLeft,
+    UpperCenter,
+    UpperRight,
+    MiddleLeft,
+    MiddleCenter,
+    MiddleRight,
+    LowerLeft,
+    LowerCenter,
+    LowerRight,
+}

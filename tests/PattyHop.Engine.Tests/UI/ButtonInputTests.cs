@@ -1,0 +1,196 @@
+using PattyHop.Engine.Hosting;
+using PattyHop.Engine.Input;
+using PattyHop.Engine.UI;
+
+namespace PattyHop.Engine.Tests.UI;
+
+public sealed class ButtonInputTests
+{
+    private static readonly Vector2 OnPlay = Vector2.Zero;
+    private static readonly Vector2 OnOther = new(0f, 300f);
+    private static readonly Vector2 Away = new(0f, -400f);
+
+    /// <summary>What the game sees of the pointer, read in Update like game code does.</summary>
+    private sealed class GameInput : Component
+    {
+        public int Presses;
+        public int Releases;
+
+        protected override void Update()
+        {
+            Presses += PointerInput.GetMouseButtonDown(0) ? 1 : 0;
+            Releases += PointerInput.GetMouseButtonUp(0) ? 1 : 0;
+        }
+    }
+
+    private sealed class ClickLog : Component, IClickHandler
+    {
+        public readonly List<string> Calls = [];
+
+        public void OnClick() => Calls.Add(Name);
+    }
+
+    private static (HeadlessHost Host, GameInput Game, List<string> Clicks) Scene(Action<Transform, List<string>> build)
+    {
+        var host = TestGame.Boot();
+        var game = new SceneObject("game").AddComponent<GameInput>();
+        var clicks = new List<string>();
+        build(UiKit.Root(), clicks);
+        host.Step();
+        return (host, game, clicks);
+    }
+
+    private static UIButton Button(Transform parent, string name, Vector2 at, List<string> clicks, int depth = 0)
+    {
+        var b = UiKit.Button(parent, name, new Vector2(200f, 100f), at, depth);
+        b.OnClick += () => clicks.Add(name);
+        return b;
+    }
+
+    [Theory]
+    [InlineData("", "play", "play", "Play", 0, 0)]
+    [InlineData("", "play", "away", "", 0, 0)]
+    [InlineData("", "away", "play", "", 1, 1)]
+    [InlineData("", "play", "other", "", 0, 0)]
+    [InlineData("pass release", "play", "play", "Play", 0, 1)]
+    [InlineData("disabled", "play", "play", "", 0, 0)]
+    [InlineData("inactive", "play", "play", "", 1, 1)]
+    [InlineData("one frame", "play", "play", "Play", 0, 0)]
+    public void Presses_on_buttons_belong_to_the_widgets_and_releases_over_them_click(
+        string setup, string pressAt, string releaseAt, string clicked, int gamePresses, int gameReleases)
+    {
+        var (host, game, clicks) = Scene((root, log) =>
+        {
+            var play = Button(root, "Play", OnPlay, log);
+            Button(root, "Other", OnOther, log);
+            play.PassReleaseToGame = setup == "pass release";
+            play.IsEnabled = setup != "disabled";
+            play.SceneObject.SetActive(setup != "inactive");
+        });
+        using var _ = host;
+        Vector2 Where(string s) => UiKit.Screen(host, s switch { "play" => OnPlay, "other" => OnOther, _ => Away });
+
+        host.Press(Where(pressAt));
+        if (setup != "one frame")
+        {
+            host.Step();
+        }
+        host.Release(Where(releaseAt));
+        host.Step();
+
+        Assert.Equal(clicked, string.Join(",", clicks));
+        Assert.Equal(gamePresses, game.Presses);
+        Assert.Equal(gameReleases, game.Releases);
+    }
+
+    [Theory]
+    [InlineData("widget depth", "B")]
+    [InlineData("registration order", "B")]
+    [InlineData("panel depth", "A")]
+    [InlineData("clipped", "A")]
+    [InlineData("inactive", "A")]
+    [InlineData("blocker", "")]
+    public void The_topmost_button_under_the_pointer_gets_the_press(string setup, string clicked)
+    {
+        var (host, game, clicks) = Scene((root, log) =>
+        {
+            var aParent = setup == "panel depth" ? UiKit.Panel(root, "front", depth: 10).Transform : root;
+            Button(aParent, "A", Vector2.Zero, log, depth: setup == "widget depth" ? 1 : 0);
+            var bParent = root;
+            if (setup == "clipped")
+            {
+                var clip = UiKit.Panel(root, "list");
+                clip.Clipping = true;
+                clip.ClipCenter = new Vector2(0f, 200f);
+                clip.ClipSize = new Vector2(100f, 100f);
+                bParent = clip.Transform;
+            }
+            var b = Button(bParent, "B", Vector2.Zero, log, depth: setup == "widget depth" ? 5 : 0);
+            b.SceneObject.SetActive(setup != "inactive");
+            if (setup == "blocker")
+            {
+                var blocker = new SceneObject("LockTouch", root).AddComponent<UIHitBox>();
+                blocker.Size = new Vector2(640f, 1136f);
+                blocker.Depth = 10;
+            }
+        });
+        using var _ = host;
+
+        host.Tap(UiKit.Screen(host, Vector2.Zero));
+
+        Assert.Equal(clicked, string.Join(",", clicks));
+        Assert.Equal(0, game.Presses);
+    }
+
+    [Fact]
+    public void A_click_raises_the_event_then_every_click_handler_on_the_object()
+    {
+        List<string> order = [];
+        var (host, _, _) = Scene((root, _) =>
+        {
+            var b = UiKit.Button(root, "Retry", new Vector2(200f, 100f));
+            b.OnClick += () => order.Add("event");
+            b.SceneObject.AddComponent<ClickLog>();
+        });
+        using var __ = host;
+        var log = host.Context.Ui.FindButton("Retry")!.GetComponent<ClickLog>()!;
+
+        host.Tap(UiKit.Screen(host, Vector2.Zero));
+        Assert.True(host.Context.Ui.ClickForTest("Retry"));
+        host.Context.Ui.FindButton("Retry")!.IsEnabled = false;
+        Assert.False(host.Context.Ui.ClickForTest("Retry"));
+        Assert.False(host.Context.Ui.ClickForTest("NoSuchButton"));
+
+        Assert.Equal(["event", "event"], order);
+        Assert.Equal(["Retry", "Retry"], log.Calls);
+    }
+
+    [Fact]
+    public void The_target_shows_the_colour_and_sprite_of_each_state()
+    {
+        UIButton button = null!;
+        var pink = new Color(1f, 0.42f, 0.92f);
+        var (host, _, _) = Scene((root, _) =>
+        {
+            button = UiKit.Button(root, "Toggle", new Vector2(200f, 100f));
+            var sprite = (UISprite)button.Target!;
+            sprite.SpriteName = "set_btn_on";
+            sprite.Color = pink;
+            button.HoverSprite = "set_btn_hover";
+            button.PressedSprite = "set_btn_pressed";
+        });
+        using var _ = host;
+        var sprite = (UISprite)button.Target!;
+        var input = host.Context.Input;
+        var over = UiKit.Screen(host, Vector2.Zero);
+        var away = UiKit.Screen(host, Away);
+
+        (ButtonState, Color, string?) Look() => (button.State, sprite.Color, sprite.SpriteName);
+
+        input.QueuePointerMove(away);
+        host.Step();
+        Assert.Equal((ButtonState.Normal, pink, "set_btn_on"), Look());
+        input.QueuePointerMove(over);
+        host.Step();
+        Assert.Equal((ButtonState.Hover, button.HoverColor, "set_btn_hover"), Look());
+        host.Press(over);
+        host.Step();
+        Assert.Equal((ButtonState.Pressed, button.PressedColor, "set_btn_pressed"), Look());
+        input.QueuePointerMove(away);
+        host.Step();
+        Assert.Equal((ButtonState.Normal, pink, "set_btn_on"), Look());
+        host.Release(away);
+        button.IsEnabled = false;
+        host.Step();
+        Assert.Equal((ButtonState.Disabled, button.DisabledColor, "set_btn_on"), Look());
+
+        // Code that tints the sprite directly is brought back to the state's colour.
+        button.IsEnabled = true;
+        button.ColorFadeDuration = 0.1f;
+        sprite.Color = Color.Red;
+        host.Step(3);
+        Assert.Equal(Color.Lerp(Color.Red, pink, 0.5f).G, sprite.Color.G, 3);
+        host.Step(3);
+        Assert.Equal(pink, sprite.Color);
+    }
+}
