@@ -38,6 +38,9 @@ public sealed record DesktopOptions
     /// <summary>Games the bot plays before the run quits; null plays on.</summary>
     public int? Games { get; init; }
 
+    /// <summary>Show the renderer's demo stack instead of the game (a check of the drawing on a new machine).</summary>
+    public bool Demo { get; init; }
+
     public bool Help { get; init; }
 
     public static string HelpText =>
@@ -55,6 +58,7 @@ public sealed record DesktopOptions
           --device-model NAME    device model the game sees (default: Desktop)
           --autoplay             let the bot play
           --games N              with --autoplay: quit after N games
+          --demo                 show the renderer's demo scene instead of the game
           --help                 show this list
 
         Keys: click, touch, Space or Enter to tap; arrows or WASD move; F11 or Alt+Enter toggle fullscreen.
@@ -94,6 +98,9 @@ public sealed record DesktopOptions
                     break;
                 case "--headless":
                     o = o with { Headless = true };
+                    break;
+                case "--demo":
+                    o = o with { Demo = true };
                     break;
                 case "--autoplay":
                     o = o with { Autoplay = true };

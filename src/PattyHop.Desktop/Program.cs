@@ -14,4 +14,4 @@ if (options.Help)
     Console.WriteLine(DesktopOptions.HelpText);
     return 0;
 }
-return DesktopLauncher.Run(GameFactory.Create(), options);
+return DesktopLauncher.Run(GameFactory.Create(options), options);

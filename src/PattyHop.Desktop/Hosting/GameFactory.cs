@@ -1,17 +1,8 @@
 namespace PattyHop.Desktop.Hosting;
 
-/// <summary>The game this executable runs.</summary>
+/// <summary>The game this executable runs: Patty Hop, or with --demo the renderer's demo stack.</summary>
 internal static class GameFactory
 {
-    public static IGameDefinition Create()
-    {
-        // Found by name so this project builds while the game definition is still being written;
-        // the demo scene stands in until it exists.
-        var type = Type.GetType("PattyHop.Game.PattyHopGame, PattyHop.Game");
-        if (type is not null && Activator.CreateInstance(type) is IGameDefinition game)
-        {
-            return game;
-        }
-        return new DemoGame();
-    }
+    public static IGameDefinition Create(DesktopOptions options) =>
+        options.Demo ? new DemoGame() : new PattyHop.Game.PattyHopGame();
 }

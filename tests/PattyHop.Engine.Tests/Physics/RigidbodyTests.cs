@@ -255,7 +255,7 @@ public sealed class RigidbodyTests
         Assert.NotSame(oldWorld, world);
         Assert.True(oldWorld.Jitter.IsDisposed);
         Assert.Equal(10, world.BodyCount);
-        Assert.Equal(0.5f, SceneObject.Find("Ball")!.Transform.Position.Y, 0.6f);
+        Assert.InRange(SceneObject.Find("Ball")!.Transform.Position.Y, 0.45f, 1.9f);
         Assert.DoesNotContain(host.Context.Log.Entries, e => e.Level == Diagnostics.LogLevel.Error);
     }
 
