@@ -90,6 +90,8 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         font.Refresh();
 
         ctx = booting.GetAwaiter().GetResult();
+        var sizeSource = options.Size is not null ? "from --size" : remembered is not null ? "remembered" : "default";
+        Log.Info($"Window {width}x{height} ({sizeSource}), font {font.FontPath ?? "built-in"}.");
         audio = new AudioPlayer();
         ctx.Device.Vibrated += shake.Trigger;
         input = new InputPump(ctx.Input);

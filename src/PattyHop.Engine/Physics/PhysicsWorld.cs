@@ -148,6 +148,7 @@ public sealed class PhysicsWorld : IDisposable
         foreach (var j in jellies)
         {
             j.World = null;
+            j.Awake = false;
         }
         foreach (var link in joints)
         {
@@ -185,10 +186,7 @@ public sealed class PhysicsWorld : IDisposable
         world.Step(dt, false);
 
         WriteBack();
-        for (var i = 0; i < jellies.Count; i++)
-        {
-            jellies[i].FixedStep(dt);
-        }
+        StepJellies(dt);
         UpdateTriggers();
         DispatchEvents();
     }
@@ -209,6 +207,7 @@ public sealed class PhysicsWorld : IDisposable
         jb.Orientation = t.Rotation.ToJ();
         rb.World = this;
         rb.Body = jb;
+        rb.CachedTransform = t;
         rb.Index = bodies.Count;
         bodies.Add(rb);
         jb.BeginCollide += arbiter => OnBeginCollide(jb, arbiter);
@@ -311,6 +310,9 @@ public sealed class PhysicsWorld : IDisposable
             jb.MotionType = MotionType.Kinematic;
             jb.Velocity = JVector.Zero;
             jb.AngularVelocity = JVector.Zero;
+            rb.Sweeping = false;
+            rb.SolverDeltaVelocity = Vector3.Zero;
+            rb.GravityDeltaVelocity = Vector3.Zero;
             rb.PendingVelocity = Vector3.Zero;
             rb.PendingAngularVelocity = Vector3.Zero;
             rb.ClearForces();
@@ -395,60 +397,64 @@ public sealed class PhysicsWorld : IDisposable
     {
         for (var i = 0; i < bodies.Count; i++)
         {
+            // Resting kinematic layers come through here by the thousand: keep their path short.
             var rb = bodies[i];
-            var jb = rb.Body!;
-            var t = rb.Transform;
-            if (t.Version != rb.SyncedVersion)
+            if (rb.CachedTransform!.Version != rb.SyncedVersion)
             {
-                FollowTransform(rb, jb, dt);
+                FollowTransform(rb, rb.Body!, dt);
             }
-            else if (rb.IsKinematic && (jb.Velocity != JVector.Zero || jb.AngularVelocity != JVector.Zero))
+            else if (rb.Sweeping)
             {
-                jb.Velocity = JVector.Zero;
-                jb.AngularVelocity = JVector.Zero;
+                rb.Sweeping = false;
+                rb.Body!.Velocity = JVector.Zero;
+                rb.Body.AngularVelocity = JVector.Zero;
             }
-
-            rb.GravityDeltaVelocity = Vector3.Zero;
-            rb.AwakeBeforeStep = jb.IsActive;
-            if (rb.IsKinematic)
+            if (!rb.IsKinematic)
             {
-                rb.ClearForces();
-                continue;
+                PrepareDynamic(rb, rb.Body!, dt, gravity);
             }
-            var hasForces = rb.HasForces;
-            if (!jb.IsActive && !hasForces)
-            {
-                rb.VelocityBeforeSolve = jb.Velocity.ToNumerics();
-                continue;
-            }
-            var gravityDv = rb.UseGravity ? gravity * dt : Vector3.Zero;
-            var dv = gravityDv + (rb.ForceSum / rb.Mass + rb.AccelerationSum) * dt;
-            var dw = rb.TorqueSum != Vector3.Zero || rb.AngularAccelerationSum != Vector3.Zero
-                ? (InverseInertiaTimes(rb, rb.TorqueSum) + rb.AngularAccelerationSum) * dt
-                : Vector3.Zero;
-            if (jb.IsActive)
-            {
-                // Written straight into the body's data: the velocity setter counts as a wake-up
-                // and would keep a resting body from ever falling asleep.
-                ref var data = ref jb.Data;
-                data.Velocity += dv.ToJ();
-                data.AngularVelocity += dw.ToJ();
-            }
-            else
-            {
-                jb.Velocity = (jb.Velocity.ToNumerics() + dv).ToJ();
-                jb.AngularVelocity = (jb.AngularVelocity.ToNumerics() + dw).ToJ();
-            }
-            rb.ClearForces();
-            rb.GravityDeltaVelocity = gravityDv;
-            rb.VelocityBeforeSolve = jb.Velocity.ToNumerics();
         }
+    }
+
+    private void PrepareDynamic(Rigidbody rb, RigidBody jb, float dt, Vector3 gravity)
+    {
+        rb.GravityDeltaVelocity = Vector3.Zero;
+        rb.AwakeBeforeStep = jb.IsActive;
+        var hasForces = rb.HasForces;
+        if (!rb.AwakeBeforeStep && !hasForces)
+        {
+            rb.VelocityBeforeSolve = jb.Velocity.ToNumerics();
+            return;
+        }
+        rb.Jelly?.Wake();
+        var gravityDv = rb.UseGravity ? gravity * dt : Vector3.Zero;
+        var dv = gravityDv + (rb.ForceSum / rb.Mass + rb.AccelerationSum) * dt;
+        var dw = rb.TorqueSum != Vector3.Zero || rb.AngularAccelerationSum != Vector3.Zero
+            ? (InverseInertiaTimes(rb, rb.TorqueSum) + rb.AngularAccelerationSum) * dt
+            : Vector3.Zero;
+        if (rb.AwakeBeforeStep)
+        {
+            // Written straight into the body's data: the velocity setter counts as a wake-up
+            // and would keep a resting body from ever falling asleep.
+            ref var data = ref jb.Data;
+            data.Velocity += dv.ToJ();
+            data.AngularVelocity += dw.ToJ();
+        }
+        else
+        {
+            jb.Velocity = (jb.Velocity.ToNumerics() + dv).ToJ();
+            jb.AngularVelocity = (jb.AngularVelocity.ToNumerics() + dw).ToJ();
+        }
+        rb.ClearForces();
+        rb.GravityDeltaVelocity = gravityDv;
+        rb.VelocityBeforeSolve = jb.Velocity.ToNumerics();
     }
 
     /// <summary>The transform was moved by code since the last step.</summary>
     private void FollowTransform(Rigidbody rb, RigidBody jb, float dt)
     {
         var t = rb.Transform;
+        rb.Jelly?.Wake();
         RebuildScaledColliders(rb);
         var pos = t.Position;
         var rot = t.Rotation;
@@ -464,6 +470,7 @@ public sealed class PhysicsWorld : IDisposable
             else
             {
                 jb.Velocity = (delta / dt).ToJ();
+                rb.Sweeping = true;
             }
             if (rot != rb.SyncedRotation)
             {
@@ -476,6 +483,7 @@ public sealed class PhysicsWorld : IDisposable
                 else
                 {
                     jb.AngularVelocity = w.ToJ();
+                    rb.Sweeping = true;
                 }
             }
             else if (jb.AngularVelocity != JVector.Zero)
@@ -509,7 +517,6 @@ public sealed class PhysicsWorld : IDisposable
             var rb = bodies[i];
             if (rb.IsKinematic)
             {
-                rb.SolverDeltaVelocity = Vector3.Zero;
                 continue;
             }
             var jb = rb.Body!;
@@ -1127,7 +1134,7 @@ public sealed class PhysicsWorld : IDisposable
         if (!disposed && jelly.World is null)
         {
             jelly.World = this;
-            jellies.Add(jelly);
+            WakeJelly(jelly);
         }
     }
 
@@ -1135,8 +1142,43 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (jelly.World == this)
         {
-            jellies.Remove(jelly);
+            if (jelly.Awake)
+            {
+                jellies.Remove(jelly);
+                jelly.Awake = false;
+            }
             jelly.World = null;
+        }
+    }
+
+    internal void WakeJelly(JellyBody jelly)
+    {
+        if (!jelly.Awake && jelly.World == this)
+        {
+            jelly.Awake = true;
+            jellies.Add(jelly);
+        }
+    }
+
+    /// <summary>Steps the jellies that have something to do; still, pinned ones drop out until woken.</summary>
+    private void StepJellies(float dt)
+    {
+        var kept = 0;
+        for (var i = 0; i < jellies.Count; i++)
+        {
+            var jelly = jellies[i];
+            if (jelly.FixedStep(dt))
+            {
+                jellies[kept++] = jelly;
+            }
+            else
+            {
+                jelly.Awake = false;
+            }
+        }
+        if (kept < jellies.Count)
+        {
+            jellies.RemoveRange(kept, jellies.Count - kept);
         }
     }
 

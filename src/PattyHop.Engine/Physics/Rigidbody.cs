@@ -64,6 +64,9 @@ public sealed class Rigidbody : Component
     internal Vector3 SolverDeltaVelocity;
     internal int WriteDepth;
     internal bool AwakeBeforeStep;
+    internal bool Sweeping;
+    internal Transform? CachedTransform;
+    internal JellyBody? Jelly;
 
     /// <summary>Mass in kilograms; the inertia follows from the colliders' shapes.</summary>
     public float Mass

@@ -1,0 +1,56 @@
+namespace PattyHop.Desktop.Tests;
+
+public sealed class CommandLineTests
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(30);
+
+    [Theory]
+    [InlineData("--bogus", "unknown flag '--bogus'")]
+    [InlineData("--frames abc", "--frames expects a whole number of at least 1, got 'abc'")]
+    [InlineData("--frames 0", "--frames expects a whole number of at least 1, got '0'")]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--size 540by960", "--size expects WIDTHxHEIGHT")]
+    [InlineData("--size=10x10", "--size expects WIDTHxHEIGHT")]
+    [InlineData("--seed x1", "--seed expects a whole number, got 'x1'")]
+    [InlineData("--screenshot shot.jpg", "must end in .png")]
+    [InlineData("--headless --screenshot a.png", "cannot be combined with --headless")]
+    [InlineData("--games 2", "needs --autoplay")]
+    public void A_bad_command_line_exits_2_and_names_the_mistake(string line, string message)
+    {
+        var r = GameProcess.Run(Timeout, line.Split(' '));
+
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains(message, r.Stderr);
+        Assert.Contains("--help", r.Stderr);
+    }
+
+    [Fact]
+    public void Help_lists_every_flag_and_exits_0()
+    {
+        var r = GameProcess.Run(Timeout, "--help");
+
+        Assert.Equal(0, r.ExitCode);
+        foreach (var flag in new[] { "--headless", "--frames", "--data-dir", "--seed", "--screenshot", "--size", "--language", "--device-model", "--autoplay", "--games", "--demo", "--help" })
+        {
+            Assert.Contains(flag, r.Stdout);
+        }
+    }
+
+    [Fact]
+    public void A_headless_run_of_120_frames_exits_0_and_keeps_its_log_in_the_data_directory()
+    {
+        var data = GameProcess.TempDir();
+        try
+        {
+            var r = GameProcess.Run(Timeout, "--headless", "--frames", "120", "--data-dir", data, "--seed", "7", "--language", "ja");
+
+            Assert.True(r.ExitCode == 0, r.Stderr);
+            Assert.True(File.Exists(Path.Combine(data, "patty-hop.log")));
+            Assert.DoesNotContain("[error]", r.Stderr);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+}

@@ -1,0 +1,81 @@
+namespace PattyHop.Desktop.Tests;
+
+public sealed class WindowTests
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+
+    // The demo scene's clear colour and the colours of its layers.
+    private static readonly (byte, byte, byte) Sky = (255, 214, 170);
+    private static readonly (byte, byte, byte) Cheese = (250, 200, 40);
+
+    [DisplayFact]
+    public void A_screenshot_of_the_demo_scene_shows_the_stack_on_its_background()
+    {
+        var dir = GameProcess.TempDir();
+        try
+        {
+            var file = Path.Combine(dir, "shots", "demo.png");
+            var r = GameProcess.Run(Timeout, "--demo", "--screenshot", file, "--size", "270x480", "--frames", "10", "--data-dir", dir);
+
+            Assert.True(r.ExitCode == 0, r.Stderr);
+            var png = PngImage.Load(file);
+            Assert.Equal((270, 480), (png.Width, png.Height));
+            Assert.True(png.DistinctColors() > 100, "the frame looks blank");
+            // Sky in the top corners, burger in the middle of the frame.
+            Assert.True(png.FractionNear(0, 0, 40, 40, Sky, 6) > 0.95);
+            Assert.True(png.FractionNear(220, 0, 40, 40, Sky, 6) > 0.95);
+            Assert.True(png.FractionNear(100, 150, 70, 200, Sky, 6) < 0.5);
+            Assert.True(png.FractionNear(100, 150, 70, 200, Cheese, 40) > 0.02, "no lit cheese-coloured layer in the stack");
+            // A screenshot run leaves the remembered window size alone.
+            Assert.False(File.Exists(Path.Combine(dir, "window.json")));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [DisplayFact]
+    public void A_screenshot_of_the_game_is_written_at_the_requested_size()
+    {
+        var dir = GameProcess.TempDir();
+        try
+        {
+            var file = Path.Combine(dir, "game.png");
+            var r = GameProcess.Run(Timeout, "--screenshot", file, "--size", "360x640", "--frames", "30", "--data-dir", dir, "--seed", "1");
+
+            Assert.True(r.ExitCode == 0, r.Stderr);
+            var png = PngImage.Load(file);
+            Assert.Equal((360, 640), (png.Width, png.Height));
+            Assert.DoesNotContain("[error]", r.Stderr);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [DisplayFact]
+    public void The_window_opens_at_the_remembered_size_and_saves_it_back_whole()
+    {
+        var dir = GameProcess.TempDir();
+        try
+        {
+            var settings = Path.Combine(dir, "window.json");
+            File.WriteAllText(settings, """{ "width": 300, "height": 500 }""");
+
+            var r = GameProcess.Run(Timeout, "--demo", "--frames", "3", "--data-dir", dir);
+
+            Assert.True(r.ExitCode == 0, r.Stderr);
+            Assert.Contains("Window 300x500 (remembered)", r.Stderr);
+            var saved = File.ReadAllText(settings);
+            Assert.Contains("\"width\": 300", saved);
+            Assert.Contains("\"height\": 500", saved);
+            Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+}
