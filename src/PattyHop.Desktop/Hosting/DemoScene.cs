@@ -1,4 +1,5 @@
 using PattyHop.Engine.Rendering;
+using PattyHop.Engine.UI;
 
 namespace PattyHop.Desktop.Hosting;
 
@@ -76,5 +77,38 @@ internal static class DemoScene
         ps.StartColors = [Color.Yellow, Color.White, Color.FromBytes(255, 120, 200)];
         sparkle.Transform.Position = new Vector3(0f, layers * 0.3f + 0.8f, 0f);
         ps.Play();
+
+        BuildOverlay();
+    }
+
+    /// <summary>Widgets over the scene: a sliced button with a label, a half-filled bar and coloured text.</summary>
+    private static void BuildOverlay()
+    {
+        var atlas = EngineContext.Current.Ui.Atlas;
+        atlas.Register(new SpritePainter(48, 48).FillRoundedRect(0f, 0f, 48f, 48f, 16f, Color.FromBytes(255, 120, 60)).ToImage("demo_button", new Vector4(18f, 18f, 18f, 18f)));
+        atlas.Register(SpritePainter.Solid("demo_bar", 8, 8, Color.FromBytes(90, 200, 90)));
+
+        var root = new SceneObject("UI Root");
+        root.AddComponent<UIRoot>();
+
+        var button = new SceneObject("Button", root.Transform);
+        button.Transform.LocalPosition = new Vector3(0f, -420f, 0f);
+        var sprite = button.AddComponent<UISprite>();
+        (sprite.SpriteName, sprite.Type, sprite.Size) = ("demo_button", SpriteType.Sliced, new Vector2(360f, 110f));
+        var label = new SceneObject("Label", button.Transform).AddComponent<UILabel>();
+        var japanese = EngineContext.Current.Device.Language == PattyHop.Engine.Devices.SystemLanguage.Japanese;
+        (label.Text, label.FontSize, label.Size, label.Depth) = (japanese ? "スタート" : "PLAY", 56f, new Vector2(360f, 110f), 1);
+        (label.Effect, label.EffectColor) = (TextEffect.Outline, Color.FromBytes(120, 40, 20));
+
+        var bar = new SceneObject("Bar", root.Transform);
+        bar.Transform.LocalPosition = new Vector3(0f, -300f, 0f);
+        var fill = bar.AddComponent<UISprite>();
+        (fill.SpriteName, fill.Size, fill.FillAmount) = ("demo_bar", new Vector2(400f, 24f), 0.5f);
+
+        var score = new SceneObject("Score", root.Transform);
+        score.Transform.LocalPosition = new Vector3(0f, 500f, 0f);
+        var text = score.AddComponent<UILabel>();
+        (text.Text, text.FontSize, text.Size) = ("Level.[ffd52d]12[ffffff]  \u22123", 44f, new Vector2(600f, 60f));
+        (text.Effect, text.EffectColor) = (TextEffect.Shadow, Color.Black);
     }
 }

@@ -88,13 +88,15 @@ public sealed class AudioSource : Component
         }
         var length = Clip.Length;
         time += dt * MathF.Max(0f, Pitch);
-        if (time < length)
+        // Within half a sample of the end counts as the end, so float frame steps that add up
+        // to the clip's length finish it on time.
+        if (time < length - 0.5f / Clip.SampleRate)
         {
             return;
         }
         if (Loop && length > 0f)
         {
-            time %= length;
+            time = Math.Max(0f, time - length) % length;
         }
         else
         {

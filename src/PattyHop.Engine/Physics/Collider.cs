@@ -25,6 +25,7 @@ public abstract class Collider : Component
     internal bool BoundAsTrigger;
     internal int SyncedVersion;
     internal Vector3 BuiltScale;
+    internal long ChangedAtStep;
 
     public bool IsTrigger
     {

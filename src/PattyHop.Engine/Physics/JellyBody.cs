@@ -41,6 +41,7 @@ public sealed class JellyBody : Component
     public bool KeepUpright = true;
 
     internal PhysicsWorld? World;
+    internal bool Stepping;
     private Rigidbody? body;
     private Vector3 visualBaseScale = Vector3.One;
     private Vector3 centralLocal;
@@ -95,6 +96,7 @@ public sealed class JellyBody : Component
             }
         }
         followedVersion = Transform.Version;
+        Wake();
         if (resetVelocity)
         {
             Body.Velocity = Vector3.Zero;
@@ -112,6 +114,7 @@ public sealed class JellyBody : Component
     {
         Body.IsKinematic = isKinematic;
         frozen = isKinematic && !centralPointOnly;
+        Wake();
         if (frozen)
         {
             squash = 0f;
@@ -139,6 +142,7 @@ public sealed class JellyBody : Component
     protected override void Awake()
     {
         var rb = Body;
+        rb.Jelly = this;
         if (KeepUpright)
         {
             rb.FreezeRotation = true;
@@ -166,8 +170,8 @@ public sealed class JellyBody : Component
 
     protected override void OnDisable() => World?.RemoveJelly(this);
 
-    /// <summary>Called by the world after each fixed step.</summary>
-    internal void FixedStep(float dt)
+    /// <summary>Called by the world after each fixed step while awake; false lets it sleep until something wakes it.</summary>
+    internal bool FixedStep(float dt)
     {
         CaptureRestPose();
         if (Transform.Version != followedVersion)
@@ -177,9 +181,10 @@ public sealed class JellyBody : Component
         var rb = body;
         if (rb is null || frozen)
         {
-            return;
+            return false;
         }
-        if (!rb.IsKinematic && !rb.IsSleeping)
+        var moving = !rb.IsKinematic && !rb.IsSleeping;
+        if (moving)
         {
             // Contacts that hold the body against gravity are not an impact; what stops a fall is.
             var impact = rb.SolverDeltaVelocity.Y + rb.GravityDeltaVelocity.Y;
@@ -188,30 +193,33 @@ public sealed class JellyBody : Component
                 Kick(impact * ImpactResponse);
             }
         }
-        if (!wobbling)
+        if (wobbling)
         {
-            return;
+            squashSpeed += (-Stiffness * squash - Damping * squashSpeed) * dt;
+            squash += squashSpeed * dt;
+            if (MathF.Abs(squash) > MaxSquash)
+            {
+                squash = MathF.CopySign(MaxSquash, squash);
+                squashSpeed = 0f;
+            }
+            if (MathF.Abs(squash) < 1e-4f && MathF.Abs(squashSpeed) < 1e-3f)
+            {
+                squash = 0f;
+                squashSpeed = 0f;
+                wobbling = false;
+            }
+            ApplyVisual();
         }
-        squashSpeed += (-Stiffness * squash - Damping * squashSpeed) * dt;
-        squash += squashSpeed * dt;
-        if (MathF.Abs(squash) > MaxSquash)
-        {
-            squash = MathF.CopySign(MaxSquash, squash);
-            squashSpeed = 0f;
-        }
-        if (MathF.Abs(squash) < 1e-4f && MathF.Abs(squashSpeed) < 1e-3f)
-        {
-            squash = 0f;
-            squashSpeed = 0f;
-            wobbling = false;
-        }
-        ApplyVisual();
+        return wobbling || moving;
     }
+
+    internal void Wake() => World?.WakeJelly(this);
 
     private void Kick(float speed)
     {
         squashSpeed += speed;
         wobbling = true;
+        Wake();
     }
 
     private void FollowCentralPoint()

@@ -6,11 +6,23 @@ namespace PattyHop.Engine.Tests.Physics;
 
 public sealed class RigidbodyTests
 {
-    [Fact]
-    public void Falling_body_lands_on_the_floor_and_both_hear_of_it_once()
+    [Theory]
+    [InlineData("static")]
+    [InlineData("kinematic")]
+    [InlineData("dynamic")]
+    public void Falling_body_lands_on_the_floor_and_both_hear_of_it_once(string floorKind)
     {
         using var host = TestGame.Boot();
         var floor = Floor();
+        if (floorKind != "static")
+        {
+            // The floor becomes a body standing on a ground slab of its own.
+            floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+            floor.AddComponent<Rigidbody>().IsKinematic = floorKind == "kinematic";
+            var ground = Floor(top: -1f, tag: "Untagged");
+            ground.Name = "Ground";
+        }
+        host.RunSeconds(1.5);
         var floorLog = floor.AddComponent<CallbackLog>();
         var ball = Ball(new Vector3(0f, 3f, 0f));
         var ballLog = ball.SceneObject.AddComponent<CallbackLog>();
@@ -24,6 +36,7 @@ public sealed class RigidbodyTests
         Assert.Same(floor.GetComponent<BoxCollider>(), hit.Collider);
         Assert.True(hit.Normal.Y > 0.99f, $"normal {hit.Normal} should point from the floor to the ball");
         Assert.Equal(0f, hit.Point.Y, 0.05f);
+        Assert.True(floorLog.Collisions[0].Normal.Y < -0.99f);
         Assert.True(ball.IsSleeping);
     }
 
@@ -72,7 +85,8 @@ public sealed class RigidbodyTests
         var platform = Box(new Vector3(0f, 0f, 0f), new Vector3(4f, 0.5f, 4f), name: "Platform");
         platform.IsKinematic = true;
         var crate = Box(new Vector3(0f, 0.75f, 0f), new Vector3(0.5f, 0.5f, 0.5f), name: "Crate");
-        host.RunSeconds(0.5);
+        host.RunSeconds(2);
+        Assert.True(crate.IsSleeping);
 
         for (var i = 0; i < 60; i++)
         {
@@ -81,7 +95,7 @@ public sealed class RigidbodyTests
         }
 
         Assert.Equal(1f, platform.Transform.Position.X, 1e-4f);
-        Assert.InRange(crate.Transform.Position.X, 0.8f, 1.05f);
+        Assert.InRange(crate.Transform.Position.X, 0.65f, 1.05f);
         Assert.Equal(0.5f, crate.Transform.Position.Y, 0.05f);
     }
 

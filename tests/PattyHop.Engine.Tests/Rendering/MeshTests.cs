@@ -74,7 +74,7 @@ public sealed class MeshTests
         mesh.Vertices[0] += new Vector3(0f, 5f, 0f);
         mesh.MarkModified();
         Assert.Equal((version + 1, layout), (mesh.Version, mesh.LayoutVersion));
-        Assert.Equal(5.5f, mesh.Bounds.Max.Y, 4);
+        Assert.Equal(4.5f, mesh.Bounds.Max.Y, 4); // the first corner was at y = -0.5
 
         mesh.SetTriangles([0, 1, 2], 1);
         Assert.Equal(2, mesh.SubMeshCount);
