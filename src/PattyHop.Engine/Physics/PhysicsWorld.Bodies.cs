@@ -76,11 +76,6 @@ public sealed partial class PhysicsWorld
                 colliderScratch.Add(c);
             }
         }
-        if (!rb.IsKinematic && jb.IsValid)
-        {
-            rb.PendingVelocity = Vector3.Zero;
-            rb.PendingAngularVelocity = Vector3.Zero;
-        }
         world.Remove(jb);
         var last = bodies.Count - 1;
         var moved = bodies[last];
@@ -413,7 +408,6 @@ public sealed partial class PhysicsWorld
         return d;
     }
 
-
     internal void AddBody2D(Rigidbody2D body)
     {
         if (!disposed && body.World is null)
@@ -437,6 +431,7 @@ public sealed partial class PhysicsWorld
         if (!disposed && jelly.World is null)
         {
             jelly.World = this;
+            allJellies.Add(jelly);
             WakeJelly(jelly);
         }
     }
@@ -445,6 +440,7 @@ public sealed partial class PhysicsWorld
     {
         if (jelly.World == this)
         {
+            allJellies.Remove(jelly);
             if (jelly.Stepping)
             {
                 jellies.Remove(jelly);

@@ -51,7 +51,7 @@ public sealed partial class PhysicsWorld
                 var pair = new TriggerPair(trigger, otherCollider);
                 var body = other.RigidBody;
                 bool overlaps;
-                if (!triggerMoved && !body.IsActive && otherCollider.ChangedAtStep != stepIndex)
+                if (!triggerMoved && !body.IsActive && otherCollider.ChangedAtStep != stepIndex && otherCollider.Owner?.AwakeBeforeStep != true)
                 {
                     // Neither side moved since the last test (a sleeping stack): the answer stands.
                     overlaps = pairSet.Contains(pair);

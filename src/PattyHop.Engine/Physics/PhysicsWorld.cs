@@ -34,6 +34,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Collider> triggers = [];
     private readonly List<Rigidbody2D> bodies2D = [];
     private readonly List<JellyBody> jellies = [];
+    private readonly List<JellyBody> allJellies = [];
     private readonly List<CharacterJointLink> joints = [];
     private readonly Dictionary<ulong, Collider> shapeOwners = [];
     private readonly HashSet<(ulong, ulong)> ignoredBodyPairs = [];
@@ -125,8 +126,11 @@ public sealed partial class PhysicsWorld : IDisposable
             return;
         }
         disposed = true;
+        // Objects that moved to another scene (kept across loads) carry on in that scene's world.
+        var survivors = new List<Component>();
         foreach (var rb in bodies)
         {
+            KeepIfMoved(survivors, rb);
             rb.World = null;
             rb.Body = null;
             rb.Index = -1;
@@ -134,37 +138,73 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         foreach (var c in shapeOwners.Values)
         {
+            KeepIfMoved(survivors, c);
             ClearBinding(c);
         }
         foreach (var c in triggers)
         {
+            KeepIfMoved(survivors, c);
             ClearBinding(c);
-        }
-        foreach (var b in bodies2D)
-        {
-            b.World = null;
-        }
-        foreach (var j in jellies)
-        {
-            j.World = null;
-            j.Stepping = false;
         }
         foreach (var link in joints)
         {
+            KeepIfMoved(survivors, link);
             link.World = null;
             link.ClearBuilt();
+        }
+        foreach (var j in allJellies)
+        {
+            KeepIfMoved(survivors, j);
+            j.World = null;
+            j.Stepping = false;
+        }
+        foreach (var b in bodies2D)
+        {
+            KeepIfMoved(survivors, b);
+            b.World = null;
         }
         bodies.Clear();
         staticColliders.Clear();
         triggers.Clear();
         bodies2D.Clear();
         jellies.Clear();
+        allJellies.Clear();
         joints.Clear();
         shapeOwners.Clear();
         pairs.Clear();
         pairSet.Clear();
         contacts.Clear();
         world.Dispose();
+        foreach (var c in survivors)
+        {
+            var next = c.SceneObject.Scene!.Physics;
+            switch (c)
+            {
+                case Rigidbody rb:
+                    next.AddBody(rb);
+                    break;
+                case Collider collider:
+                    next.AddCollider(collider);
+                    break;
+                case CharacterJointLink link:
+                    next.AddJoint(link);
+                    break;
+                case JellyBody jelly:
+                    next.AddJelly(jelly);
+                    break;
+                case Rigidbody2D body2D:
+                    next.AddBody2D(body2D);
+                    break;
+            }
+        }
+    }
+
+    private void KeepIfMoved(List<Component> survivors, Component c)
+    {
+        if (c.IsActiveAndEnabled && c.SceneObject.Scene is { } scene && scene != Scene && scene.IsLoaded)
+        {
+            survivors.Add(c);
+        }
     }
 
     /// <summary>One fixed step, then the trigger and collision callbacks it produced.</summary>

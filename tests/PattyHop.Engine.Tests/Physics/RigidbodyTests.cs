@@ -273,5 +273,24 @@ public sealed class RigidbodyTests
         Assert.DoesNotContain(host.Context.Log.Entries, e => e.Level == Diagnostics.LogLevel.Error);
     }
 
+    [Fact]
+    public void Bodies_kept_across_a_scene_load_move_to_the_persistent_world()
+    {
+        using var host = TestGame.Boot((scenes, _) => scenes.Register(new Scenes.SceneDefinition("Level", 1, _ => { })));
+        var keep = new SceneObject("Keep");
+        var floor = Floor();
+        floor.Transform.SetParent(keep.Transform);
+        Ball(new Vector3(0f, 3f, 0f)).Transform.SetParent(keep.Transform);
+        host.RunSeconds(0.2);
+        SceneObject.DontDestroyOnLoad(keep);
+
+        Scenes.SceneManager.LoadScene("Level");
+        host.RunSeconds(2);
+
+        var ball = SceneObject.Find("Ball")!;
+        Assert.Equal(0.5f, ball.Transform.Position.Y, 0.03f);
+        Assert.Equal(1, host.Context.Scenes.PersistentScene.Physics.BodyCount);
+    }
+
     private static PhysicsWorld SceneManagerActiveWorld() => Scenes.SceneManager.ActiveScene.Physics;
 }

@@ -99,13 +99,18 @@ public sealed class TriggerTests
     }
 
     [Fact]
-    public void Deactivating_a_trigger_drops_its_pairs_silently_and_reactivating_enters_again()
+    public void Resizing_keeps_a_pair_deactivating_drops_it_silently_and_reactivating_enters_again()
     {
         using var host = TestGame.Boot();
         var volume = TriggerBox("Volume", Vector3.Zero, new Vector3(2f, 2f, 2f));
         var volumeLog = volume.AddComponent<CallbackLog>();
         var body = Ball(Vector3.Zero, radius: 0.3f);
         body.IsKinematic = true;
+        host.StepPhysics(2);
+        Assert.Equal(["enter Ball"], volumeLog.Lines);
+
+        // Resizing a collider inside the volume rebuilds its shape but is not a new entry.
+        body.GetComponent<SphereCollider>()!.Radius = 0.2f;
         host.StepPhysics(2);
         Assert.Equal(["enter Ball"], volumeLog.Lines);
 

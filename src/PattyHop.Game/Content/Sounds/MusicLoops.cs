@@ -4,7 +4,9 @@ namespace PattyHop.Game.Content.Sounds;
 
 /// <summary>
 /// The music: short chiptune loops on a sixteenth-note grid. Every tail that runs past the end
-/// is mixed back in at the start, so the loop point cannot be heard.
+/// is mixed back in at the start, so the loop point cannot be heard. Each part (lead, bass,
+/// accompaniment, drums) is rendered on its own core and the parts are then summed in a fixed
+/// order, so the result is the same however the threads run.
 /// </summary>
 internal static class MusicLoops
 {
@@ -16,6 +18,7 @@ internal static class MusicLoops
 
     private static readonly Voice Kick = new(Waveform.Sine, 0.9f, 0.002f, 0.07f, 0f, 0.05f) { Glide = 0.3f };
     private static readonly Voice Snare = new(Waveform.Noise, 0.35f, 0.001f, 0.06f, 0f, 0.05f);
+    private static readonly Voice SnareBody = new(Waveform.Triangle, 0.25f, 0.001f, 0.04f, 0f, 0.03f) { Glide = 0.7f };
     private static readonly Voice Hat = new(Waveform.Noise, 0.12f, 0.001f, 0.012f, 0f, 0.015f);
 
     /// <summary>The bouncy one: 132 BPM, eight bars of C-Am-F-G-C-Em-F-G with a pulse lead.</summary>
@@ -44,25 +47,32 @@ internal static class MusicLoops
         var bass = new Voice(Waveform.Triangle, 0.55f, 0.004f, 0.2f, 0.6f, 0.03f);
         var arp = new Voice(Waveform.Pulse, 0.07f, 0.002f, 0.05f, 0f, 0.03f) { Duty = 0.125f };
 
-        var b = Buffer(chords.Length * 16 * sixteenth);
-        Melody(b, melody, sixteenth, lead);
-        for (var bar = 0; bar < chords.Length; bar++)
-        {
-            var chord = chords[bar];
-            for (var s = 0; s < 16; s++)
+        return Mix(
+            chords.Length * 16 * sixteenth,
+            b => Melody(b, melody, sixteenth, lead),
+            b => EachStep(chords, 2, (bar, s, chord) =>
+            {
+                // Root on the beat, its octave on the off-beat.
+                var note = chord[0] - (s % 4 == 0 ? 24 : 12);
+                Note(b, (bar * 16 + s) * sixteenth, sixteenth * 1.6, Hz(note), bass, wrap: true);
+            }),
+            b => EachStep(chords, 1, (bar, s, chord) =>
+                Note(b, (bar * 16 + s) * sixteenth, sixteenth * 0.5, Hz(chord[s % 3] + 12), arp, wrap: true)),
+            b => EachStep(chords, 2, (bar, s, _) =>
             {
                 var t = (bar * 16 + s) * sixteenth;
-                if (s % 2 == 0)
+                var seed = (uint)(bar * 16 + s + 1);
+                if (s % 8 == 0)
                 {
-                    // Root on the beat, its octave on the off-beat.
-                    var bassNote = chord[0] - (s % 4 == 0 ? 24 : 12);
-                    Note(b, t, sixteenth * 1.6, Hz(bassNote), bass, wrap: true);
+                    Note(b, t, sixteenth, 150f, Kick, wrap: true);
                 }
-                Note(b, t, sixteenth * 0.5, Hz(chord[s % 3] + 12), arp, wrap: true);
-                Drums(b, t, s, sixteenth, (uint)(bar * 16 + s + 1));
-            }
-        }
-        return Normalise(b);
+                else if (s % 8 == 4)
+                {
+                    Note(b, t, sixteenth, 7000f, Snare, wrap: true, seed: seed);
+                    Note(b, t, sixteenth * 0.5, 190f, SnareBody, wrap: true);
+                }
+                Note(b, t + sixteenth, sixteenth * 0.2, 12000f, Hat, wrap: true, seed: seed * 31);
+            }));
     }
 
     /// <summary>The calm one: 100 BPM, four bars of F-G-Em-Am with a triangle lead over a soft arpeggio.</summary>
@@ -80,24 +90,49 @@ internal static class MusicLoops
         var lead = new Voice(Waveform.Triangle, 0.5f, 0.02f, 0.4f, 0.6f, 0.12f) { Vibrato = 0.005f, VibratoDelay = 0.25f };
         var pad = new Voice(Waveform.Sine, 0.16f, 0.01f, 0.25f, 0.2f, 0.2f);
         var bass = new Voice(Waveform.Triangle, 0.45f, 0.01f, 0.6f, 0.5f, 0.1f);
+        var shaker = Hat with { Gain = 0.05f };
 
-        var b = Buffer(chords.Length * 16 * sixteenth);
-        Melody(b, melody, sixteenth, lead);
-        for (var bar = 0; bar < chords.Length; bar++)
+        return Mix(
+            chords.Length * 16 * sixteenth,
+            b => Melody(b, melody, sixteenth, lead),
+            b => EachStep(chords, 2, (bar, s, chord) =>
+                Note(b, (bar * 16 + s) * sixteenth, sixteenth * 1.5, Hz(chord[s / 2 % 3] + 12), pad, wrap: true)),
+            b => EachStep(chords, 8, (bar, s, chord) =>
+                Note(b, (bar * 16 + s) * sixteenth, sixteenth * 7, Hz(chord[0] - 24), bass, wrap: true)),
+            b => EachStep(chords, 2, (bar, s, _) =>
+                Note(b, (bar * 16 + s + 1) * sixteenth, sixteenth * 0.3, 11000f, shaker, wrap: true, seed: (uint)(bar * 16 + s + 1))));
+    }
+
+    /// <summary>Renders each part into its own buffer in parallel, then sums them in part order.</summary>
+    private static float[] Mix(double seconds, params Action<float[]>[] parts)
+    {
+        var buffers = new float[parts.Length][];
+        Parallel.For(0, parts.Length, i =>
         {
-            var chord = chords[bar];
-            for (var s = 0; s < 16; s += 2)
+            buffers[i] = Buffer(seconds);
+            parts[i](buffers[i]);
+        });
+        var mix = buffers[0];
+        for (var p = 1; p < buffers.Length; p++)
+        {
+            var part = buffers[p];
+            for (var i = 0; i < mix.Length; i++)
             {
-                var t = (bar * 16 + s) * sixteenth;
-                Note(b, t, sixteenth * 1.5, Hz(chord[s / 2 % 3] + 12), pad, wrap: true);
-                if (s % 8 == 0)
-                {
-                    Note(b, t, sixteenth * 7, Hz(chord[0] - 24), bass, wrap: true);
-                }
-                Note(b, t + sixteenth, sixteenth * 0.3, 11000f, Hat with { Gain = 0.05f }, wrap: true, seed: (uint)(bar * 16 + s + 1));
+                mix[i] += part[i];
             }
         }
-        return Normalise(b);
+        return Normalise(mix);
+    }
+
+    private static void EachStep(int[][] chords, int every, Action<int, int, int[]> step)
+    {
+        for (var bar = 0; bar < chords.Length; bar++)
+        {
+            for (var s = 0; s < 16; s += every)
+            {
+                step(bar, s, chords[bar]);
+            }
+        }
     }
 
     private static void Melody(float[] b, (int Note, int Length)[] melody, double sixteenth, in Voice lead)
@@ -110,23 +145,6 @@ internal static class MusicLoops
                 Note(b, at * sixteenth, length * sixteenth * 0.88, Hz(note), lead, wrap: true);
             }
             at += length;
-        }
-    }
-
-    private static void Drums(float[] b, double t, int step, double sixteenth, uint seed)
-    {
-        if (step % 8 == 0)
-        {
-            Note(b, t, sixteenth, 150f, Kick, wrap: true);
-        }
-        else if (step % 8 == 4)
-        {
-            Note(b, t, sixteenth, 7000f, Snare, wrap: true, seed: seed);
-            Note(b, t, sixteenth * 0.5, 190f, new Voice(Waveform.Triangle, 0.25f, 0.001f, 0.04f, 0f, 0.03f) { Glide = 0.7f }, wrap: true);
-        }
-        if (step % 2 == 0)
-        {
-            Note(b, t + sixteenth, sixteenth * 0.2, 12000f, Hat, wrap: true, seed: seed * 31);
         }
     }
 }

@@ -6,8 +6,8 @@ namespace PattyHop.Game.Content.Sounds;
 
 /// <summary>
 /// Registers the game's sounds with the asset loader: every sound-effect name under "Audio/SE"
-/// and the music pieces under "Audio/BGM". Clips are synthesised on first load and shared by
-/// every later launch in the same process, since they never change.
+/// and the music pieces under "Audio/BGM". The clips never change, so they are made once per
+/// process and shared by every later launch in it.
 /// </summary>
 public static class SoundBank
 {
@@ -17,35 +17,56 @@ public static class SoundBank
     /// <summary>The calm title loop.</summary>
     public const string SESAME_BREEZE = "SesameBreeze";
 
-    private static readonly (string Folder, string Name, Lazy<AudioClip> Clip)[] Clips =
+    private static readonly (string Folder, string Name, Func<float[]> Synthesise)[] Sounds =
     [
-        Effect(AudioName.BOMB, EffectSounds.Bomb),
-        Effect(AudioName.CLEAR, EffectSounds.Clear),
-        Effect(AudioName.CLICK, EffectSounds.Click),
-        Effect(AudioName.COUNT_UP_COIN, EffectSounds.CountUpCoin),
-        Effect(AudioName.FAILED, EffectSounds.Failed),
-        Effect(AudioName.GACHA, EffectSounds.Gacha),
-        Effect(AudioName.GEM, EffectSounds.Gem),
-        Effect(AudioName.GEM_BUTTON, EffectSounds.GemButton),
-        Effect(AudioName.GEM_COUNT, EffectSounds.GemCount),
-        Effect(AudioName.GET_COIN, EffectSounds.GetCoin),
-        Effect(AudioName.SE_STATUS_BTN, EffectSounds.StatusButton),
-        Effect(AudioName.SELECT, EffectSounds.Select),
-        Music(BURGER_BOUNCE, MusicLoops.BurgerBounce),
-        Music(SESAME_BREEZE, MusicLoops.SesameBreeze),
+        (ResourcesDirectoryPath.AUDIO_SE, AudioName.BOMB, EffectSounds.Bomb),
+        (ResourcesDirectoryPath.AUDIO_SE, AudioName.CLEAR, EffectSounds.Clear),
+        (ResourcesDirectoryPath.AUDIO_SE, AudioName.CLICK, EffectSounds.Click),
+        (ResourcesDirectoryPath.AUDIO_SE, AudioName.COUNT_UP_COIN, EffectSounds.CountUpCoin),
+        (ResourcesDirectoryPath.AUDIO_SE, AudioName.FAILED, EffectSounds.Failed),
+        (ResourcesDirectoryPath.AUDIO_SE, AudioName.GACHA, EffectSounds.Gacha),
+        (ResourcesDirectoryPath.AUDIO_SE, AudioName.GEM, EffectSounds.Gem),
+        (ResourcesDirectoryPath.AUDIO_SE, AudioName.GEM_BUTTON, EffectSounds.GemButton),
+        (ResourcesDirectoryPath.AUDIO_SE, AudioName.GEM_COUNT, EffectSounds.GemCount),
+        (ResourcesDirectoryPath.AUDIO_SE, AudioName.GET_COIN, EffectSounds.GetCoin),
+        (ResourcesDirectoryPath.AUDIO_SE, AudioName.SE_STATUS_BTN, EffectSounds.StatusButton),
+        (ResourcesDirectoryPath.AUDIO_SE, AudioName.SELECT, EffectSounds.Select),
+        (ResourcesDirectoryPath.AUDIO_BGM, BURGER_BOUNCE, MusicLoops.BurgerBounce),
+        (ResourcesDirectoryPath.AUDIO_BGM, SESAME_BREEZE, MusicLoops.SesameBreeze),
     ];
 
+    private static readonly Lock Gate = new();
+    private static Task<AudioClip>[]? clips;
+
+    /// <summary>
+    /// Registers every sound. The first call of the process starts synthesising all of them in
+    /// the background; the managers load them a moment later, during start-up, and wait only for
+    /// what is not finished yet.
+    /// </summary>
     public static void Register(AssetRegistry assets)
     {
-        foreach (var (folder, name, clip) in Clips)
+        var started = Start();
+        for (var i = 0; i < Sounds.Length; i++)
         {
-            assets.RegisterLazy(folder + "/" + name, () => clip.Value);
+            var clip = started[i];
+            assets.RegisterLazy(Sounds[i].Folder + "/" + Sounds[i].Name, () => clip.GetAwaiter().GetResult());
         }
     }
 
-    private static (string, string, Lazy<AudioClip>) Effect(string name, Func<float[]> synthesise) =>
-        (ResourcesDirectoryPath.AUDIO_SE, name, new Lazy<AudioClip>(() => new AudioClip(name, synthesise(), Synth.SampleRate)));
-
-    private static (string, string, Lazy<AudioClip>) Music(string name, Func<float[]> synthesise) =>
-        (ResourcesDirectoryPath.AUDIO_BGM, name, new Lazy<AudioClip>(() => new AudioClip(name, synthesise(), Synth.SampleRate)));
+    private static Task<AudioClip>[] Start()
+    {
+        lock (Gate)
+        {
+            if (clips is null)
+            {
+                clips = new Task<AudioClip>[Sounds.Length];
+                for (var i = 0; i < Sounds.Length; i++)
+                {
+                    var (_, name, synthesise) = Sounds[i];
+                    clips[i] = Task.Run(() => new AudioClip(name, synthesise(), Synth.SampleRate));
+                }
+            }
+            return clips;
+        }
+    }
 }

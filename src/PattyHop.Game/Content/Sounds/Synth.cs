@@ -5,135 +5,50 @@ namespace PattyHop.Game.Content.Sounds;
 /// <summary>
 /// A tiny additive synthesiser for the game's sounds: notes are mixed into mono float buffers at
 /// 44.1 kHz. Pure and deterministic; noise comes from its own generator, never the game's
-/// random source, so synthesising sounds cannot change a replay.
+/// random source, so synthesising sounds cannot change a replay. The clips are made at start,
+/// so the inner loop is kept tight: one specialised loop per waveform, no transcendental calls
+/// per sample.
 /// </summary>
 internal static class Synth
 {
     public const int SampleRate = 44100;
-    public static long Processed;
-
-    private const float TwoPi = MathF.PI * 2f;
 
     public static float[] Buffer(double seconds) => new float[(int)Math.Ceiling(seconds * SampleRate)];
 
     /// <summary>Frequency of a MIDI note number (69 = A4 = 440 Hz).</summary>
     public static float Hz(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
 
-    public static float Hz(float midi) => 440f * MathF.Pow(2f, (midi - 69f) / 12f);
-
     /// <summary>
     /// Mixes one note into <paramref name="buffer"/>: <paramref name="gate"/> seconds held, then
     /// its release. With <paramref name="wrap"/> the tail past the end continues at the start,
     /// which keeps a looping piece seamless.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Note(float[] buffer, double start, double gate, float frequency, in Voice v, bool wrap = false, uint seed = 1)
     {
-        var first = (int)Math.Round(start * SampleRate);
-        var gateSamples = Math.Max(1, (int)Math.Round(gate * SampleRate));
-        var releaseSamples = Math.Max(1, (int)Math.Round(v.Release * SampleRate));
-        var total = gateSamples + releaseSamples;
-        var attackSamples = Math.Max(1, (int)Math.Round(v.Attack * SampleRate));
-        var vibratoStart = (int)Math.Round(v.VibratoDelay * SampleRate);
-
-        // Per-sample factors, so the loop needs no exp or pow.
-        var decayStep = v.Decay > 0f ? MathF.Exp(-1f / (v.Decay * SampleRate)) : 0f;
-        var glideStep = v.Glide == 1f ? 1.0 : Math.Pow(v.Glide, 1.0 / gateSamples);
-        var vibratoPhaseStep = v.VibratoRate / SampleRate;
-
-        double freq = frequency;
-        double phase = 0;
-        var vibratoPhase = 0f;
-        var decay = 1f;
-        var gateLevel = 0f;
-        var rng = seed == 0 ? 1u : seed;
-        var held = 0f;
-
-        Processed += total;
-        for (var i = 0; i < total; i++)
+        switch (v.Wave)
         {
-            var index = first + i;
-            if (index >= buffer.Length)
-            {
-                if (!wrap)
-                {
-                    break;
-                }
-                index %= buffer.Length;
-            }
-
-            float env;
-            if (i < gateSamples)
-            {
-                var body = v.Sustain + (1f - v.Sustain) * decay;
-                env = i < attackSamples ? body * i / attackSamples : body;
-                if (i >= attackSamples)
-                {
-                    decay *= decayStep;
-                }
-                gateLevel = env;
-            }
-            else
-            {
-                env = gateLevel * (1f - (i - gateSamples) / (float)releaseSamples);
-            }
-
-            var f = freq;
-            if (v.Vibrato > 0f && i >= vibratoStart)
-            {
-                f *= 1.0 + v.Vibrato * MathF.Sin(TwoPi * vibratoPhase);
-                vibratoPhase += vibratoPhaseStep;
-                if (vibratoPhase >= 1f)
-                {
-                    vibratoPhase -= 1f;
-                }
-            }
-            var dt = f / SampleRate;
-
-            float sample;
-            switch (v.Wave)
-            {
-                case Waveform.Sine:
-                    sample = MathF.Sin(TwoPi * (float)phase);
-                    break;
-                case Waveform.Triangle:
-                    sample = 4f * MathF.Abs((float)phase - 0.5f) - 1f;
-                    break;
-                case Waveform.Pulse:
-                    sample = Pulse((float)phase, v.Duty, (float)dt);
-                    break;
-                case Waveform.Saw:
-                    sample = 2f * (float)phase - 1f - PolyBlep((float)phase, (float)dt);
-                    break;
-                default:
-                    if (i == 0 || phase + dt >= 1.0)
-                    {
-                        rng ^= rng << 13;
-                        rng ^= rng >> 17;
-                        rng ^= rng << 5;
-                        held = rng / (float)uint.MaxValue * 2f - 1f;
-                    }
-                    sample = held;
-                    break;
-            }
-            buffer[index] += sample * env * v.Gain;
-
-            phase += dt;
-            if (phase >= 1.0)
-            {
-                phase -= 1.0;
-            }
-            if (i < gateSamples)
-            {
-                freq *= glideStep;
-            }
+            case Waveform.Sine:
+                Render(buffer, start, gate, frequency, v, wrap, new SineWave());
+                break;
+            case Waveform.Triangle:
+                Render(buffer, start, gate, frequency, v, wrap, new TriangleWave());
+                break;
+            case Waveform.Pulse:
+                Render(buffer, start, gate, frequency, v, wrap, new PulseWave(v.Duty));
+                break;
+            case Waveform.Saw:
+                Render(buffer, start, gate, frequency, v, wrap, new SawWave());
+                break;
+            default:
+                Render(buffer, start, gate, frequency, v, wrap, new NoiseWave(seed));
+                break;
         }
     }
 
     /// <summary>One-pole low-pass over the whole buffer, to take the edge off bright waves.</summary>
     public static void LowPass(float[] buffer, float cutoff)
     {
-        var a = 1f - MathF.Exp(-TwoPi * cutoff / SampleRate);
+        var a = 1f - MathF.Exp(-2f * MathF.PI * cutoff / SampleRate);
         var y = 0f;
         for (var i = 0; i < buffer.Length; i++)
         {
@@ -181,21 +96,192 @@ internal static class Synth
         return buffer;
     }
 
-    private static float Pulse(float phase, float duty, float dt)
+    /// <summary>sin(2π·phase) for a phase in [0, 1), within about 0.1 %: plenty for a chiptune.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static float FastSin(float phase)
     {
-        var v = phase < duty ? 1f : -1f;
-        v += PolyBlep(phase, dt);
-        var shifted = phase - duty;
-        if (shifted < 0f)
+        // A parabola through sin(πx) on [-1, 1], then one correction step.
+        var x = 2f * phase - 1f;
+        var y = 4f * x * (1f - MathF.Abs(x));
+        y = 0.225f * (y * MathF.Abs(y) - y) + y;
+        return -y;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Render<TWave>(float[] buffer, double start, double gate, float frequency, in Voice v, bool wrap, TWave wave)
+        where TWave : struct, IWave
+    {
+        var index = (int)Math.Round(start * SampleRate);
+        if (index >= buffer.Length)
         {
-            shifted += 1f;
+            if (!wrap)
+            {
+                return;
+            }
+            index %= buffer.Length;
         }
-        v -= PolyBlep(shifted, dt);
+        var gateSamples = Math.Max(1, (int)Math.Round(gate * SampleRate));
+        var releaseSamples = Math.Max(1, (int)Math.Round(v.Release * SampleRate));
+        var total = gateSamples + releaseSamples;
+        if (!wrap)
+        {
+            total = Math.Min(total, buffer.Length - index);
+        }
+        var attackSamples = Math.Max(1, (int)Math.Round(v.Attack * SampleRate));
+        var vibratoStart = v.Vibrato > 0f ? (int)Math.Round(v.VibratoDelay * SampleRate) : int.MaxValue;
+
+        // Per-sample factors, so the loop needs no exp or pow.
+        var decayStep = v.Decay > 0f ? MathF.Exp(-1f / (v.Decay * SampleRate)) : 0f;
+        var glideStep = v.Glide == 1f ? 1f : (float)Math.Pow(v.Glide, 1.0 / gateSamples);
+        var vibratoStep = v.VibratoRate / SampleRate;
+        var attackStep = 1f / attackSamples;
+        var sustain = v.Sustain;
+        var gain = v.Gain;
+
+        var dt = frequency / SampleRate;
+        var phase = 0f;
+        var vibratoPhase = 0f;
+        var decay = 1f;
+        var env = 0f;
+        var releaseStep = 0f;
+
+        for (var i = 0; i < total; i++)
+        {
+            if (i < gateSamples)
+            {
+                if (i < attackSamples)
+                {
+                    env = i * attackStep;
+                }
+                else
+                {
+                    env = sustain + (1f - sustain) * decay;
+                    decay *= decayStep;
+                }
+                if (i == gateSamples - 1)
+                {
+                    releaseStep = env / releaseSamples;
+                }
+            }
+            else
+            {
+                env -= releaseStep;
+            }
+
+            var step = dt;
+            if (i >= vibratoStart)
+            {
+                step *= 1f + v.Vibrato * FastSin(vibratoPhase);
+                vibratoPhase += vibratoStep;
+                if (vibratoPhase >= 1f)
+                {
+                    vibratoPhase -= 1f;
+                }
+            }
+
+            buffer[index] += wave.Sample(phase, step) * env * gain;
+
+            phase += step;
+            if (phase >= 1f)
+            {
+                phase -= 1f;
+                wave.Cycle();
+            }
+            if (i < gateSamples)
+            {
+                dt *= glideStep;
+            }
+            if (++index == buffer.Length)
+            {
+                index = 0;
+            }
+        }
+    }
+
+    private interface IWave
+    {
+        float Sample(float phase, float dt);
+
+        /// <summary>Called when the phase wraps.</summary>
+        void Cycle();
+    }
+
+    private struct SineWave : IWave
+    {
+        public readonly float Sample(float phase, float dt) => FastSin(phase);
+
+        public readonly void Cycle()
+        {
+        }
+    }
+
+    private struct TriangleWave : IWave
+    {
+        public readonly float Sample(float phase, float dt) => 4f * MathF.Abs(phase - 0.5f) - 1f;
+
+        public readonly void Cycle()
+        {
+        }
+    }
+
+    private struct PulseWave(float duty) : IWave
+    {
         // Centred, so a narrow pulse carries no offset that would thump at the edges.
-        return v - (2f * duty - 1f);
+        private readonly float offset = 2f * duty - 1f;
+
+        public readonly float Sample(float phase, float dt)
+        {
+            var v = phase < duty ? 1f : -1f;
+            v += PolyBlep(phase, dt);
+            var shifted = phase - duty;
+            if (shifted < 0f)
+            {
+                shifted += 1f;
+            }
+            return v - PolyBlep(shifted, dt) - offset;
+        }
+
+        public readonly void Cycle()
+        {
+        }
+    }
+
+    private struct SawWave : IWave
+    {
+        public readonly float Sample(float phase, float dt) => 2f * phase - 1f - PolyBlep(phase, dt);
+
+        public readonly void Cycle()
+        {
+        }
+    }
+
+    /// <summary>A new random level every period: higher notes hiss, lower ones rumble.</summary>
+    private struct NoiseWave : IWave
+    {
+        private uint state;
+        private float held;
+
+        public NoiseWave(uint seed)
+        {
+            state = seed == 0 ? 1u : seed;
+            held = Next(ref state);
+        }
+
+        public readonly float Sample(float phase, float dt) => held;
+
+        public void Cycle() => held = Next(ref state);
+
+        private static float Next(ref uint s)
+        {
+            s ^= s << 13;
+            s ^= s >> 17;
+            s ^= s << 5;
+            return s / (float)uint.MaxValue * 2f - 1f;
+        }
     }
 
     // Smooths a step of the naive wave over one sample either side, which removes most aliasing.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float PolyBlep(float t, float dt)
     {
         if (t < dt)

@@ -1,0 +1,133 @@
+using System.Collections;
+using System.Globalization;
+using PattyHop.Engine;
+using PattyHop.Engine.UI;
+using PattyHop.Game.App;
+using PattyHop.Game.Constants.Generated;
+using PattyHop.Game.Data;
+using PattyHop.Game.Economy.Coins;
+using PattyHop.Game.Play;
+using PattyHop.Game.Util;
+
+namespace PattyHop.Game.Economy.Result;
+
+/// <summary>
+/// Runs the result screen, a panel the game controller activates once a game has ended. After a
+/// clear it reveals the frame, the clear text and the coins won, then offers them; taking them
+/// plays the reward flight and loads the next stage. After a failure it offers a retry. Every
+/// result screen counts one play.
+/// </summary>
+public sealed class NewResultManager : Component
+{
+    public SceneObject CompleteFrame = null!;
+
+    public SceneObject CompleteText = null!;
+
+    public CoinRewardManager coinRewardManager = null!;
+
+    public SceneObject ButtonGetCoin = null!;
+
+    public SceneObject ButtonGetCoinx3 = null!;
+
+    public UILabel coinNormal = null!;
+
+    public UILabel coinX3 = null!;
+
+    public SceneObject coinX3Icon = null!;
+
+    public SceneObject coinX1Icon = null!;
+
+    public SceneObject FailedText = null!;
+
+    public SceneObject NormalButtonSkip = null!;
+
+    public SceneObject NormalButtonTapToRetry = null!;
+
+    /// <summary>Coins the single take grants: the score of the game just ended.</summary>
+    public int coinGet = 20;
+
+    /// <summary>The clear sequence: frame, clear text, then the amounts and the get-coin button.</summary>
+    public IEnumerator DelayFrame()
+    {
+        yield return new WaitForSeconds(0.25f);
+        CompleteFrame.SetActive(true);
+        yield return new WaitForSeconds(0.5f);
+        CompleteText.SetActive(true);
+        yield return new WaitForSeconds(0.25f);
+        coinNormal.Text = Plus(coinGet);
+        coinX3.Text = Plus(3 * coinGet);
+        UpdateCoinPos(coinGet);
+        ButtonGetCoin.SetActive(true);
+    }
+
+    public IEnumerator DelayFrameFailed()
+    {
+        yield return new WaitForSeconds(0.25f);
+        FailedText.SetActive(true);
+        NormalButtonTapToRetry.SetActive(true);
+    }
+
+    public void GetCoin() => TakeCoins(coinGet);
+
+    public void GetCoinX3() => TakeCoins(3 * coinGet);
+
+    /// <summary>Hides both coin buttons, so the coins are taken once, and loads the next game after the flight.</summary>
+    public void WhatToDoAfterGetCoin(float delayCoinAnim)
+    {
+        ButtonGetCoin.SetActive(false);
+        ButtonGetCoinx3.SetActive(false);
+        StartCoroutine(this.DelayMethod(delayCoinAnim, CallBackInterstitial));
+    }
+
+    /// <summary>Loads the game scene again; a clear has already moved the stage on.</summary>
+    public void CallBackInterstitial() => SceneNavigator.Instance?.LoadScene(SceneName.GAME);
+
+    /// <summary>Places the coin icons beside the single and the tripled amount.</summary>
+    public void UpdateCoinPos(int coinGet)
+    {
+        coinX1Icon.Transform.SetLocalPositionX(SingleIconX(coinGet));
+        coinX3Icon.Transform.SetLocalPositionX(TripleIconX(3 * coinGet));
+    }
+
+    /// <summary>Local x of the icon beside the single amount.</summary>
+    public static float SingleIconX(int amount) => amount switch
+    {
+        >= 1000 => -80f,
+        >= 100 => -65f,
+        >= 10 => -50f,
+        _ => -40f,
+    };
+
+    /// <summary>Local x of the icon beside the tripled amount, which has one step more.</summary>
+    public static float TripleIconX(int amount) => amount switch
+    {
+        >= 10000 => -95f,
+        >= 1000 => -80f,
+        >= 100 => -65f,
+        >= 10 => -50f,
+        _ => -40f,
+    };
+
+    protected override void Start()
+    {
+        UserData.PlayCount += 1;
+        var game = GameManager.Instance;
+        if (game is null)
+        {
+            // The missing controller has been logged; without it there is no result to show.
+            return;
+        }
+        coinGet = game.Score;
+        StartCoroutine(game.IsClear ? DelayFrame() : DelayFrameFailed());
+    }
+
+    private void TakeCoins(int amount)
+    {
+        // A press before the reveal has finished cuts it short.
+        StopAllCoroutines();
+        coinRewardManager.ShowReward(amount, Vector3.Zero, 100f);
+        WhatToDoAfterGetCoin(coinRewardManager.DelayToFinished + 0.25f);
+    }
+
+    private static string Plus(int amount) => "+" + amount.ToString(CultureInfo.InvariantCulture);
+}
