@@ -145,7 +145,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         var lightDir = light is not null ? light.Direction : DefaultLightDirection;
         var lightColor = light is not null ? Rgb(light.Color) * light.Intensity : Vector3.One;
         var ambient = light is not null ? Rgb(light.AmbientColor) : new Vector3(0.45f, 0.45f, 0.5f);
-        shaders.SetScene(lightDir, lightColor, ambient, eye);
+        shaders.Begin(new SceneLight(lightDir, lightColor, ambient, eye), viewProj);
 
         var atlas = ctx.Ui.Atlas;
         var transparent = false;
@@ -155,7 +155,6 @@ internal sealed unsafe class SceneDrawer : IDisposable
             if (!transparent && item.Queue >= EngineMaterial.FirstTransparentQueue)
             {
                 transparent = true;
-                Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableDepthMask();
             }
             var parts = meshes.Get(item.Renderer.Mesh!);
@@ -168,10 +167,10 @@ internal sealed unsafe class SceneDrawer : IDisposable
             {
                 texture = t;
             }
-            var rl = shaders.Prepare(item.Material, texture);
-            Raylib.DrawMesh(parts[item.SubMesh], rl, Matrix4x4.Transpose(item.Renderer.Transform.LocalToWorldMatrix));
+            shaders.Draw(parts[item.SubMesh], item.Material, texture.Id, item.Renderer.Transform.LocalToWorldMatrix);
             DrawCalls++;
         }
+        shaders.End();
         Array.Clear(items, 0, count);
 
         DrawParticles(ctx.Rendering, cam, view);

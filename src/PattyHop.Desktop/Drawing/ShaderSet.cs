@@ -3,7 +3,13 @@ using EngineMaterial = PattyHop.Engine.Rendering.Material;
 
 namespace PattyHop.Desktop.Drawing;
 
-/// <summary>The compiled material shaders, one raylib material per shader, and their uniform slots.</summary>
+/// <summary>
+/// The compiled material shaders and the mesh pass that draws with them. Meshes go straight to
+/// rlgl rather than through raylib's DrawMesh, which binds and unbinds the shader, every texture
+/// slot and the view and projection uniforms around each call: under software GL every such
+/// change costs a state revalidation. A pass binds a shader once per run of objects that use it
+/// and sends per object only the matrices and what differs from the object before.
+/// </summary>
 internal sealed unsafe class ShaderSet : IDisposable
 {
     private readonly Program lit;
@@ -11,6 +17,11 @@ internal sealed unsafe class ShaderSet : IDisposable
     private readonly Program liquid;
     private readonly int planeNormalId = EngineMaterial.PropertyToID("_PlaneNormal");
     private readonly int planePointId = EngineMaterial.PropertyToID("_PlanePoint");
+    private SceneLight light;
+    private int lightVersion;
+    private Matrix4x4 viewProj;
+    private Program? bound;
+    private uint boundTexture;
 
     public ShaderSet()
     {
@@ -19,20 +30,24 @@ internal sealed unsafe class ShaderSet : IDisposable
         liquid = new Program(ShaderSources.Liquid);
     }
 
-    /// <summary>Sets the light and eye of this camera pass on every shader.</summary>
-    public void SetScene(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 eye)
+    /// <summary>Starts drawing meshes for one camera: its light and eye, and the matrix from world to clip space.</summary>
+    public void Begin(in SceneLight sceneLight, in Matrix4x4 worldToClip)
     {
-        foreach (var p in (ReadOnlySpan<Program>)[lit, unlit, liquid])
+        if (!sceneLight.Equals(light))
         {
-            p.SetVec3(p.LightDir, lightDirection);
-            p.SetVec3(p.LightColor, lightColor);
-            p.SetVec3(p.Ambient, ambient);
-            p.SetVec3(p.ViewPos, eye);
+            light = sceneLight;
+            lightVersion++;
         }
+        viewProj = worldToClip;
+        bound = null;
+        boundTexture = 0;
+        // Meshes without colours read the generic colour attribute; keep it white whatever drew before.
+        var white = Vector4.One;
+        Rlgl.SetVertexAttributeDefault(3, &white, (int)ShaderAttributeDataType.Vec4, 4);
     }
 
-    /// <summary>The raylib material that draws <paramref name="m"/>, with its colour, texture and properties applied.</summary>
-    public Raylib_cs.Material Prepare(EngineMaterial m, Texture2D texture)
+    /// <summary>Draws one uploaded mesh part with a material's shader, colour and properties at a world placement.</summary>
+    public void Draw(in Mesh mesh, EngineMaterial m, uint textureId, in Matrix4x4 localToWorld)
     {
         var p = m.Shader switch
         {
@@ -40,15 +55,71 @@ internal sealed unsafe class ShaderSet : IDisposable
             EngineMaterial.LiquidShader => liquid,
             _ => lit,
         };
+        if (p != bound)
+        {
+            Rlgl.EnableShader(p.Id);
+            bound = p;
+            if (p.LightVersion != lightVersion)
+            {
+                p.LightVersion = lightVersion;
+                p.SetVec3(p.LightDir, light.Direction);
+                p.SetVec3(p.LightColor, light.Color);
+                p.SetVec3(p.Ambient, light.Ambient);
+                p.SetVec3(p.ViewPos, light.Eye);
+            }
+        }
+        if (textureId != boundTexture)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(textureId);
+            boundTexture = textureId;
+        }
         var c = m.Color;
-        p.Material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
-        p.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        var color = new Vector4(c.R, c.G, c.B, c.A);
+        if (color != p.Color)
+        {
+            p.Color = color;
+            p.SetVec4(p.ColDiffuse, color);
+        }
         if (p == liquid)
         {
             p.SetVec4(p.PlaneNormal, m.TryGetVector(planeNormalId, out var n) ? n : Vector4.Zero);
             p.SetVec4(p.PlanePoint, m.TryGetVector(planePointId, out var q) ? q : Vector4.Zero);
         }
-        return p.Material;
+        // System.Numerics matrices act on row vectors; the shader's act on column vectors, hence the transposes.
+        Rlgl.SetUniformMatrix(p.Mvp, Matrix4x4.Transpose(localToWorld * viewProj));
+        if (p.Model >= 0)
+        {
+            Rlgl.SetUniformMatrix(p.Model, Matrix4x4.Transpose(localToWorld));
+        }
+        if (p.Normal >= 0)
+        {
+            // The normal matrix is the inverse transpose; transposed once more for the shader, the inverse itself.
+            Rlgl.SetUniformMatrix(p.Normal, Matrix4x4.Invert(localToWorld, out var inverse) ? inverse : Matrix4x4.Identity);
+        }
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        if (mesh.Indices != null)
+        {
+            Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        }
+        else
+        {
+            Rlgl.DrawVertexArray(0, mesh.VertexCount);
+        }
+    }
+
+    /// <summary>Leaves rlgl as its batch expects it: no shader, vertex array or texture bound.</summary>
+    public void End()
+    {
+        if (bound is null)
+        {
+            return;
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        bound = null;
+        boundTexture = 0;
     }
 
     public void Dispose()
@@ -58,24 +129,39 @@ internal sealed unsafe class ShaderSet : IDisposable
         liquid.Dispose();
     }
 
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
-
     private sealed class Program : IDisposable
     {
+        private readonly Shader shader;
+
         public Program(string fragment)
         {
-            var shader = Raylib.LoadShaderFromMemory(ShaderSources.Vertex, fragment);
-            Material = Raylib.LoadMaterialDefault();
-            Material.Shader = shader;
+            shader = Raylib.LoadShaderFromMemory(ShaderSources.Vertex, fragment);
+            Id = shader.Id;
+            Mvp = shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
+            Model = shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+            Normal = shader.Locs[(int)ShaderLocationIndex.MatrixNormal];
+            ColDiffuse = shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
             LightDir = Raylib.GetShaderLocation(shader, "lightDir");
             LightColor = Raylib.GetShaderLocation(shader, "lightColor");
             Ambient = Raylib.GetShaderLocation(shader, "ambient");
             ViewPos = Raylib.GetShaderLocation(shader, "viewPos");
             PlaneNormal = Raylib.GetShaderLocation(shader, "planeNormal");
             PlanePoint = Raylib.GetShaderLocation(shader, "planePoint");
+            // The one texture always sits in slot 0.
+            var slot = 0;
+            Raylib.SetShaderValue(shader, shader.Locs[(int)ShaderLocationIndex.MapAlbedo], &slot, ShaderUniformDataType.Int);
+            Rlgl.DisableShader();
         }
 
-        public Raylib_cs.Material Material;
+        public uint Id { get; }
+
+        public int Mvp { get; }
+
+        public int Model { get; }
+
+        public int Normal { get; }
+
+        public int ColDiffuse { get; }
 
         public int LightDir { get; }
 
@@ -89,11 +175,17 @@ internal sealed unsafe class ShaderSet : IDisposable
 
         public int PlanePoint { get; }
 
+        /// <summary>The light values this program last received, and its last colour.</summary>
+        public int LightVersion { get; set; } = -1;
+
+        public Vector4 Color { get; set; } = new(float.NaN);
+
+        /// <summary>Sets a uniform of this program, which must be the bound one.</summary>
         public void SetVec3(int loc, Vector3 v)
         {
             if (loc >= 0)
             {
-                Raylib.SetShaderValue(Material.Shader, loc, &v, ShaderUniformDataType.Vec3);
+                Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1);
             }
         }
 
@@ -101,14 +193,10 @@ internal sealed unsafe class ShaderSet : IDisposable
         {
             if (loc >= 0)
             {
-                Raylib.SetShaderValue(Material.Shader, loc, &v, ShaderUniformDataType.Vec4);
+                Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec4, 1);
             }
         }
 
-        public void Dispose()
-        {
-            Raylib.UnloadShader(Material.Shader);
-            Raylib.MemFree(Material.Maps);
-        }
+        public void Dispose() => Raylib.UnloadShader(shader);
     }
 }

@@ -4,12 +4,11 @@ namespace PattyHop.Game.Content.Sounds;
 
 /// <summary>
 /// The music: short chiptune loops on a sixteenth-note grid. Every tail that runs past the end
-/// is mixed back in at the start, so the loop point cannot be heard. Each part (lead, bass,
-/// accompaniment, drums) is rendered on its own core and the parts are then summed in a fixed
-/// order, so the result is the same however the threads run.
+/// is mixed back in at the start, so the loop point cannot be heard.
 /// </summary>
 internal static class MusicLoops
 {
+    public static string PartTimes = "";
     private static readonly int[] C = [60, 64, 67];
     private static readonly int[] Am = [57, 60, 64];
     private static readonly int[] F = [53, 57, 60];
@@ -49,29 +48,29 @@ internal static class MusicLoops
 
         return Mix(
             chords.Length * 16 * sixteenth,
-            b => Melody(b, melody, sixteenth, lead),
-            b => EachStep(chords, 2, (bar, s, chord) =>
+            (b, notes) => Melody(b, notes, melody, sixteenth, lead),
+            (b, notes) => EachStep(chords, 2, (bar, s, chord) =>
             {
                 // Root on the beat, its octave on the off-beat.
                 var note = chord[0] - (s % 4 == 0 ? 24 : 12);
-                Note(b, (bar * 16 + s) * sixteenth, sixteenth * 1.6, Hz(note), bass, wrap: true);
+                notes.Note(b, (bar * 16 + s) * sixteenth, sixteenth * 1.6, Hz(note), bass);
             }),
-            b => EachStep(chords, 1, (bar, s, chord) =>
-                Note(b, (bar * 16 + s) * sixteenth, sixteenth * 0.5, Hz(chord[s % 3] + 12), arp, wrap: true)),
-            b => EachStep(chords, 2, (bar, s, _) =>
+            (b, notes) => EachStep(chords, 1, (bar, s, chord) =>
+                notes.Note(b, (bar * 16 + s) * sixteenth, sixteenth * 0.5, Hz(chord[s % 3] + 12), arp)),
+            (b, notes) => EachStep(chords, 2, (bar, s, _) =>
             {
                 var t = (bar * 16 + s) * sixteenth;
                 var seed = (uint)(bar * 16 + s + 1);
                 if (s % 8 == 0)
                 {
-                    Note(b, t, sixteenth, 150f, Kick, wrap: true);
+                    notes.Note(b, t, sixteenth, 150f, Kick);
                 }
                 else if (s % 8 == 4)
                 {
-                    Note(b, t, sixteenth, 7000f, Snare, wrap: true, seed: seed);
-                    Note(b, t, sixteenth * 0.5, 190f, SnareBody, wrap: true);
+                    notes.Note(b, t, sixteenth, 7000f, Snare, seed: seed);
+                    notes.Note(b, t, sixteenth * 0.5, 190f, SnareBody);
                 }
-                Note(b, t + sixteenth, sixteenth * 0.2, 12000f, Hat, wrap: true, seed: seed * 31);
+                notes.Note(b, t + sixteenth, sixteenth * 0.2, 12000f, Hat, seed: seed * 31);
             }));
     }
 
@@ -94,32 +93,25 @@ internal static class MusicLoops
 
         return Mix(
             chords.Length * 16 * sixteenth,
-            b => Melody(b, melody, sixteenth, lead),
-            b => EachStep(chords, 2, (bar, s, chord) =>
-                Note(b, (bar * 16 + s) * sixteenth, sixteenth * 1.5, Hz(chord[s / 2 % 3] + 12), pad, wrap: true)),
-            b => EachStep(chords, 8, (bar, s, chord) =>
-                Note(b, (bar * 16 + s) * sixteenth, sixteenth * 7, Hz(chord[0] - 24), bass, wrap: true)),
-            b => EachStep(chords, 2, (bar, s, _) =>
-                Note(b, (bar * 16 + s + 1) * sixteenth, sixteenth * 0.3, 11000f, shaker, wrap: true, seed: (uint)(bar * 16 + s + 1))));
+            (b, notes) => Melody(b, notes, melody, sixteenth, lead),
+            (b, notes) => EachStep(chords, 2, (bar, s, chord) =>
+                notes.Note(b, (bar * 16 + s) * sixteenth, sixteenth * 1.5, Hz(chord[s / 2 % 3] + 12), pad)),
+            (b, notes) => EachStep(chords, 8, (bar, s, chord) =>
+                notes.Note(b, (bar * 16 + s) * sixteenth, sixteenth * 7, Hz(chord[0] - 24), bass)),
+            (b, notes) => EachStep(chords, 2, (bar, s, _) =>
+                notes.Note(b, (bar * 16 + s + 1) * sixteenth, sixteenth * 0.3, 11000f, shaker, seed: (uint)(bar * 16 + s + 1))));
     }
 
-    /// <summary>Renders each part into its own buffer in parallel, then sums them in part order.</summary>
-    private static float[] Mix(double seconds, params Action<float[]>[] parts)
+    /// <summary>Renders the parts one after another into one buffer and scales it to the common peak.</summary>
+    private static float[] Mix(double seconds, params Action<float[], NoteCache>[] parts)
     {
-        var buffers = new float[parts.Length][];
-        Parallel.For(0, parts.Length, i =>
+        var mix = Buffer(seconds);
+        var notes = new NoteCache();
+        foreach (var part in parts)
         {
-            buffers[i] = Buffer(seconds);
-            parts[i](buffers[i]);
-        });
-        var mix = buffers[0];
-        for (var p = 1; p < buffers.Length; p++)
-        {
-            var part = buffers[p];
-            for (var i = 0; i < mix.Length; i++)
-            {
-                mix[i] += part[i];
-            }
+            var sw = System.Diagnostics.Stopwatch.StartNew();
+            part(mix, notes);
+            PartTimes += $"{sw.Elapsed.TotalMilliseconds:0.00} ";
         }
         return Normalise(mix);
     }
@@ -135,14 +127,14 @@ internal static class MusicLoops
         }
     }
 
-    private static void Melody(float[] b, (int Note, int Length)[] melody, double sixteenth, in Voice lead)
+    private static void Melody(float[] b, NoteCache notes, (int Note, int Length)[] melody, double sixteenth, in Voice lead)
     {
         var at = 0;
         foreach (var (note, length) in melody)
         {
             if (note > 0)
             {
-                Note(b, at * sixteenth, length * sixteenth * 0.88, Hz(note), lead, wrap: true);
+                notes.Note(b, at * sixteenth, length * sixteenth * 0.88, Hz(note), lead);
             }
             at += length;
         }

@@ -35,38 +35,16 @@ public static class SoundBank
         (ResourcesDirectoryPath.AUDIO_BGM, SESAME_BREEZE, MusicLoops.SesameBreeze),
     ];
 
-    private static readonly Lock Gate = new();
-    private static Task<AudioClip>[]? clips;
+    private static readonly Lazy<AudioClip>[] Clips = Array.ConvertAll(
+        Sounds, static s => new Lazy<AudioClip>(() => new AudioClip(s.Name, s.Synthesise(), Synth.SampleRate)));
 
-    /// <summary>
-    /// Registers every sound. The first call of the process starts synthesising all of them in
-    /// the background; the managers load them a moment later, during start-up, and wait only for
-    /// what is not finished yet.
-    /// </summary>
+    /// <summary>Registers every sound; each is synthesised the first time it is loaded.</summary>
     public static void Register(AssetRegistry assets)
     {
-        var started = Start();
         for (var i = 0; i < Sounds.Length; i++)
         {
-            var clip = started[i];
-            assets.RegisterLazy(Sounds[i].Folder + "/" + Sounds[i].Name, () => clip.GetAwaiter().GetResult());
-        }
-    }
-
-    private static Task<AudioClip>[] Start()
-    {
-        lock (Gate)
-        {
-            if (clips is null)
-            {
-                clips = new Task<AudioClip>[Sounds.Length];
-                for (var i = 0; i < Sounds.Length; i++)
-                {
-                    var (_, name, synthesise) = Sounds[i];
-                    clips[i] = Task.Run(() => new AudioClip(name, synthesise(), Synth.SampleRate));
-                }
-            }
-            return clips;
+            var clip = Clips[i];
+            assets.RegisterLazy(Sounds[i].Folder + "/" + Sounds[i].Name, () => clip.Value);
         }
     }
 }

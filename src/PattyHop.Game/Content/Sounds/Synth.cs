@@ -12,8 +12,16 @@ namespace PattyHop.Game.Content.Sounds;
 internal static class Synth
 {
     public const int SampleRate = 44100;
+    public static long Processed;
+
+    // One envelope at a time per thread; reused so that synthesis makes little garbage.
+    [ThreadStatic]
+    private static float[]? scratch;
 
     public static float[] Buffer(double seconds) => new float[(int)Math.Ceiling(seconds * SampleRate)];
+
+    /// <summary>Whole samples in a span of time, as notes count them.</summary>
+    public static int Samples(double seconds) => Math.Max(1, (int)Math.Round(seconds * SampleRate));
 
     /// <summary>Frequency of a MIDI note number (69 = A4 = 440 Hz).</summary>
     public static float Hz(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
@@ -111,7 +119,7 @@ internal static class Synth
     private static void Render<TWave>(float[] buffer, double start, double gate, float frequency, in Voice v, bool wrap, TWave wave)
         where TWave : struct, IWave
     {
-        var index = (int)Math.Round(start * SampleRate);
+        var index = start <= 0 ? 0 : (int)Math.Round(start * SampleRate);
         if (index >= buffer.Length)
         {
             if (!wrap)
@@ -120,82 +128,136 @@ internal static class Synth
             }
             index %= buffer.Length;
         }
-        var gateSamples = Math.Max(1, (int)Math.Round(gate * SampleRate));
-        var releaseSamples = Math.Max(1, (int)Math.Round(v.Release * SampleRate));
-        var total = gateSamples + releaseSamples;
+        var gateSamples = Samples(gate);
+        var total = gateSamples + Samples(v.Release);
         if (!wrap)
         {
             total = Math.Min(total, buffer.Length - index);
         }
-        var attackSamples = Math.Max(1, (int)Math.Round(v.Attack * SampleRate));
-        var vibratoStart = v.Vibrato > 0f ? (int)Math.Round(v.VibratoDelay * SampleRate) : int.MaxValue;
 
-        // Per-sample factors, so the loop needs no exp or pow.
-        var decayStep = v.Decay > 0f ? MathF.Exp(-1f / (v.Decay * SampleRate)) : 0f;
-        var glideStep = v.Glide == 1f ? 1f : (float)Math.Pow(v.Glide, 1.0 / gateSamples);
-        var vibratoStep = v.VibratoRate / SampleRate;
-        var attackStep = 1f / attackSamples;
-        var sustain = v.Sustain;
-        var gain = v.Gain;
-
-        var dt = frequency / SampleRate;
-        var phase = 0f;
-        var vibratoPhase = 0f;
-        var decay = 1f;
-        var env = 0f;
-        var releaseStep = 0f;
-
-        for (var i = 0; i < total; i++)
+        var env = Envelope(total, gateSamples, v);
+        var state = new OscillatorState
         {
+            Dt = frequency / SampleRate,
+            Vibrato = v.Vibrato,
+            VibratoStep = v.VibratoRate / SampleRate,
+        };
+        var glideStep = v.Glide == 1f ? 1f : (float)Math.Pow(v.Glide, 1.0 / gateSamples);
+        var vibratoStart = v.Vibrato > 0f ? Samples(v.VibratoDelay) : int.MaxValue;
+        Processed += total;
+
+        // Runs in which nothing changes: the glide stops with the gate, the vibrato starts after
+        // its delay, and a wrapping note continues at the start of the buffer.
+        var i = 0;
+        while (i < total)
+        {
+            var end = Math.Min(total, i + buffer.Length - index);
             if (i < gateSamples)
             {
-                if (i < attackSamples)
-                {
-                    env = i * attackStep;
-                }
-                else
-                {
-                    env = sustain + (1f - sustain) * decay;
-                    decay *= decayStep;
-                }
-                if (i == gateSamples - 1)
-                {
-                    releaseStep = env / releaseSamples;
-                }
+                end = Math.Min(end, gateSamples);
             }
-            else
+            if (i < vibratoStart)
             {
-                env -= releaseStep;
+                end = Math.Min(end, vibratoStart);
             }
+            var length = end - i;
+            Oscillate(buffer.AsSpan(index, length), env.AsSpan(i, length), ref wave, ref state, i < gateSamples ? glideStep : 1f, i >= vibratoStart);
+            index += length;
+            if (index == buffer.Length)
+            {
+                index = 0;
+            }
+            i = end;
+        }
+    }
 
-            var step = dt;
-            if (i >= vibratoStart)
+    /// <summary>Gain times envelope for every sample of a note: linear attack, exponential decay to the sustain, linear release.</summary>
+    private static float[] Envelope(int total, int gateSamples, in Voice v)
+    {
+        if (scratch is null || scratch.Length < total)
+        {
+            scratch = new float[Math.Max(total, SampleRate)];
+        }
+        var env = scratch;
+        var attack = Math.Min(Samples(v.Attack), gateSamples);
+        var gain = v.Gain;
+        var i = 0;
+        for (; i < attack; i++)
+        {
+            env[i] = gain * i / attack;
+        }
+        var decayStep = v.Decay > 0f ? MathF.Exp(-1f / (v.Decay * SampleRate)) : 0f;
+        var sustain = gain * v.Sustain;
+        var swing = gain - sustain;
+        var decay = 1f;
+        var level = gain;
+        for (; i < gateSamples && i < total; i++)
+        {
+            level = sustain + swing * decay;
+            env[i] = level;
+            decay *= decayStep;
+        }
+        var releaseSamples = total - gateSamples;
+        for (var j = 0; i < total; i++, j++)
+        {
+            env[i] = level * (1f - (j + 1f) / releaseSamples);
+        }
+        return env;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Oscillate<TWave>(Span<float> into, ReadOnlySpan<float> env, ref TWave wave, ref OscillatorState s, float glideStep, bool vibrato)
+        where TWave : struct, IWave
+    {
+        var phase = s.Phase;
+        var dt = s.Dt;
+        if (vibrato)
+        {
+            var vibratoPhase = s.VibratoPhase;
+            for (var i = 0; i < into.Length; i++)
             {
-                step *= 1f + v.Vibrato * FastSin(vibratoPhase);
-                vibratoPhase += vibratoStep;
+                var step = dt * (1f + s.Vibrato * FastSin(vibratoPhase));
+                into[i] += wave.Sample(phase, step) * env[i];
+                phase += step;
+                if (phase >= 1f)
+                {
+                    phase -= 1f;
+                    wave.Cycle();
+                }
+                vibratoPhase += s.VibratoStep;
                 if (vibratoPhase >= 1f)
                 {
                     vibratoPhase -= 1f;
                 }
-            }
-
-            buffer[index] += wave.Sample(phase, step) * env * gain;
-
-            phase += step;
-            if (phase >= 1f)
-            {
-                phase -= 1f;
-                wave.Cycle();
-            }
-            if (i < gateSamples)
-            {
                 dt *= glideStep;
             }
-            if (++index == buffer.Length)
+            s.VibratoPhase = vibratoPhase;
+        }
+        else
+        {
+            for (var i = 0; i < into.Length; i++)
             {
-                index = 0;
+                into[i] += wave.Sample(phase, dt) * env[i];
+                phase += dt;
+                if (phase >= 1f)
+                {
+                    phase -= 1f;
+                    wave.Cycle();
+                }
+                dt *= glideStep;
             }
         }
+        s.Phase = phase;
+        s.Dt = dt;
+    }
+
+    private struct OscillatorState
+    {
+        public float Phase;
+        public float Dt;
+        public float Vibrato;
+        public float VibratoStep;
+        public float VibratoPhase;
     }
 
     private interface IWave

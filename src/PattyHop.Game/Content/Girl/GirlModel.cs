@@ -1,0 +1,117 @@
+using PattyHop.Engine;
+using PattyHop.Engine.Rendering;
+using PattyHop.Game.Content.Materials;
+using PattyHop.Game.Content.Play;
+
+namespace PattyHop.Game.Content.Girl;
+
+/// <summary>
+/// The low-poly girl: a big head with a fringe, pigtails and bows, a red waitress dress with a
+/// white apron, puff sleeves, white socks and red shoes. She is about 1.1 tall with her feet on
+/// her origin and faces -z, towards the camera. Her proportions follow the engine's humanoid
+/// ragdoll (height 1), so the standing girl and her ragdoll are the same figure: each part is
+/// placed relative to the centre of its ragdoll bone.
+/// </summary>
+internal sealed class GirlModel
+{
+    // Bone centres of the unit-height humanoid ragdoll, standing on the origin.
+    public static readonly Vector3 PelvisCentre = new(0f, 0.5f, 0f);
+    public static readonly Vector3 ChestCentre = new(0f, 0.7f, 0f);
+    public static readonly Vector3 HeadCentre = new(0f, 0.925f, 0f);
+    public const float ArmX = 0.2f;
+    public const float ArmCentreY = 0.625f;
+    public const float LegX = 0.08f;
+    public const float ThighCentreY = 0.32f;
+    public const float ShinCentreY = 0.105f;
+
+    // Joints of the standing girl, where her animated bones turn.
+    public static readonly Vector3 Waist = new(0f, 0.575f, 0f);
+    public static readonly Vector3 Neck = new(0f, 0.83f, 0f);
+    public const float ShoulderY = 0.8f;
+    public const float HipY = 0.425f;
+    public const float KneeY = 0.215f;
+
+    private readonly PlayMaterials m;
+    private readonly Mesh head = Mesh.Sphere(0.165f, 16, 10);
+    private readonly Mesh ball = Mesh.Sphere(0.5f, 10, 6);
+    private readonly Mesh fringe = Mesh.Dome(0.182f, 0.16f, 16, 5);
+    private readonly Mesh bodice = Mesh.RoundedCylinder(0.125f, 0.22f, 0.06f, 14, 2);
+    private readonly Mesh skirt;
+    private readonly Mesh apron = Mesh.Box(0.2f, 0.16f, 0.02f);
+    private readonly Mesh bib = Mesh.Box(0.14f, 0.1f, 0.02f);
+    private readonly Mesh arm = Mesh.Capsule(0.042f, 0.3f, 8, 2);
+    private readonly Mesh leg = Mesh.Capsule(0.048f, 0.22f, 8, 2);
+    private readonly Mesh sock = Mesh.Capsule(0.052f, 0.14f, 8, 2);
+    private readonly Mesh shoe = Mesh.Sphere(0.5f, 10, 6);
+    private readonly Mesh bowKnot = Mesh.Sphere(0.5f, 8, 5);
+
+    public GirlModel(PlayMaterials materials)
+    {
+        m = materials;
+        // A flared skirt: narrow at the waist, wide at the hem, with a rounded hem edge.
+        skirt = Mesh.Lathe("Skirt",
+        [
+            new ProfilePoint(0f, 0.08f, 0f, 1f),
+            new ProfilePoint(0.13f, 0.08f, 0f, 1f),
+            new ProfilePoint(0.13f, 0.08f, 0.9f, 0.3f),
+            new ProfilePoint(0.2f, -0.06f, 0.9f, 0.25f),
+            new ProfilePoint(0.255f, -0.15f, 0.8f, -0.2f),
+            new ProfilePoint(0.24f, -0.17f, 0.2f, -1f),
+            new ProfilePoint(0f, -0.17f, 0f, -1f),
+        ], 16);
+    }
+
+    /// <summary>Skirt and apron, around the pelvis centre plus <paramref name="at"/>.</summary>
+    public void Pelvis(Transform bone, Vector3 at)
+    {
+        MeshParts.Add(bone, "Skirt", skirt, m.Dress, at);
+        MeshParts.Add(bone, "Apron", apron, m.Apron, at + new Vector3(0f, -0.06f, -0.2f), euler: new Vector3(-22f, 0f, 0f));
+    }
+
+    /// <summary>Bodice, apron bib and puff sleeves, around the chest centre plus <paramref name="at"/>.</summary>
+    public void Chest(Transform bone, Vector3 at)
+    {
+        MeshParts.Add(bone, "Bodice", bodice, m.Dress, at + new Vector3(0f, 0.005f, 0f), new Vector3(1.1f, 1f, 0.85f));
+        MeshParts.Add(bone, "Bib", bib, m.Apron, at + new Vector3(0f, 0f, -0.108f));
+        for (var side = -1; side <= 1; side += 2)
+        {
+            MeshParts.Add(bone, side < 0 ? "Sleeve.L" : "Sleeve.R", ball, m.Dress, at + new Vector3(side * 0.155f, 0.075f, 0f), new Vector3(0.15f, 0.13f, 0.14f));
+        }
+    }
+
+    /// <summary>Head, face and hair, around the head centre plus <paramref name="at"/>.</summary>
+    public void Head(Transform bone, Vector3 at)
+    {
+        var c = at + new Vector3(0f, 0.035f, 0f);
+        MeshParts.Add(bone, "Face", head, m.Skin, c);
+        // Hair: a cap over the crown and back, a fringe, pigtails with bows.
+        MeshParts.Add(bone, "Hair", fringe, m.Hair, c + new Vector3(0f, 0.0f, 0.012f), new Vector3(1f, 1.05f, 1f), new Vector3(-18f, 0f, 0f));
+        MeshParts.Add(bone, "HairBack", ball, m.Hair, c + new Vector3(0f, -0.02f, 0.05f), new Vector3(0.33f, 0.3f, 0.3f));
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var s = side < 0 ? ".L" : ".R";
+            MeshParts.Add(bone, "Pigtail" + s, ball, m.Hair, c + new Vector3(side * 0.19f, -0.05f, 0.04f), new Vector3(0.1f, 0.16f, 0.1f), new Vector3(0f, 0f, side * 18f));
+            MeshParts.Add(bone, "Bow" + s, bowKnot, m.Bow, c + new Vector3(side * 0.155f, 0.02f, 0.04f), new Vector3(0.07f, 0.05f, 0.05f));
+            MeshParts.Add(bone, "Eye" + s, ball, m.Eye, c + new Vector3(side * 0.058f, -0.005f, -0.148f), new Vector3(0.045f, 0.06f, 0.025f));
+            MeshParts.Add(bone, "Shine" + s, ball, m.EyeShine, c + new Vector3(side * 0.05f, 0.012f, -0.16f), new Vector3(0.014f, 0.016f, 0.008f));
+            MeshParts.Add(bone, "Cheek" + s, ball, m.Cheek, c + new Vector3(side * 0.1f, -0.045f, -0.125f), new Vector3(0.05f, 0.028f, 0.02f));
+        }
+        MeshParts.Add(bone, "Mouth", ball, m.Shoe, c + new Vector3(0f, -0.06f, -0.153f), new Vector3(0.03f, 0.015f, 0.01f));
+    }
+
+    /// <summary>An arm with its hand, around the upper-arm centre plus <paramref name="at"/>.</summary>
+    public void Arm(Transform bone, Vector3 at)
+    {
+        MeshParts.Add(bone, "Arm", arm, m.Skin, at + new Vector3(0f, 0.01f, 0f));
+        MeshParts.Add(bone, "Hand", ball, m.Skin, at + new Vector3(0f, -0.155f, 0f), new Vector3(0.1f, 0.1f, 0.1f));
+    }
+
+    public void Thigh(Transform bone, Vector3 at) => MeshParts.Add(bone, "Thigh", leg, m.Skin, at);
+
+    /// <summary>Shin with sock and shoe, around the shin centre plus <paramref name="at"/>.</summary>
+    public void Shin(Transform bone, Vector3 at)
+    {
+        MeshParts.Add(bone, "Sock", sock, m.Sock, at + new Vector3(0f, 0.0f, 0f));
+        MeshParts.Add(bone, "Shoe", shoe, m.Shoe, at + new Vector3(0f, -0.08f, -0.025f), new Vector3(0.11f, 0.075f, 0.16f));
+    }
+}

@@ -1,0 +1,265 @@
+using PattyHop.Engine;
+using PattyHop.Engine.Animation;
+using PattyHop.Engine.Tweens;
+using PattyHop.Engine.UI;
+using PattyHop.Game.Content.Sprites;
+using PattyHop.Game.Economy.Coins;
+using PattyHop.Game.Economy.Result;
+using PattyHop.Game.Play;
+
+namespace PattyHop.Game.Content.Ui.Economy;
+
+/// <summary>
+/// Builds the coin counter, the coin reward layer and the result screen of the "Game" scene
+/// under the widget root, laid out in the 640 by 1136 reference screen (y up from the centre).
+/// Panel depths put the result screen under the counter, and the flying coins above both.
+/// </summary>
+public static class EconomyUi
+{
+    public const int ResultDepth = 40;
+    public const int CounterDepth = 50;
+    public const int RewardDepth = 60;
+
+    /// <summary>Height of the counter's row, near the top of the reference screen.</summary>
+    public const float CounterY = 500f;
+
+    private const float CounterFontSize = 58f;
+
+    // Bold sans digits are about 0.7 em wide; the counter's steps by digit count assume as much.
+    private const float CounterDigitWidth = CounterFontSize * 0.7f;
+
+    /// <summary>The balance beside a coin icon, centred at the top of the screen, on a plate.</summary>
+    public static CoinManager BuildCoinCounter(Transform uiRoot)
+    {
+        var group = new SceneObject("CoinCounter", uiRoot);
+        group.Transform.LocalPosition = new Vector3(0f, CounterY, 0f);
+        group.AddComponent<UIPanel>().Depth = CounterDepth;
+
+        // The counter's own x is its left edge, moved by the number of digits so the row stays centred.
+        var counterObject = new SceneObject("Coin", group.Transform);
+        counterObject.Transform.LocalPosition = new Vector3(CoinManager.PositionX(0), 0f, 0f);
+        var counter = counterObject.AddComponent<CoinManager>();
+
+        var plate = Sprite(counterObject.Transform, "CoinPlate", EconomySprites.CounterPlate, new Vector2(150f, 76f), new Vector2(-12f, 0f), 0);
+        plate.Type = SpriteType.Sliced;
+        plate.Pivot = new Vector2(0f, 0.5f);
+        var follow = plate.SceneObject.AddComponent<CoinPlate>();
+        follow.counter = counter;
+        follow.BaseWidth = 12f + 74f + 26f;
+        follow.DigitWidth = CounterDigitWidth;
+
+        counter.CoinIcon = Sprite(counterObject.Transform, "CoinIcon", EconomySprites.Coin, new Vector2(66f, 66f), new Vector2(34f, 2f), 2);
+        var text = Label(counterObject.Transform, "CoinText", "0", CounterFontSize, new Vector2(74f, 0f), new Vector2(300f, 76f), 3, Palette.Ink);
+        text.Pivot = new Vector2(0f, 0.5f);
+        text.Align = TextAlign.Left;
+        counter.CoinText = text;
+        return counter;
+    }
+
+    /// <summary>The layer the reward coins fly in, at the screen centre, aimed at the counter's icon.</summary>
+    public static CoinRewardManager BuildCoinReward(Transform uiRoot, CoinManager counter)
+    {
+        var layer = new SceneObject("CoinReward", uiRoot);
+        layer.AddComponent<UIPanel>().Depth = RewardDepth;
+        var reward = layer.AddComponent<CoinRewardManager>();
+        var baseCoin = Sprite(layer.Transform, "BaseCoin", EconomySprites.Coin, new Vector2(72f, 72f), Vector2.Zero, 0);
+        baseCoin.SceneObject.SetActive(false);
+        reward.BaseCoin = baseCoin.SceneObject;
+        reward.Target = counter.CoinIcon.SceneObject;
+        reward.coinManager = counter;
+        return reward;
+    }
+
+    /// <summary>
+    /// The result screen, inactive until the game controller opens it: a veil, the card with its
+    /// ribbon and stars, the animated clear text, the get-coin buttons, and the failure text with
+    /// its retry button. The tripled-coin button starts hidden and nothing shows it.
+    /// </summary>
+    public static NewResultManager BuildResultPanel(Transform uiRoot, CoinRewardManager reward)
+    {
+        var root = new SceneObject("ResultUI", uiRoot);
+        root.AddComponent<UIPanel>().Depth = ResultDepth;
+        var result = root.AddComponent<NewResultManager>();
+        result.coinRewardManager = reward;
+
+        var veil = Sprite(root.Transform, "Veil", "white", new Vector2(2000f, 3000f), Vector2.Zero, 0);
+        veil.Color = Palette.Dim.WithAlpha(0f);
+        Fade(veil.SceneObject, 0.45f, 0.3f);
+
+        result.CompleteFrame = BuildFrame(root.Transform);
+        result.CompleteText = BuildClearText(root.Transform);
+        BuildGetCoinButtons(root.Transform, result);
+        BuildFailure(root.Transform, result);
+
+        root.SetActive(false);
+        return result;
+    }
+
+    private static SceneObject BuildFrame(Transform parent)
+    {
+        var frame = new SceneObject("CompleteFrame", parent);
+        frame.Transform.LocalPosition = new Vector3(0f, 40f, 0f);
+        frame.Transform.LocalScale = new Vector3(0.85f, 0.85f, 1f);
+        Pop(frame, 0.85f, 0.3f);
+
+        var shine = Sprite(frame.Transform, "Shine", EconomySprites.Shine, new Vector2(720f, 720f), new Vector2(0f, 250f), 1);
+        shine.Alpha = 0.55f;
+        var spin = shine.SceneObject.AddComponent<TweenRotation>();
+        spin.From = Vector3.Zero;
+        spin.To = new Vector3(0f, 0f, -360f);
+        spin.Duration = 16f;
+        spin.Style = TweenStyle.Loop;
+
+        var card = Sprite(frame.Transform, "Card", EconomySprites.Card, new Vector2(548f, 500f), Vector2.Zero, 2);
+        card.Type = SpriteType.Sliced;
+
+        Star(frame.Transform, "StarLeft", new Vector2(-150f, 118f), 112f, 14f);
+        Star(frame.Transform, "StarMiddle", new Vector2(0f, 146f), 152f, 0f);
+        Star(frame.Transform, "StarRight", new Vector2(150f, 118f), 112f, -14f);
+        Sparkle(frame.Transform, new Vector2(-222f, 196f), 40f);
+        Sparkle(frame.Transform, new Vector2(214f, 40f), 34f);
+        Sparkle(frame.Transform, new Vector2(-206f, 10f), 26f);
+
+        var caption = Label(frame.Transform, "Caption", "REWARD", 40f, new Vector2(0f, 18f), new Vector2(400f, 60f), 5, Color.Clear);
+        caption.Color = Palette.TextDark;
+        caption.Effect = TextEffect.None;
+
+        Sprite(frame.Transform, "Ribbon", EconomySprites.Ribbon, new Vector2(610f, 200f), new Vector2(0f, 262f), 6);
+
+        frame.SetActive(false);
+        return frame;
+    }
+
+    private static SceneObject BuildClearText(Transform parent)
+    {
+        var holder = new SceneObject("CompleteText", parent);
+        holder.Transform.LocalPosition = new Vector3(0f, 40f + 252f, 0f);
+        holder.Transform.LocalScale = new Vector3(0.3f, 0.3f, 1f);
+        var scale = Pop(holder, 0.3f, 0.35f);
+
+        var label = Label(holder.Transform, "ClearLabel", "CLEAR!!", 80f, Vector2.Zero, new Vector2(520f, 110f), 8, Darken(Palette.PinkRim, 0.3f));
+        var animation = label.SceneObject.AddComponent<CompleteTextAnimation>();
+        animation.ParentScale = scale;
+
+        holder.SetActive(false);
+        return holder;
+    }
+
+    private static void BuildGetCoinButtons(Transform parent, NewResultManager result)
+    {
+        var single = Button(parent, "ButtonGetCoin", EconomySprites.ButtonGreen, new Vector2(360f, 136f), new Vector2(0f, -96f));
+        single.AddComponent<ResultButtonGetCoin>().resultManager = result;
+        result.coinX1Icon = Sprite(single.Transform, "CoinIcon", EconomySprites.Coin, new Vector2(54f, 54f), new Vector2(-40f, 6f), 11).SceneObject;
+        result.coinNormal = Label(single.Transform, "CoinAmount", "+0", 46f, new Vector2(24f, 6f), new Vector2(300f, 70f), 12, Darken(Palette.LettuceRim, 0.35f));
+        Pop(single, 0.6f, 0.25f);
+        single.SetActive(false);
+        result.ButtonGetCoin = single;
+
+        // Hidden for good: it would pay three times over with nothing asked in return.
+        var triple = Button(parent, "ButtonGetCoinx3", EconomySprites.ButtonPurple, new Vector2(360f, 136f), new Vector2(0f, -280f));
+        triple.AddComponent<ResultButtonGetCoinX3>().resultManager = result;
+        result.coinX3Icon = Sprite(triple.Transform, "CoinIcon", EconomySprites.Coin, new Vector2(54f, 54f), new Vector2(-40f, 6f), 11).SceneObject;
+        result.coinX3 = Label(triple.Transform, "CoinAmount", "+0", 46f, new Vector2(24f, 6f), new Vector2(300f, 70f), 12, Darken(Palette.GrapeRim, 0.35f));
+        Sprite(triple.Transform, "Badge", EconomySprites.Star, new Vector2(96f, 96f), new Vector2(158f, 46f), 13);
+        Label(triple.Transform, "BadgeText", "x3", 34f, new Vector2(158f, 42f), new Vector2(90f, 50f), 14, Darken(Palette.MustardRim, 0.35f));
+        Pop(triple, 0.6f, 0.25f);
+        triple.SetActive(false);
+        result.ButtonGetCoinx3 = triple;
+    }
+
+    private static void BuildFailure(Transform parent, NewResultManager result)
+    {
+        var failed = Label(parent, "FailedText", "FAILED", 96f, new Vector2(0f, 170f), new Vector2(560f, 130f), 8, Darken(Palette.SkyRim, 0.35f));
+        Pop(failed.SceneObject, 0.4f, 0.3f);
+        failed.SceneObject.SetActive(false);
+        result.FailedText = failed.SceneObject;
+
+        var retry = Button(parent, "NormalButtonTapToRetry", EconomySprites.ButtonBlue, new Vector2(440f, 136f), new Vector2(0f, -60f));
+        retry.AddComponent<ResultButtonRetry>();
+        Label(retry.Transform, "Label", "TAP TO RETRY", 44f, new Vector2(0f, 6f), new Vector2(400f, 70f), 12, Darken(Palette.SkyRim, 0.35f));
+        var pulse = retry.AddComponent<TweenScale>();
+        pulse.From = Vector3.One;
+        pulse.To = new Vector3(1.06f, 1.06f, 1f);
+        pulse.Duration = 0.6f;
+        pulse.Curve = AnimationCurve.EaseInOut();
+        pulse.Style = TweenStyle.PingPong;
+        retry.SetActive(false);
+        result.NormalButtonTapToRetry = retry;
+
+        var skip = Button(parent, "NormalButtonSkip", EconomySprites.ButtonOrange, new Vector2(300f, 124f), new Vector2(0f, -230f));
+        skip.AddComponent<ResultButtonNext>();
+        Label(skip.Transform, "Label", "NEXT", 44f, new Vector2(0f, 6f), new Vector2(260f, 70f), 12, Darken(Palette.OrangeRim, 0.35f));
+        skip.SetActive(false);
+        result.NormalButtonSkip = skip;
+    }
+
+    private static SceneObject Button(Transform parent, string name, string sprite, Vector2 size, Vector2 at)
+    {
+        var face = Sprite(parent, name, sprite, size, at, 10);
+        face.Type = SpriteType.Sliced;
+        face.SceneObject.AddComponent<UIButton>();
+        return face.SceneObject;
+    }
+
+    private static UISprite Sprite(Transform parent, string name, string sprite, Vector2 size, Vector2 at, int depth)
+    {
+        var s = new SceneObject(name, parent).AddComponent<UISprite>();
+        s.SpriteName = sprite;
+        s.Size = size;
+        s.Depth = depth;
+        s.Transform.LocalPosition = new Vector3(at, 0f);
+        return s;
+    }
+
+    /// <summary>White text with a thick outline in <paramref name="outline"/>.</summary>
+    private static UILabel Label(Transform parent, string name, string text, float fontSize, Vector2 at, Vector2 size, int depth, Color outline)
+    {
+        var l = new SceneObject(name, parent).AddComponent<UILabel>();
+        l.Text = text;
+        l.FontSize = fontSize;
+        l.Size = size;
+        l.Depth = depth;
+        l.Effect = TextEffect.Outline;
+        l.EffectColor = outline;
+        l.Transform.LocalPosition = new Vector3(at, 0f);
+        return l;
+    }
+
+    private static void Star(Transform parent, string name, Vector2 at, float size, float angle)
+    {
+        var s = Sprite(parent, name, EconomySprites.Star, new Vector2(size, size), at, 3);
+        s.Transform.LocalEulerAngles = new Vector3(0f, 0f, angle);
+    }
+
+    private static void Sparkle(Transform parent, Vector2 at, float size)
+    {
+        var s = Sprite(parent, "Sparkle", EconomySprites.Sparkle, new Vector2(size, size), at, 4);
+        var twinkle = s.SceneObject.AddComponent<TweenAlpha>();
+        twinkle.From = 1f;
+        twinkle.To = 0.2f;
+        twinkle.Duration = 0.5f + size / 100f;
+        twinkle.Style = TweenStyle.PingPong;
+    }
+
+    /// <summary>Grows the object from <paramref name="from"/> to full size with a little overshoot each time it is shown.</summary>
+    private static TweenScale Pop(SceneObject target, float from, float duration)
+    {
+        target.Transform.LocalScale = new Vector3(from, from, 1f);
+        var t = target.AddComponent<TweenScale>();
+        t.From = new Vector3(from, from, 1f);
+        t.To = Vector3.One;
+        t.Duration = duration;
+        t.Curve = new AnimationCurve(new Keyframe(0f, 0f, 0f, 2.6f), new Keyframe(0.7f, 1.08f), new Keyframe(1f, 1f));
+        return t;
+    }
+
+    private static void Fade(SceneObject target, float to, float duration)
+    {
+        var t = target.AddComponent<TweenAlpha>();
+        t.From = 0f;
+        t.To = to;
+        t.Duration = duration;
+    }
+
+    private static Color Darken(Color c, float amount) => new(c.R * (1f - amount), c.G * (1f - amount), c.B * (1f - amount), c.A);
+}

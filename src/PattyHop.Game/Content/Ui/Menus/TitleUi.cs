@@ -1,0 +1,183 @@
+using PattyHop.Engine;
+using PattyHop.Engine.Animation;
+using PattyHop.Engine.Rendering;
+using PattyHop.Engine.Tweens;
+using PattyHop.Engine.UI;
+using PattyHop.Game.Constants.Generated;
+using PattyHop.Game.Content.Sprites;
+using PattyHop.Game.Economy.Upgrades;
+using PattyHop.Game.Menus;
+using PattyHop.Game.Screen;
+using static PattyHop.Game.Content.Ui.Menus.MenuWidgets;
+
+namespace PattyHop.Game.Content.Ui.Menus;
+
+/// <summary>
+/// The title overlay (logo, play button with its pointing hand, settings and skin-shop buttons,
+/// the two upgrade plates) and the settings panel it opens, laid out in the 640 by 1136
+/// reference screen, y up from the centre.
+/// </summary>
+public static class TitleUi
+{
+    public const float LogoY = 250f;
+    public const float PlayY = -190f;
+    public const float UpgradeY = -440f;
+
+    /// <summary>The left column of round buttons: home (built apart), settings, skin shop.</summary>
+    public const float ColumnX = 255f;
+    public static readonly float[] RowY = [500f, 372f, 244f];
+
+    public static TitleManager Build(Transform uiRoot)
+    {
+        var root = new SceneObject("Title", uiRoot);
+        root.AddComponent<UIPanel>().Depth = MenusUi.TitleDepth;
+        var title = root.AddComponent<TitleManager>();
+
+        BuildLogo(root.Transform);
+        title.settingButton = RoundButton<TitleButtonSetting>(root.Transform, "SettingButton", MenuSprites.BtnSettings, new Vector2(-ColumnX, RowY[1]), 0, "せってい", "SETTINGS").SceneObject;
+        title.settingButton.GetComponent<TitleButtonSetting>()!.title = title;
+        title.skinButton = RoundButton<ButtonAssistant>(root.Transform, "SkinButton", MenuSprites.BtnSkins, new Vector2(-ColumnX, RowY[2]), 0, "スキン", "SKINS").SceneObject;
+        title.HintArrow = BuildPlay(root.Transform);
+        BuildUpgrades(root.Transform);
+        BuildSettings(uiRoot, title);
+        return title;
+    }
+
+    private static void BuildLogo(Transform parent)
+    {
+        var logo = Group(parent, "Logo", new Vector2(0f, LogoY));
+        Label(logo.Transform, "LogoShadow", "PATTY\nHOP", 100f, new Vector2(0f, -9f), new Vector2(600f, 260f), 0, Palette.Ink.WithAlpha(0.35f), Palette.Ink.WithAlpha(0.35f)).SupportMarkup = false;
+        Label(logo.Transform, "LogoText", "[ffd23f]PATTY\n[ff7aa0]HOP", 100f, Vector2.Zero, new Vector2(600f, 260f), 1, Palette.Ink);
+        var bob = logo.AddComponent<TweenPosition>();
+        bob.From = new Vector3(0f, LogoY, 0f);
+        bob.To = new Vector3(0f, LogoY + 12f, 0f);
+        bob.Duration = 1.4f;
+        bob.Style = TweenStyle.PingPong;
+        bob.Curve = AnimationCurve.EaseInOut();
+    }
+
+    /// <summary>The play button, pulsing gently, and the hand that points at it; returns the hand.</summary>
+    private static SceneObject BuildPlay(Transform parent)
+    {
+        var group = Group(parent, "PlayGroup", new Vector2(0f, PlayY));
+        var pulse = group.AddComponent<TweenScale>();
+        pulse.From = Vector3.One;
+        pulse.To = new Vector3(1.05f, 1.05f, 1f);
+        pulse.Duration = 0.7f;
+        pulse.Style = TweenStyle.PingPong;
+        pulse.Curve = AnimationCurve.EaseInOut();
+
+        var play = Button<TitleButtonPlay>(group.Transform, "PlayButton", MenuSprites.BtnPlay, new Vector2(420f, 150f), Vector2.Zero, 0);
+        // The release of this press is also the game's first tap.
+        play.GetComponent<UIButton>()!.PassReleaseToGame = true;
+        Localized(Label(play.Transform, "Label", "TAP TO PLAY", 46f, new Vector2(0f, 9f), new Vector2(400f, 80f), 2, MenuSprites.Darken(Palette.LettuceRim, 0.35f)), "タップでスタート", "TAP TO PLAY");
+
+        var hand = Sprite(parent, "HintArrow", MenuSprites.HintHand0, new Vector2(136f, 176f), new Vector2(140f, PlayY - 96f), 5);
+        var frames = hand.SceneObject.AddComponent<CustomSpriteAnimation>();
+        frames.NameFormat = MenuSprites.HintHandFormat;
+        frames.Min = 0;
+        frames.Max = 1;
+        frames.Loop = true;
+        frames.Rate = 0.45f;
+        return hand.SceneObject;
+    }
+
+    private static void BuildUpgrades(Transform parent)
+    {
+        var group = Group(parent, "Upgrades", new Vector2(0f, UpgradeY));
+        var power = Upgrade<TitleButtonPower>(group.Transform, "PowerButton", MenuSprites.UpgradePower, MenuSprites.IconPower, new Vector2(-150f, 0f), "パワー", "POWER", Palette.OrangeRim);
+        var goal = Upgrade<TitleButtonGoalScore>(group.Transform, "GoalScoreButton", MenuSprites.UpgradeGoal, MenuSprites.IconGoal, new Vector2(150f, 0f), "ゴール", "GOAL", Palette.SkyRim);
+        power.titleButtonGoalScore = goal;
+        goal.titleButtonPower = power;
+    }
+
+    private static T Upgrade<T>(Transform parent, string name, string plate, string icon, Vector2 at, string japanese, string english, Color rim)
+        where T : StatusUpgradeButton, new()
+    {
+        var ink = MenuSprites.Darken(rim, 0.35f);
+        var b = Button<T>(parent, name, plate, new Vector2(270f, 168f), at, 0);
+        var t = b.Transform;
+        // The plate's face sits 8 px above the sprite's centre (the rim hangs below it).
+        Sprite(t, "Icon", icon, new Vector2(72f, 72f), new Vector2(-78f, 24f), 2);
+        Localized(Label(t, "Title", english, 28f, new Vector2(32f, 46f), new Vector2(160f, 36f), 3, ink), japanese, english);
+        b.LevelText = Label(t, "LevelText", "Lv1", 40f, new Vector2(32f, 8f), new Vector2(160f, 48f), 3, ink);
+        var price = Group(t, "Price", new Vector2(6f, -36f)).Transform;
+        Sprite(price, "PricePill", MenuSprites.PricePill, new Vector2(170f, 48f), Vector2.Zero, 2);
+        b.CoinText = Label(price, "CoinText", "100", 30f, new Vector2(14f, 0f), new Vector2(120f, 40f), 4, null);
+        b.CoinIcon = Sprite(price, "CoinIcon", MenuSprites.CoinSmall, new Vector2(32f, 32f), new Vector2(-35f, 0f), 4).SceneObject;
+        b.AdIcon = Sprite(price, "AdIcon", MenuSprites.IconAd, new Vector2(50f, 38f), new Vector2(-70f, 0f), 4).SceneObject;
+        b.AdIcon.SetActive(false);
+        b.openEffect = Burst(t);
+        return b;
+    }
+
+    /// <summary>The confetti of a purchase: stars thrown up and falling back over the plate.</summary>
+    private static OpenEffect Burst(Transform parent)
+    {
+        var fx = Group(parent, "OpenEffect", new Vector2(0f, 16f));
+        fx.Layer = LayerNo.UI;
+        var ps = fx.AddComponent<ParticleSystem>();
+        ps.MaxParticles = 28;
+        ps.BurstCount = 28;
+        ps.Duration = 0.05f;
+        ps.Shape = ParticleShape.Sphere;
+        ps.LifetimeMin = 0.55f;
+        ps.LifetimeMax = 0.95f;
+        ps.StartSpeedMin = 240f;
+        ps.StartSpeedMax = 520f;
+        ps.StartSizeMin = 16f;
+        ps.StartSizeMax = 30f;
+        ps.EndSizeFactor = 0.25f;
+        ps.GravityModifier = 45f;
+        ps.StartColors = [Palette.Mustard, Palette.Pink, Palette.Sky, Palette.Lettuce, Palette.Orange, Color.White];
+        ps.EndColor = Color.White.WithAlpha(0f);
+        fx.AddComponent<UIParticleLayer>().SpriteName = MenuSprites.FxStar;
+        var effect = fx.AddComponent<OpenEffect>();
+        effect.MainParticle = ps;
+        return effect;
+    }
+
+    /// <summary>The settings panel, closed: a veil, the frame that scales open, three toggles and the close button.</summary>
+    private static void BuildSettings(Transform uiRoot, TitleManager title)
+    {
+        var panel = new SceneObject("SettingPanel", uiRoot);
+        panel.AddComponent<UIPanel>().Depth = MenusUi.SettingsDepth;
+        Veil(panel.Transform, 0);
+
+        var frame = Group(panel.Transform, "MainFrame", new Vector2(0f, 10f));
+        var open = frame.AddComponent<TweenScale>();
+        open.From = new Vector3(0.4f, 0.4f, 1f);
+        open.To = Vector3.One;
+        open.Duration = 0.25f;
+        open.Curve = new AnimationCurve(new Keyframe(0f, 0f, 0f, 3.2f), new Keyframe(0.72f, 1.08f), new Keyframe(1f, 1f));
+        open.Enabled = false;
+        frame.Transform.LocalScale = open.From;
+        title.mainFrameScale = open;
+
+        var body = Sprite(frame.Transform, "Frame", MenuSprites.PanelFrame, new Vector2(540f, 560f), Vector2.Zero, 1);
+        body.Type = SpriteType.Sliced;
+        var ribbon = Sprite(frame.Transform, "Ribbon", MenuSprites.PanelRibbon, new Vector2(420f, 104f), new Vector2(0f, 268f), 3);
+        Localized(Label(ribbon.Transform, "Label", "SETTINGS", 42f, new Vector2(0f, 11f), new Vector2(300f, 60f), 4, MenuSprites.Darken(Palette.PinkRim, 0.3f)), "せってい", "SETTINGS");
+
+        Row<TitleButtonSound>(frame.Transform, "Sound", 130f, MenuSprites.IconSound, "サウンド", "SOUND");
+        Row<TitleButtonVibrate>(frame.Transform, "Vibrate", 0f, MenuSprites.IconVibrate, "バイブ", "VIBRATION");
+        Row<HelpButtonAssistant>(frame.Transform, "Help", -130f, MenuSprites.IconHelp, "ヘルプ", "HELP");
+
+        var close = Button<TitleButtonSetting>(frame.Transform, "CloseButton", MenuSprites.BtnClose, new Vector2(88f, 96f), new Vector2(236f, 236f), 6);
+        close.title = title;
+        close.IsCloseButton = true;
+
+        panel.SetActive(false);
+        title.settingPanel = panel;
+    }
+
+    private static void Row<T>(Transform frame, string name, float y, string icon, string japanese, string english) where T : Component, new()
+    {
+        var row = Sprite(frame, name + "Row", MenuSprites.PanelRow, new Vector2(460f, 104f), new Vector2(0f, y), 2).Transform;
+        Sprite(row, "Icon", icon, new Vector2(80f, 88f), new Vector2(-170f, 2f), 3);
+        var label = Localized(Label(row, "Label", english, 34f, new Vector2(-120f, 4f), new Vector2(200f, 50f), 3, null, Palette.TextDark), japanese, english);
+        label.Pivot = new Vector2(0f, 0.5f);
+        label.Align = TextAlign.Left;
+        Button<T>(row, name + "Toggle", MenuSprites.SetBtnOn, new Vector2(136f, 76f), new Vector2(148f, 2f), 4);
+    }
+}

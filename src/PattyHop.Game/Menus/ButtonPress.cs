@@ -1,0 +1,44 @@
+using PattyHop.Engine;
+using PattyHop.Engine.UI;
+
+namespace PattyHop.Game.Menus;
+
+/// <summary>Squashes its button a little while the pointer holds it down, so a press is felt.</summary>
+public sealed class ButtonPress : Component
+{
+    public float PressedScale = 0.92f;
+
+    private UIButton? button;
+    private Vector3 rest = Vector3.One;
+    private bool pressed;
+
+    protected override void Start() => button = GetComponent<UIButton>();
+
+    protected override void LateUpdate()
+    {
+        var now = button is not null && button.State == ButtonState.Pressed;
+        if (now == pressed)
+        {
+            return;
+        }
+        pressed = now;
+        if (now)
+        {
+            rest = Transform.LocalScale;
+            Transform.LocalScale = rest * PressedScale;
+        }
+        else
+        {
+            Transform.LocalScale = rest;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (pressed)
+        {
+            pressed = false;
+            Transform.LocalScale = rest;
+        }
+    }
+}

@@ -1,0 +1,20 @@
+using PattyHop.Game.App;
+using PattyHop.Game.Constants.Generated;
+using PattyHop.Game.Data;
+using PattyHop.Game.Play;
+
+namespace PattyHop.Game.Menus.InGame;
+
+/// <summary>Skips to the next stage, with the next background, as if the stage had been cleared.</summary>
+public sealed class GameButtonSkip : ButtonAssistant
+{
+    // The skip is granted at once; the click event is not raised.
+    public override void OnClick() => VideoAdCallBack();
+
+    public void VideoAdCallBack()
+    {
+        UserData.Stage = UserData.Stage + 1;
+        GameManager.Instance?.CheckBackground();
+        SceneNavigator.Instance?.LoadScene(SceneName.GAME);
+    }
+}
