@@ -5,6 +5,8 @@ using PattyHop.Game.App;
 using PattyHop.Game.Constants;
 using PattyHop.Game.Constants.Generated;
 using PattyHop.Game.Content;
+using PattyHop.Game.Content.Sounds;
+using PattyHop.Game.Content.Sprites;
 using PattyHop.Game.Data;
 using PattyHop.Game.Services.Sdk;
 
@@ -37,6 +39,10 @@ public sealed class PattyHopGame : IGameDefinition
         scenes.Register(new SceneDefinition(SceneName.TITLE, SceneNo.TITLE, static _ => { }));
 
         RecyclingObjectTemplates.Register(assets);
+        SoundBank.Register(assets);
+        PlayContent.Register(assets);
+        MenuSprites.Register(EngineContext.Current.Ui.Atlas);
+        EconomySprites.Register(EngineContext.Current.Ui.Atlas);
     }
 
     private void BuildGameScene(Scene scene)

@@ -3,9 +3,7 @@ using System.Globalization;
 using PattyHop.Desktop;
 using PattyHop.Desktop.Drawing;
 using PattyHop.Desktop.Hosting;
-using PattyHop.Engine.Rendering;
 using Raylib_cs;
-using EngineMesh = PattyHop.Engine.Rendering.Mesh;
 
 namespace PattyHop.Bench.Desktop;
 
@@ -14,7 +12,8 @@ namespace PattyHop.Bench.Desktop;
 /// drawing the demo stack through the engine, (b) a bare raylib loop drawing the same meshes,
 /// shader and text, (c) an empty raylib frame. Each part runs in a child process of its own,
 /// since a process opens one window. Prints medians and the ratios.
-/// Arguments: [--shot FILE] saves the engine part's last frame as a PNG.
+/// Arguments: [--rounds N] (default 5) runs of each part, taking turns; [--shot FILE] saves the last frame of the engine part as a PNG, and that of the
+/// bare part beside it as FILE-bare.png, to check that both draw the same picture.
 /// </summary>
 public static class DesktopFrameBench
 {
@@ -29,19 +28,42 @@ public static class DesktopFrameBench
             Console.Error.WriteLine("desktop-frame needs a display (run it under Xvfb with DISPLAY set).");
             return 2;
         }
-        var shot = args.Length > 1 && args[0] == "--shot" ? Path.GetFullPath(args[1]) : null;
-        var engine = Child("engine", shot);
-        var bare = Child("bare", null);
-        var empty = Child("empty", null);
-        Console.WriteLine($"desktop-frame: {BenchScene.Layers} layers + text at {BenchScene.Width}x{BenchScene.Height}, median of {BenchScene.MeasuredFrames} uncapped frames");
-        Console.WriteLine($"  (a) engine host   {engine:F3} ms/frame");
-        Console.WriteLine($"  (b) bare raylib   {bare:F3} ms/frame");
-        Console.WriteLine($"  (c) empty frame   {empty:F3} ms/frame");
-        Console.WriteLine($"  ratios: a/b {engine / bare:F2}, a/c {engine / empty:F2}, b/c {bare / empty:F2}");
-        return double.IsNaN(engine) || double.IsNaN(bare) || double.IsNaN(empty) ? 1 : 0;
+        string? shot = null;
+        var rounds = 5;
+        for (var i = 0; i + 1 < args.Length; i += 2)
+        {
+            switch (args[i])
+            {
+                case "--shot":
+                    shot = Path.GetFullPath(args[i + 1]);
+                    break;
+                case "--rounds":
+                    rounds = Math.Max(1, int.Parse(args[i + 1], CultureInfo.InvariantCulture));
+                    break;
+            }
+        }
+        // The parts take turns, round after round, so a busy spell on the machine hits them alike.
+        var engine = new List<double>();
+        var bare = new List<double>();
+        var empty = new List<double>();
+        string? note = null;
+        for (var r = 0; r < rounds; r++)
+        {
+            var last = r == rounds - 1;
+            engine.Add(Child("engine", last ? shot : null, ref note));
+            bare.Add(Child("bare", last && shot is not null ? Path.ChangeExtension(shot, null) + "-bare.png" : null, ref note));
+            empty.Add(Child("empty", null, ref note));
+        }
+        var (a, b, c) = (BenchScene.Median(engine), BenchScene.Median(bare), BenchScene.Median(empty));
+        Console.WriteLine($"desktop-frame: {BenchScene.Layers} layers + text at {BenchScene.Width}x{BenchScene.Height}, median of {BenchScene.MeasuredFrames} uncapped frames, median of {rounds} rounds");
+        Console.WriteLine($"  (a) engine host   {a:F3} ms/frame  ({note})");
+        Console.WriteLine($"  (b) bare raylib   {b:F3} ms/frame");
+        Console.WriteLine($"  (c) empty frame   {c:F3} ms/frame");
+        Console.WriteLine($"  ratios: a/b {a / b:F2}, a/c {a / c:F2}, b/c {b / c:F2}");
+        return double.IsNaN(a) || double.IsNaN(b) || double.IsNaN(c) ? 1 : 0;
     }
 
-    private static double Child(string part, string? shot)
+    private static double Child(string part, string? shot, ref string? note)
     {
         var psi = BenchProcess.Self();
         foreach (var a in new[] { "desktop-frame", "--part", part })
@@ -57,15 +79,23 @@ public static class DesktopFrameBench
         var stderr = p.StandardError.ReadToEndAsync();
         var output = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
+        var median = double.NaN;
         foreach (var line in output.Split('\n'))
         {
             if (line.StartsWith("median ", StringComparison.Ordinal))
             {
-                return double.Parse(line[7..], CultureInfo.InvariantCulture);
+                median = double.Parse(line[7..], CultureInfo.InvariantCulture);
+            }
+            else if (line.StartsWith("note ", StringComparison.Ordinal) && shot is null)
+            {
+                note = line[5..];
             }
         }
-        Console.Error.WriteLine($"part {part} failed: {stderr.Result}");
-        return double.NaN;
+        if (double.IsNaN(median))
+        {
+            Console.Error.WriteLine($"part {part} failed: {stderr.Result}");
+        }
+        return median;
     }
 
     private static int RunPart(string part, string? shot)
@@ -77,10 +107,10 @@ public static class DesktopFrameBench
                 RunEngine(samples, shot);
                 break;
             case "bare":
-                RunBare(samples, drawScene: true);
+                RunBare(samples, drawScene: true, shot);
                 break;
             case "empty":
-                RunBare(samples, drawScene: false);
+                RunBare(samples, drawScene: false, null);
                 break;
             default:
                 return 2;
@@ -102,104 +132,68 @@ public static class DesktopFrameBench
         };
         var seen = 0;
         long allocatedBefore = 0;
+        long allocatedAfter = 0;
         var settings = new WindowHostSettings
         {
             Uncapped = true,
             FrameTimed = s =>
             {
                 seen++;
+                if (seen > BenchScene.WarmupFrames)
+                {
+                    samples.Add(s * 1000.0);
+                }
+                // Counted between frame ends, so only whole steady frames are in it, not the shut-down.
                 if (seen == BenchScene.WarmupFrames)
                 {
                     allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 }
-                if (seen > BenchScene.WarmupFrames)
+                else if (seen == frames)
                 {
-                    samples.Add(s * 1000.0);
+                    allocatedAfter = GC.GetAllocatedBytesForCurrentThread();
                 }
             },
         };
         using (var host = new WindowHost(BenchScene.Game(), options, settings))
         {
             host.Run();
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-            Console.Error.WriteLine($"engine part: {(double)allocated / BenchScene.MeasuredFrames:F1} bytes allocated per frame, {host.Scene?.DrawCalls} mesh draws in the last frame");
+            var allocated = allocatedAfter - allocatedBefore;
+            Console.WriteLine($"note {(double)allocated / BenchScene.MeasuredFrames:F1} bytes allocated per frame, {host.Scene?.DrawCalls} mesh draws in the last frame");
         }
         Directory.Delete(options.DataDirectory, recursive: true);
     }
 
-    private static unsafe void RunBare(List<double> samples, bool drawScene)
+    private static void RunBare(List<double> samples, bool drawScene, string? shot)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(BenchScene.Width, BenchScene.Height, "bare");
         Raylib.SetTargetFPS(0);
-        var layer = Upload(EngineMesh.RoundedCylinder(1.2f, 0.28f, 0.08f));
-        var bun = Upload(EngineMesh.Dome(1.2f, 0.7f));
-        var shader = Raylib.LoadShaderFromMemory(ShaderSources.Vertex, ShaderSources.Lit);
-        var material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
-        var light = Vector3.Normalize(new Vector3(0.3f, -0.75f, 0.6f));
-        var one = Vector3.One;
-        var ambient = new Vector3(0.45f, 0.45f, 0.5f);
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightDir"), &light, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightColor"), &one, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "ambient"), &ambient, ShaderUniformDataType.Vec3);
-        var top = BenchScene.Layers * 0.3f;
-        var camera = new Camera3D(new Vector3(0f, top * 0.5f, top * 1.1f + 5f), new Vector3(0f, top * 0.5f - 2f, 0f), Vector3.UnitY, 60f, CameraProjection.Perspective);
-        var sw = new Stopwatch();
-        for (var f = 0; f < BenchScene.WarmupFrames + BenchScene.MeasuredFrames; f++)
+        using (var frame = drawScene ? new BareFrame(BenchScene.Layers, BenchScene.Width, BenchScene.Height) : null)
         {
-            sw.Restart();
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(255, 214, 170, 255));
-            if (drawScene)
+            var sw = new Stopwatch();
+            var dt = 1f / 60f;
+            var frames = BenchScene.WarmupFrames + BenchScene.MeasuredFrames;
+            for (var f = 0; f < frames; f++)
             {
-                Raylib.BeginMode3D(camera);
-                for (var i = 0; i < BenchScene.Layers; i++)
+                sw.Restart();
+                if (frame is not null)
                 {
-                    material.Maps[0].Color = new Raylib_cs.Color(120 + i * 4, 62, 36, 255);
-                    var m = Matrix4x4.CreateTranslation(MathF.Sin(i * 0.7f) * 0.25f, 0.15f + i * 0.3f, 0f);
-                    Raylib.DrawMesh(layer, material, Matrix4x4.Transpose(m));
+                    frame.Draw(dt, BenchScene.Width, BenchScene.Height, f == frames - 1 ? shot : null);
                 }
-                Raylib.DrawMesh(bun, material, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0f, top, 0f)));
-                Raylib.EndMode3D();
-                Raylib.DrawText("Patty Hop", 150, 100, 48, Raylib_cs.Color.White);
-            }
-            Raylib.EndDrawing();
-            if (f >= BenchScene.WarmupFrames)
-            {
-                samples.Add(sw.Elapsed.TotalMilliseconds);
+                else
+                {
+                    Raylib.BeginDrawing();
+                    Raylib.ClearBackground(new Raylib_cs.Color(255, 214, 170, 255));
+                    Raylib.EndDrawing();
+                }
+                dt = (float)sw.Elapsed.TotalSeconds;
+                if (f >= BenchScene.WarmupFrames)
+                {
+                    samples.Add(sw.Elapsed.TotalMilliseconds);
+                }
             }
         }
         Raylib.CloseWindow();
-    }
-
-    private static unsafe Raylib_cs.Mesh Upload(EngineMesh source)
-    {
-        var n = source.VertexCount;
-        var tris = source.Triangles;
-        var m = new Raylib_cs.Mesh { VertexCount = n, TriangleCount = tris.Length / 3 };
-        m.Vertices = (float*)Raylib.MemAlloc((uint)(n * 12));
-        m.Normals = (float*)Raylib.MemAlloc((uint)(n * 12));
-        m.TexCoords = (float*)Raylib.MemAlloc((uint)(n * 8));
-        m.Indices = (ushort*)Raylib.MemAlloc((uint)(tris.Length * 2));
-        for (var i = 0; i < n; i++)
-        {
-            var v = source.Vertices[i];
-            var nn = source.Normals[i];
-            m.Vertices[i * 3] = v.X;
-            m.Vertices[i * 3 + 1] = v.Y;
-            m.Vertices[i * 3 + 2] = v.Z;
-            m.Normals[i * 3] = nn.X;
-            m.Normals[i * 3 + 1] = nn.Y;
-            m.Normals[i * 3 + 2] = nn.Z;
-            m.TexCoords[i * 2] = source.Uv[i].X;
-            m.TexCoords[i * 2 + 1] = source.Uv[i].Y;
-        }
-        for (var i = 0; i < tris.Length; i++)
-        {
-            m.Indices[i] = (ushort)tris[i];
-        }
-        Raylib.UploadMesh(ref m, false);
-        return m;
     }
 }

@@ -1,5 +1,6 @@
 using PattyHop.Engine;
 using PattyHop.Engine.Preferences;
+using PattyHop.Game.Audio;
 using PattyHop.Game.Constants;
 using PattyHop.Game.Data;
 using PattyHop.Game.Services;
@@ -42,7 +43,10 @@ public sealed class MainManager : SingletonComponent<MainManager>
 
         SceneObject.CreateChild("SceneNavigator").AddComponent<SceneNavigator>();
 
-        SceneObject.CreateChild("AudioManager");
+        var audio = SceneObject.CreateChild("AudioManager");
+        // Music first: it adds the listener that the effect manager then finds.
+        audio.AddComponent<BGMManager>();
+        audio.AddComponent<SEManager>();
 
         var sdkObject = new SceneObject(AnalyticsSdk.ObjectName);
         sdkObject.AddComponent<AnalyticsSdkAgent>();

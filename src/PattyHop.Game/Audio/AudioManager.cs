@@ -25,6 +25,9 @@ public abstract class AudioManager<T> : SingletonComponent<T>
     protected Dictionary<string, AudioClip> _audoClipDic = [];
     protected string _audioDirectoryPath = "";
 
+    /// <summary>The playback channels in creation order, for hosts and tests to look at.</summary>
+    internal IReadOnlyList<AudioSource> Channels => _audioSourceList;
+
     protected override void Init()
     {
         base.Init();

@@ -1,11 +1,32 @@
+using PattyHop.Engine;
+using PattyHop.Engine.Assets;
 using PattyHop.Engine.Scenes;
+using PattyHop.Game.Content.Materials;
+using PattyHop.Game.Content.Play;
+using PattyHop.Game.Content.Ui.Economy;
+using PattyHop.Game.Play;
 
 namespace PattyHop.Game.Content;
 
-/// <summary>Builds the "Game" scene, the only scene the game loads (build index 0), on every load.</summary>
+/// <summary>
+/// Builds the "Game" scene, the only scene the game loads (build index 0), on every load:
+/// the controller first, then the play field, the play labels, the interface builders that
+/// hang under the same widget root, and the result screen's root. The controller's scene
+/// references are all set here, before it wakes at the end of the build.
+/// </summary>
 public static class GameScene
 {
     public static void Build(Scene scene)
     {
+        var game = new SceneObject("GameManager").AddComponent<GameManager>();
+        var refs = new GameSceneRefs(game, Resources.Load<PlayMaterials>(PlayMaterials.AssetPath)!);
+
+        PlayField.Build(refs);
+        PlayHud.Build(refs);
+
+        var counter = EconomyUi.BuildCoinCounter(refs.UiRoot);
+        game.coin = counter;
+        var reward = EconomyUi.BuildCoinReward(refs.UiRoot, counter);
+        game.ResultUI = EconomyUi.BuildResultPanel(refs.UiRoot, reward).SceneObject;
     }
 }

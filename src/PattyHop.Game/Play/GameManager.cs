@@ -3,8 +3,10 @@ using PattyHop.Engine.Assets;
 using PattyHop.Engine.Rendering;
 using PattyHop.Engine.UI;
 using PattyHop.Game.App;
+using PattyHop.Game.Audio;
 using PattyHop.Game.Constants;
 using PattyHop.Game.Data;
+using PattyHop.Game.Economy.Coins;
 
 namespace PattyHop.Game.Play;
 
@@ -50,6 +52,9 @@ public sealed class GameManager : SingletonComponent<GameManager>
 
     public List<SceneObject?> InGameButtons = [];
 
+    /// <summary>The coin counter: hidden while a game is played, shown again with a cleared game's result.</summary>
+    public CoinManager? coin;
+
     public SceneObject? mainCamera;
 
     public MeshRenderer? backGroundRender;
@@ -90,6 +95,7 @@ public sealed class GameManager : SingletonComponent<GameManager>
             return;
         }
         scoreText?.SceneObject.SetActive(true);
+        coin?.ShowCoin(false);
         ShowInGameButtons(false);
         state = State.Playing;
         OnGameStart();
@@ -189,6 +195,7 @@ public sealed class GameManager : SingletonComponent<GameManager>
         {
             SceneObject.Instantiate(template);
         }
+        SEManager.Instance?.StopAllSE();
     }
 
     protected override void Update()
@@ -216,8 +223,13 @@ public sealed class GameManager : SingletonComponent<GameManager>
 
     private void CallResult()
     {
+        SEManager.Instance?.StopAllSE();
         ResultUI?.SetActive(true);
         OnCallResult(IsClear);
+        if (IsClear)
+        {
+            coin?.ShowCoin(true);
+        }
     }
 
     private void ShowScore()

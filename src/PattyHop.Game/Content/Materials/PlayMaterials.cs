@@ -96,8 +96,8 @@ public sealed class PlayMaterials
 
     public static Color Rgb(int rgb) => Color.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
 
-    /// <summary>The backgrounds a scene cycles through: sky blue, sunset peach, mint, lavender.</summary>
-    public static List<Material> CreateBackgrounds() =>
+    /// <summary>The backgrounds the scene cycles through, one per game: sky blue, sunset peach, mint, lavender.</summary>
+    public readonly Material[] Backgrounds =
     [
         Unlit("BG_Sky", 0x9BD9FF),
         Unlit("BG_Sunset", 0xFFC49B),

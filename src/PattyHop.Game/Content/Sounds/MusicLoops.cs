@@ -8,17 +8,11 @@ namespace PattyHop.Game.Content.Sounds;
 /// </summary>
 internal static class MusicLoops
 {
-    public static string PartTimes = "";
     private static readonly int[] C = [60, 64, 67];
     private static readonly int[] Am = [57, 60, 64];
     private static readonly int[] F = [53, 57, 60];
     private static readonly int[] G = [55, 59, 62];
     private static readonly int[] Em = [52, 55, 59];
-
-    private static readonly Voice Kick = new(Waveform.Sine, 0.9f, 0.002f, 0.07f, 0f, 0.05f) { Glide = 0.3f };
-    private static readonly Voice Snare = new(Waveform.Noise, 0.35f, 0.001f, 0.06f, 0f, 0.05f);
-    private static readonly Voice SnareBody = new(Waveform.Triangle, 0.25f, 0.001f, 0.04f, 0f, 0.03f) { Glide = 0.7f };
-    private static readonly Voice Hat = new(Waveform.Noise, 0.12f, 0.001f, 0.012f, 0f, 0.015f);
 
     /// <summary>The bouncy one: 132 BPM, eight bars of C-Am-F-G-C-Em-F-G with a pulse lead.</summary>
     public static float[] BurgerBounce()
@@ -37,47 +31,50 @@ internal static class MusicLoops
             (69, 2), (72, 2), (77, 4), (76, 2), (77, 2), (81, 4),
             (79, 8), (77, 2), (76, 2), (74, 4),
         ];
-        var lead = new Voice(Waveform.Pulse, 0.3f, 0.005f, 0.15f, 0.7f, 0.04f)
-        {
-            Duty = 0.25f,
-            Vibrato = 0.004f,
-            VibratoDelay = 0.15f,
-        };
+        var lead = new Voice(Waveform.Pulse, 0.3f, 0.005f, 0.15f, 0.7f, 0.04f) { Duty = 0.25f, Vibrato = 0.004f, VibratoDelay = 0.15f };
         var bass = new Voice(Waveform.Triangle, 0.55f, 0.004f, 0.2f, 0.6f, 0.03f);
         var arp = new Voice(Waveform.Pulse, 0.07f, 0.002f, 0.05f, 0f, 0.03f) { Duty = 0.125f };
+        var kick = new Voice(Waveform.Sine, 0.9f, 0.002f, 0.07f, 0f, 0.05f) { Glide = 0.3f };
+        var snare = new Voice(Waveform.Noise, 0.35f, 0.001f, 0.06f, 0f, 0.05f);
+        var snareBody = new Voice(Waveform.Triangle, 0.25f, 0.001f, 0.04f, 0f, 0.03f) { Glide = 0.7f };
+        var hat = new Voice(Waveform.Noise, 0.12f, 0.001f, 0.012f, 0f, 0.015f);
 
-        return Mix(
-            chords.Length * 16 * sixteenth,
-            (b, notes) => Melody(b, notes, melody, sixteenth, lead),
-            (b, notes) => EachStep(chords, 2, (bar, s, chord) =>
-            {
-                // Root on the beat, its octave on the off-beat.
-                var note = chord[0] - (s % 4 == 0 ? 24 : 12);
-                notes.Note(b, (bar * 16 + s) * sixteenth, sixteenth * 1.6, Hz(note), bass);
-            }),
-            (b, notes) => EachStep(chords, 1, (bar, s, chord) =>
-                notes.Note(b, (bar * 16 + s) * sixteenth, sixteenth * 0.5, Hz(chord[s % 3] + 12), arp)),
-            (b, notes) => EachStep(chords, 2, (bar, s, _) =>
+        var b = Buffer(chords.Length * 16 * sixteenth);
+        var notes = new NoteCache();
+        Melody(b, melody, sixteenth, lead);
+        for (var bar = 0; bar < chords.Length; bar++)
+        {
+            var chord = chords[bar];
+            for (var s = 0; s < 16; s++)
             {
                 var t = (bar * 16 + s) * sixteenth;
-                var seed = (uint)(bar * 16 + s + 1);
+                notes.Note(b, t, sixteenth * 0.5, Hz(chord[s % 3] + 12), arp);
+                if (s % 2 != 0)
+                {
+                    continue;
+                }
+                // Root on the beat, its octave on the off-beat.
+                notes.Note(b, t, sixteenth * 1.6, Hz(chord[0] - (s % 4 == 0 ? 24 : 12)), bass);
                 if (s % 8 == 0)
                 {
-                    notes.Note(b, t, sixteenth, 150f, Kick);
+                    notes.Note(b, t, sixteenth, 150f, kick);
                 }
                 else if (s % 8 == 4)
                 {
-                    notes.Note(b, t, sixteenth, 7000f, Snare, seed: seed);
-                    notes.Note(b, t, sixteenth * 0.5, 190f, SnareBody);
+                    notes.Note(b, t, sixteenth, 7000f, snare, seed: (uint)(bar % 2 + 5));
+                    notes.Note(b, t, sixteenth * 0.5, 190f, snareBody);
                 }
-                notes.Note(b, t + sixteenth, sixteenth * 0.2, 12000f, Hat, seed: seed * 31);
-            }));
+                // A few noise variations keep the hats alive and still let every hit be reused.
+                notes.Note(b, t + sixteenth, sixteenth * 0.2, 12000f, hat, seed: (uint)(s / 2 % 4 + 1));
+            }
+        }
+        return Normalise(b);
     }
 
-    /// <summary>The calm one: 100 BPM, four bars of F-G-Em-Am with a triangle lead over a soft arpeggio.</summary>
+    /// <summary>The calm one: 108 BPM, four bars of F-G-Em-Am with a triangle lead over a soft arpeggio.</summary>
     public static float[] SesameBreeze()
     {
-        const double sixteenth = 60.0 / 100 / 4;
+        const double sixteenth = 60.0 / 108 / 4;
         int[][] chords = [F, G, Em, Am];
         (int Note, int Length)[] melody =
         [
@@ -89,52 +86,37 @@ internal static class MusicLoops
         var lead = new Voice(Waveform.Triangle, 0.5f, 0.02f, 0.4f, 0.6f, 0.12f) { Vibrato = 0.005f, VibratoDelay = 0.25f };
         var pad = new Voice(Waveform.Sine, 0.16f, 0.01f, 0.25f, 0.2f, 0.2f);
         var bass = new Voice(Waveform.Triangle, 0.45f, 0.01f, 0.6f, 0.5f, 0.1f);
-        var shaker = Hat with { Gain = 0.05f };
+        var shaker = new Voice(Waveform.Noise, 0.05f, 0.001f, 0.012f, 0f, 0.015f);
 
-        return Mix(
-            chords.Length * 16 * sixteenth,
-            (b, notes) => Melody(b, notes, melody, sixteenth, lead),
-            (b, notes) => EachStep(chords, 2, (bar, s, chord) =>
-                notes.Note(b, (bar * 16 + s) * sixteenth, sixteenth * 1.5, Hz(chord[s / 2 % 3] + 12), pad)),
-            (b, notes) => EachStep(chords, 8, (bar, s, chord) =>
-                notes.Note(b, (bar * 16 + s) * sixteenth, sixteenth * 7, Hz(chord[0] - 24), bass)),
-            (b, notes) => EachStep(chords, 2, (bar, s, _) =>
-                notes.Note(b, (bar * 16 + s + 1) * sixteenth, sixteenth * 0.3, 11000f, shaker, seed: (uint)(bar * 16 + s + 1))));
-    }
-
-    /// <summary>Renders the parts one after another into one buffer and scales it to the common peak.</summary>
-    private static float[] Mix(double seconds, params Action<float[], NoteCache>[] parts)
-    {
-        var mix = Buffer(seconds);
+        var b = Buffer(chords.Length * 16 * sixteenth);
         var notes = new NoteCache();
-        foreach (var part in parts)
-        {
-            var sw = System.Diagnostics.Stopwatch.StartNew();
-            part(mix, notes);
-            PartTimes += $"{sw.Elapsed.TotalMilliseconds:0.00} ";
-        }
-        return Normalise(mix);
-    }
-
-    private static void EachStep(int[][] chords, int every, Action<int, int, int[]> step)
-    {
+        Melody(b, melody, sixteenth, lead);
         for (var bar = 0; bar < chords.Length; bar++)
         {
-            for (var s = 0; s < 16; s += every)
+            var chord = chords[bar];
+            for (var s = 0; s < 16; s += 2)
             {
-                step(bar, s, chords[bar]);
+                var t = (bar * 16 + s) * sixteenth;
+                notes.Note(b, t, sixteenth * 1.5, Hz(chord[s / 2 % 3] + 12), pad);
+                if (s % 8 == 0)
+                {
+                    notes.Note(b, t, sixteenth * 7, Hz(chord[0] - 24), bass);
+                }
+                notes.Note(b, t + sixteenth, sixteenth * 0.3, 11000f, shaker, seed: (uint)(s / 2 % 4 + 1));
             }
         }
+        return Normalise(b);
     }
 
-    private static void Melody(float[] b, NoteCache notes, (int Note, int Length)[] melody, double sixteenth, in Voice lead)
+    /// <summary>The tune: its notes seldom repeat exactly, so they are rendered straight into the loop.</summary>
+    private static void Melody(float[] b, (int Note, int Length)[] melody, double sixteenth, in Voice lead)
     {
         var at = 0;
         foreach (var (note, length) in melody)
         {
             if (note > 0)
             {
-                notes.Note(b, at * sixteenth, length * sixteenth * 0.88, Hz(note), lead);
+                Note(b, at * sixteenth, length * sixteenth * 0.88, Hz(note), lead, wrap: true);
             }
             at += length;
         }

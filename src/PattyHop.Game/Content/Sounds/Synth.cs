@@ -3,28 +3,30 @@ using System.Runtime.CompilerServices;
 namespace PattyHop.Game.Content.Sounds;
 
 /// <summary>
-/// A tiny additive synthesiser for the game's sounds: notes are mixed into mono float buffers at
+/// A tiny synthesiser for the game's sounds: notes are mixed into mono float buffers at
 /// 44.1 kHz. Pure and deterministic; noise comes from its own generator, never the game's
-/// random source, so synthesising sounds cannot change a replay. The clips are made at start,
-/// so the inner loop is kept tight: one specialised loop per waveform, no transcendental calls
-/// per sample.
+/// random source, so making sounds cannot change a replay. The clips are made during start-up,
+/// so the inner loops are kept tight: an envelope pass, then one oscillator loop with no
+/// transcendental calls per sample.
 /// </summary>
 internal static class Synth
 {
     public const int SampleRate = 44100;
-    public static long Processed;
 
-    // One envelope at a time per thread; reused so that synthesis makes little garbage.
+    // One envelope at a time per thread, reused so that synthesis makes little garbage.
     [ThreadStatic]
     private static float[]? scratch;
 
     public static float[] Buffer(double seconds) => new float[(int)Math.Ceiling(seconds * SampleRate)];
 
-    /// <summary>Whole samples in a span of time, as notes count them.</summary>
+    /// <summary>Whole samples in a span of time, as notes count them (at least one).</summary>
     public static int Samples(double seconds) => Math.Max(1, (int)Math.Round(seconds * SampleRate));
 
     /// <summary>Frequency of a MIDI note number (69 = A4 = 440 Hz).</summary>
     public static float Hz(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
+
+    /// <summary>Samples a note lasts: its gate and its release.</summary>
+    public static int NoteSamples(double gate, in Voice v) => Samples(gate) + Samples(v.Release);
 
     /// <summary>
     /// Mixes one note into <paramref name="buffer"/>: <paramref name="gate"/> seconds held, then
@@ -33,23 +35,59 @@ internal static class Synth
     /// </summary>
     public static void Note(float[] buffer, double start, double gate, float frequency, in Voice v, bool wrap = false, uint seed = 1)
     {
-        switch (v.Wave)
+        var index = start <= 0 ? 0 : (int)Math.Round(start * SampleRate);
+        if (index >= buffer.Length)
         {
-            case Waveform.Sine:
-                Render(buffer, start, gate, frequency, v, wrap, new SineWave());
-                break;
-            case Waveform.Triangle:
-                Render(buffer, start, gate, frequency, v, wrap, new TriangleWave());
-                break;
-            case Waveform.Pulse:
-                Render(buffer, start, gate, frequency, v, wrap, new PulseWave(v.Duty));
-                break;
-            case Waveform.Saw:
-                Render(buffer, start, gate, frequency, v, wrap, new SawWave());
-                break;
-            default:
-                Render(buffer, start, gate, frequency, v, wrap, new NoiseWave(seed));
-                break;
+            if (!wrap)
+            {
+                return;
+            }
+            index %= buffer.Length;
+        }
+        var gateSamples = Samples(gate);
+        var total = gateSamples + Samples(v.Release);
+        if (!wrap)
+        {
+            total = Math.Min(total, buffer.Length - index);
+        }
+
+        var env = Envelope(total, gateSamples, v);
+        var state = NewState(frequency, v, seed);
+        var glideStep = GlideStep(v, gateSamples);
+        var vibratoStart = VibratoStart(v);
+
+        // Runs in which nothing changes: the glide stops with the gate, the vibrato starts after
+        // its delay, and a wrapping note continues at the start of the buffer.
+        var i = 0;
+        while (i < total)
+        {
+            var end = Math.Min(RunEnd(i, total, gateSamples, vibratoStart), i + buffer.Length - index);
+            var length = end - i;
+            Oscillate(v.Wave, buffer.AsSpan(index, length), env.AsSpan(i, length), ref state, i < gateSamples ? glideStep : 1f, i >= vibratoStart);
+            index += length;
+            if (index == buffer.Length)
+            {
+                index = 0;
+            }
+            i = end;
+        }
+    }
+
+    /// <summary>Renders a whole note from its first sample into <paramref name="into"/>, which it is expected to fill.</summary>
+    public static void Note(Span<float> into, double gate, float frequency, in Voice v, uint seed = 1)
+    {
+        var gateSamples = Samples(gate);
+        var total = Math.Min(into.Length, gateSamples + Samples(v.Release));
+        var env = Envelope(total, gateSamples, v);
+        var state = NewState(frequency, v, seed);
+        var glideStep = GlideStep(v, gateSamples);
+        var vibratoStart = VibratoStart(v);
+        var i = 0;
+        while (i < total)
+        {
+            var end = RunEnd(i, total, gateSamples, vibratoStart);
+            Oscillate(v.Wave, into[i..end], env.AsSpan(i, end - i), ref state, i < gateSamples ? glideStep : 1f, i >= vibratoStart);
+            i = end;
         }
     }
 
@@ -91,7 +129,11 @@ internal static class Synth
         var max = 0f;
         foreach (var s in buffer)
         {
-            max = MathF.Max(max, MathF.Abs(s));
+            var a = s < 0f ? -s : s;
+            if (a > max)
+            {
+                max = a;
+            }
         }
         if (max > 0f)
         {
@@ -115,60 +157,39 @@ internal static class Synth
         return -y;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Render<TWave>(float[] buffer, double start, double gate, float frequency, in Voice v, bool wrap, TWave wave)
-        where TWave : struct, IWave
+    private static OscillatorState NewState(float frequency, in Voice v, uint seed)
     {
-        var index = start <= 0 ? 0 : (int)Math.Round(start * SampleRate);
-        if (index >= buffer.Length)
-        {
-            if (!wrap)
-            {
-                return;
-            }
-            index %= buffer.Length;
-        }
-        var gateSamples = Samples(gate);
-        var total = gateSamples + Samples(v.Release);
-        if (!wrap)
-        {
-            total = Math.Min(total, buffer.Length - index);
-        }
-
-        var env = Envelope(total, gateSamples, v);
         var state = new OscillatorState
         {
             Dt = frequency / SampleRate,
+            Duty = v.Duty,
+            Offset = 2f * v.Duty - 1f,
             Vibrato = v.Vibrato,
             VibratoStep = v.VibratoRate / SampleRate,
+            Noise = seed == 0 ? 1u : seed,
         };
-        var glideStep = v.Glide == 1f ? 1f : (float)Math.Pow(v.Glide, 1.0 / gateSamples);
-        var vibratoStart = v.Vibrato > 0f ? Samples(v.VibratoDelay) : int.MaxValue;
-        Processed += total;
+        state.Held = NextNoise(ref state.Noise);
+        return state;
+    }
 
-        // Runs in which nothing changes: the glide stops with the gate, the vibrato starts after
-        // its delay, and a wrapping note continues at the start of the buffer.
-        var i = 0;
-        while (i < total)
+    private static float GlideStep(in Voice v, int gateSamples) =>
+        v.Glide == 1f ? 1f : (float)Math.Pow(v.Glide, 1.0 / gateSamples);
+
+    private static int VibratoStart(in Voice v) => v.Vibrato > 0f ? Samples(v.VibratoDelay) : int.MaxValue;
+
+    /// <summary>End of the run from <paramref name="i"/> in which neither the glide nor the vibrato switches.</summary>
+    private static int RunEnd(int i, int total, int gateSamples, int vibratoStart)
+    {
+        var end = total;
+        if (i < gateSamples)
         {
-            var end = Math.Min(total, i + buffer.Length - index);
-            if (i < gateSamples)
-            {
-                end = Math.Min(end, gateSamples);
-            }
-            if (i < vibratoStart)
-            {
-                end = Math.Min(end, vibratoStart);
-            }
-            var length = end - i;
-            Oscillate(buffer.AsSpan(index, length), env.AsSpan(i, length), ref wave, ref state, i < gateSamples ? glideStep : 1f, i >= vibratoStart);
-            index += length;
-            if (index == buffer.Length)
-            {
-                index = 0;
-            }
-            i = end;
+            end = Math.Min(end, gateSamples);
         }
+        if (i < vibratoStart)
+        {
+            end = Math.Min(end, vibratoStart);
+        }
+        return end;
     }
 
     /// <summary>Gain times envelope for every sample of a note: linear attack, exponential decay to the sustain, linear release.</summary>
@@ -182,7 +203,7 @@ internal static class Synth
         var attack = Math.Min(Samples(v.Attack), gateSamples);
         var gain = v.Gain;
         var i = 0;
-        for (; i < attack; i++)
+        for (; i < attack && i < total; i++)
         {
             env[i] = gain * i / attack;
         }
@@ -197,149 +218,91 @@ internal static class Synth
             env[i] = level;
             decay *= decayStep;
         }
-        var releaseSamples = total - gateSamples;
-        for (var j = 0; i < total; i++, j++)
+        var releaseStep = level / Math.Max(1, total - gateSamples);
+        for (; i < total; i++)
         {
-            env[i] = level * (1f - (j + 1f) / releaseSamples);
+            level -= releaseStep;
+            env[i] = level;
         }
         return env;
     }
 
+    /// <summary>
+    /// Adds one run of a note: oscillator times envelope. One loop serves every waveform; the
+    /// switch inside it always goes the same way, so it costs next to nothing and the whole
+    /// synthesiser compiles as a single hot method.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Oscillate<TWave>(Span<float> into, ReadOnlySpan<float> env, ref TWave wave, ref OscillatorState s, float glideStep, bool vibrato)
-        where TWave : struct, IWave
+    private static void Oscillate(Waveform wave, Span<float> into, ReadOnlySpan<float> env, ref OscillatorState s, float glideStep, bool vibrato)
     {
         var phase = s.Phase;
         var dt = s.Dt;
-        if (vibrato)
+        var vibratoPhase = s.VibratoPhase;
+        var depth = vibrato ? s.Vibrato : 0f;
+        var duty = s.Duty;
+        var offset = s.Offset;
+        var held = s.Held;
+        var noise = s.Noise;
+        for (var i = 0; i < into.Length; i++)
         {
-            var vibratoPhase = s.VibratoPhase;
-            for (var i = 0; i < into.Length; i++)
+            var step = dt;
+            if (vibrato)
             {
-                var step = dt * (1f + s.Vibrato * FastSin(vibratoPhase));
-                into[i] += wave.Sample(phase, step) * env[i];
-                phase += step;
-                if (phase >= 1f)
-                {
-                    phase -= 1f;
-                    wave.Cycle();
-                }
+                step *= 1f + depth * FastSin(vibratoPhase);
                 vibratoPhase += s.VibratoStep;
                 if (vibratoPhase >= 1f)
                 {
                     vibratoPhase -= 1f;
                 }
-                dt *= glideStep;
             }
-            s.VibratoPhase = vibratoPhase;
-        }
-        else
-        {
-            for (var i = 0; i < into.Length; i++)
+            float sample;
+            switch (wave)
             {
-                into[i] += wave.Sample(phase, dt) * env[i];
-                phase += dt;
-                if (phase >= 1f)
-                {
-                    phase -= 1f;
-                    wave.Cycle();
-                }
-                dt *= glideStep;
+                case Waveform.Sine:
+                    sample = FastSin(phase);
+                    break;
+                case Waveform.Triangle:
+                    sample = 4f * MathF.Abs(phase - 0.5f) - 1f;
+                    break;
+                case Waveform.Pulse:
+                    var shifted = phase - duty;
+                    if (shifted < 0f)
+                    {
+                        shifted += 1f;
+                    }
+                    // Centred, so a narrow pulse carries no offset that would thump at the edges.
+                    sample = (phase < duty ? 1f : -1f) + PolyBlep(phase, step) - PolyBlep(shifted, step) - offset;
+                    break;
+                case Waveform.Saw:
+                    sample = 2f * phase - 1f - PolyBlep(phase, step);
+                    break;
+                default:
+                    sample = held;
+                    break;
             }
+            into[i] += sample * env[i];
+            phase += step;
+            if (phase >= 1f)
+            {
+                phase -= 1f;
+                // Noise takes a new random level once a period: higher notes hiss, lower ones rumble.
+                held = NextNoise(ref noise);
+            }
+            dt *= glideStep;
         }
         s.Phase = phase;
         s.Dt = dt;
+        s.VibratoPhase = vibratoPhase;
+        s.Held = held;
+        s.Noise = noise;
     }
 
-    private struct OscillatorState
+    private static float NextNoise(ref uint s)
     {
-        public float Phase;
-        public float Dt;
-        public float Vibrato;
-        public float VibratoStep;
-        public float VibratoPhase;
-    }
-
-    private interface IWave
-    {
-        float Sample(float phase, float dt);
-
-        /// <summary>Called when the phase wraps.</summary>
-        void Cycle();
-    }
-
-    private struct SineWave : IWave
-    {
-        public readonly float Sample(float phase, float dt) => FastSin(phase);
-
-        public readonly void Cycle()
-        {
-        }
-    }
-
-    private struct TriangleWave : IWave
-    {
-        public readonly float Sample(float phase, float dt) => 4f * MathF.Abs(phase - 0.5f) - 1f;
-
-        public readonly void Cycle()
-        {
-        }
-    }
-
-    private struct PulseWave(float duty) : IWave
-    {
-        // Centred, so a narrow pulse carries no offset that would thump at the edges.
-        private readonly float offset = 2f * duty - 1f;
-
-        public readonly float Sample(float phase, float dt)
-        {
-            var v = phase < duty ? 1f : -1f;
-            v += PolyBlep(phase, dt);
-            var shifted = phase - duty;
-            if (shifted < 0f)
-            {
-                shifted += 1f;
-            }
-            return v - PolyBlep(shifted, dt) - offset;
-        }
-
-        public readonly void Cycle()
-        {
-        }
-    }
-
-    private struct SawWave : IWave
-    {
-        public readonly float Sample(float phase, float dt) => 2f * phase - 1f - PolyBlep(phase, dt);
-
-        public readonly void Cycle()
-        {
-        }
-    }
-
-    /// <summary>A new random level every period: higher notes hiss, lower ones rumble.</summary>
-    private struct NoiseWave : IWave
-    {
-        private uint state;
-        private float held;
-
-        public NoiseWave(uint seed)
-        {
-            state = seed == 0 ? 1u : seed;
-            held = Next(ref state);
-        }
-
-        public readonly float Sample(float phase, float dt) => held;
-
-        public void Cycle() => held = Next(ref state);
-
-        private static float Next(ref uint s)
-        {
-            s ^= s << 13;
-            s ^= s >> 17;
-            s ^= s << 5;
-            return s / (float)uint.MaxValue * 2f - 1f;
-        }
+        s ^= s << 13;
+        s ^= s >> 17;
+        s ^= s << 5;
+        return s / (float)uint.MaxValue * 2f - 1f;
     }
 
     // Smooths a step of the naive wave over one sample either side, which removes most aliasing.
@@ -357,5 +320,18 @@ internal static class Synth
             return t * t + t + t + 1f;
         }
         return 0f;
+    }
+
+    private struct OscillatorState
+    {
+        public float Phase;
+        public float Dt;
+        public float Duty;
+        public float Offset;
+        public float Vibrato;
+        public float VibratoStep;
+        public float VibratoPhase;
+        public uint Noise;
+        public float Held;
     }
 }

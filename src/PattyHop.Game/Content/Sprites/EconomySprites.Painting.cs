@@ -59,7 +59,7 @@ public static partial class EconomySprites
             right[i] = new Vector2(w - left[i].X, left[i].Y);
             rightInner[i] = new Vector2(w - leftInner[i].X, leftInner[i].Y);
         }
-        var tail = Paint.Vertical(Palette.Pink, Palette.PinkRim);
+        var tail = Paint.Vertical(Darken(Palette.Pink, 0.12f), Darken(Palette.PinkRim, 0.05f));
         p.FillPolygon(left, ink);
         p.FillPolygon(leftInner, tail);
         p.FillPolygon(right, ink);

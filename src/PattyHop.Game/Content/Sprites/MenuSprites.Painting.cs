@@ -93,14 +93,24 @@ public static partial class MenuSprites
 
     private static SpriteImage PaintIconPower()
     {
-        var p = new SpritePainter(72, 72);
-        var c = new Vector2(36f, 36f);
-        ReadOnlySpan<Vector2> bolt = [new(-0.05f, -0.9f), new(0.42f, -0.9f), new(0.12f, -0.22f), new(0.5f, -0.22f), new(-0.22f, 0.92f), new(-0.02f, 0.08f), new(-0.42f, 0.08f)];
-        Poly(p, c + new Vector2(0f, 3f), 34f, Palette.Shadow.WithAlpha(0.3f), bolt);
-        Poly(p, c, 36f, Palette.Ink, bolt);
-        Poly(p, c, 29f, Paint.Vertical(Palette.MustardLight, Palette.Mustard, 8f, 64f), bolt);
-        Poly(p, c + new Vector2(-2f, -6f), 12f, Color.White.WithAlpha(0.7f), [new(-0.05f, -0.9f), new(0.42f, -0.9f), new(0.12f, -0.22f), new(-0.3f, -0.22f)]);
+        var p = new SpritePainter(72, 80);
+        var c = new Vector2(36f, 37f);
+        ReadOnlySpan<Vector2> bolt = [new(0.05f, -0.95f), new(0.6f, -0.95f), new(0.24f, -0.2f), new(0.62f, -0.2f), new(-0.24f, 0.98f), new(-0.04f, 0.12f), new(-0.48f, 0.12f)];
+        Poly(p, c + new Vector2(0f, 5f), 32f, Palette.Shadow.WithAlpha(0.3f), bolt);
+        Outlined(p, c, 32f, bolt, 3.5f, Palette.Ink);
+        Poly(p, c, 32f, Paint.Vertical(Palette.MustardLight, Palette.Mustard, 6f, 68f), bolt);
+        Poly(p, c, 32f, Color.White.WithAlpha(0.55f), [new(0.12f, -0.85f), new(0.42f, -0.85f), new(0.2f, -0.35f), new(-0.02f, -0.35f)]);
         return p.ToImage(IconPower);
+    }
+
+    /// <summary>An even outline under a polygon: the polygon stamped around its place in a ring of offsets.</summary>
+    private static void Outlined(SpritePainter p, Vector2 c, float s, ReadOnlySpan<Vector2> unit, float width, Color ink)
+    {
+        for (var i = 0; i < 12; i++)
+        {
+            var a = i * MathF.PI / 6f;
+            Poly(p, c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * width, s, ink, unit);
+        }
     }
 
     private static SpriteImage PaintIconGoal()

@@ -1,0 +1,80 @@
+using PattyHop.Engine;
+using PattyHop.Engine.Animation;
+using PattyHop.Engine.Tweens;
+using PattyHop.Engine.UI;
+using PattyHop.Game.Content.Sprites;
+
+namespace PattyHop.Game.Content.Play;
+
+/// <summary>
+/// The play labels over the field: the widget root, the stage label "Level.{0}" at the top, the
+/// running score under it (shown once a game starts) and the inactive "+n" pop-up template
+/// that rises and fades by itself when the controller clones it.
+/// </summary>
+public static class PlayHud
+{
+    public const float StageLabelY = 488f;
+    public const float ScoreLabelY = 392f;
+
+    private static readonly Color BonusYellow = Color.FromBytes(0xFF, 0xD5, 0x2D);
+
+    public static void Build(GameSceneRefs refs)
+    {
+        var game = refs.GameManager;
+        var rootObject = new SceneObject("UI Root");
+        rootObject.AddComponent<UIRoot>();
+        var root = rootObject.Transform;
+        refs.UiRoot = root;
+
+        var stage = Label(root, "StageText", new Vector2(0f, StageLabelY), 46f, Color.White);
+        stage.Anchor = WidgetAnchor.Top;
+        stage.AnchorOffset = UIRoot.ReferenceHeight / 2f - StageLabelY;
+        refs.StageText = stage;
+        game.StageText = stage;
+
+        var score = Label(root, "ScoreText", new Vector2(0f, ScoreLabelY), 128f, Color.White);
+        score.Text = "0";
+        score.Height = 140f;
+        score.Anchor = WidgetAnchor.Top;
+        score.AnchorOffset = UIRoot.ReferenceHeight / 2f - ScoreLabelY;
+        score.SceneObject.SetActive(false);
+        refs.ScoreText = score;
+        game.scoreText = score;
+
+        var popup = Label(root, "ScoreAdd", new Vector2(118f, 300f), 70f, BonusYellow);
+        popup.Text = "+1";
+        var rise = popup.SceneObject.AddComponent<TweenPosition>();
+        rise.From = new Vector3(118f, 300f, 0f);
+        rise.To = new Vector3(138f, 372f, 0f);
+        rise.Duration = 0.7f;
+        rise.Curve = new AnimationCurve(new Keyframe(0f, 0f, 0f, 2.5f), new Keyframe(1f, 1f));
+        var pop = popup.SceneObject.AddComponent<TweenScale>();
+        pop.From = new Vector3(0.4f, 0.4f, 1f);
+        pop.To = Vector3.One;
+        pop.Duration = 0.25f;
+        pop.Curve = new AnimationCurve(new Keyframe(0f, 0f, 0f, 5f), new Keyframe(0.7f, 1.12f), new Keyframe(1f, 1f));
+        var fade = popup.SceneObject.AddComponent<TweenAlpha>();
+        fade.From = 1f;
+        fade.To = 0f;
+        fade.Delay = 0.55f;
+        fade.Duration = 0.4f;
+        popup.SceneObject.SetActive(false);
+        refs.ScoreAdd = popup;
+        game.scoreAdd = popup;
+    }
+
+    private static UILabel Label(Transform root, string name, Vector2 at, float size, Color colour)
+    {
+        var obj = new SceneObject(name, root);
+        obj.Transform.LocalPosition = new Vector3(at, 0f);
+        var label = obj.AddComponent<UILabel>();
+        label.Width = 600f;
+        label.Height = size * 1.2f;
+        label.FontSize = size;
+        label.Color = colour;
+        label.Effect = TextEffect.Outline;
+        label.EffectColor = Palette.Ink;
+        label.Depth = 5;
+        return label;
+    }
+}

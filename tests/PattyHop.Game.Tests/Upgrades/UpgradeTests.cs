@@ -1,0 +1,113 @@
+using PattyHop.Engine;
+using PattyHop.Engine.UI;
+using PattyHop.Game.Constants;
+using PattyHop.Game.Data;
+using PattyHop.Game.Economy.Upgrades;
+using static PattyHop.Game.Tests.Menus.MenuScreen;
+
+namespace PattyHop.Game.Tests.Upgrades;
+
+public sealed class UpgradeTests
+{
+    [Fact]
+    public void The_power_ladder_climbs_from_Lv1_to_MAX_and_then_takes_nothing()
+    {
+        using var s = new GameSession();
+        UserData.Coins = 10_000;
+        s.Host.Step();
+        var power = Find<TitleButtonPower>();
+        var goal = Find<TitleButtonGoalScore>();
+        var coins = 10_000;
+
+        for (var level = 0; level < 9; level++)
+        {
+            Assert.Equal($"Lv{level + 1}", power.LevelText.Text);
+            Assert.Equal(Define.STATUS_PRICE[level].ToString(), power.CoinText.Text);
+            Assert.Equal(-35f, power.CoinIcon.Transform.LocalPosition.X);
+            Assert.Equal(Color.White, ButtonOf(power).DefaultColor);
+
+            Tap(s.Host, power);
+            coins -= Define.STATUS_PRICE[level];
+            Assert.Equal((coins, level + 1), (UserData.Coins, UserData.PowerLevel));
+            Assert.True(power.openEffect!.MainParticle!.ParticleCount > 0);
+        }
+
+        Assert.Equal("MAX", power.LevelText.Text);
+        Assert.Equal(30f, power.LevelText.FontSize);
+        Assert.Equal(" \u2212 ", power.CoinText.Text);
+        Assert.Equal(-40f, power.CoinIcon.Transform.LocalPosition.X);
+        Assert.True(power.CoinIcon.ActiveSelf);
+        Assert.Equal(Color.Grey, ButtonOf(power).DefaultColor);
+
+        Tap(s.Host, power);
+        Assert.Equal((coins, 9), (UserData.Coins, UserData.PowerLevel));
+        // The twin was refreshed after each purchase and still offers its first level.
+        Assert.Equal(("Lv1", "100", 0), (goal.LevelText.Text, goal.CoinText.Text, UserData.GoalLevel));
+        Assert.Equal(Color.White, ButtonOf(goal).DefaultColor);
+        Assert.Empty(s.Errors);
+    }
+
+    [Theory]
+    [InlineData(99)]
+    [InlineData(100)]
+    [InlineData(224)]
+    public void A_press_buys_only_what_the_balance_covers_and_greys_both_buttons_it_can_no_longer_pay(int coins)
+    {
+        using var s = new GameSession();
+        UserData.Coins = coins;
+        s.Host.Step();
+        var power = Find<TitleButtonPower>();
+        var goal = Find<TitleButtonGoalScore>();
+        var affordable = coins >= 100;
+        Assert.All(new StatusUpgradeButton[] { power, goal }, b => Assert.Equal(affordable ? Color.White : Color.Grey, ButtonOf(b).DefaultColor));
+        Assert.All(new StatusUpgradeButton[] { power, goal }, b => Assert.Equal(("Lv1", "100"), (b.LevelText.Text, b.CoinText.Text)));
+
+        Tap(s.Host, goal);
+
+        Assert.Equal(affordable ? coins - 100 : coins, UserData.Coins);
+        Assert.Equal(affordable ? 1 : 0, UserData.GoalLevel);
+        Assert.Equal(0, UserData.PowerLevel);
+        Assert.Equal(affordable ? ("Lv2", "125") : ("Lv1", "100"), (goal.LevelText.Text, goal.CoinText.Text));
+        // What is left decides both looks at once: the goal now asks 125, the power still 100.
+        var left = UserData.Coins;
+        Assert.Equal(left >= 125 ? Color.White : Color.Grey, ButtonOf(goal).DefaultColor);
+        Assert.Equal(left >= 100 ? Color.White : Color.Grey, ButtonOf(power).DefaultColor);
+        Assert.Empty(s.Errors);
+    }
+
+    [Theory]
+    [InlineData(5, -15f)]
+    [InlineData(10, -25f)]
+    [InlineData(99, -25f)]
+    [InlineData(100, -35f)]
+    [InlineData(744, -35f)]
+    [InlineData(999, -35f)]
+    [InlineData(1000, -45f)]
+    [InlineData(25_000, -45f)]
+    public void The_coin_icon_moves_left_as_the_price_gains_digits(int price, float x)
+    {
+        using var s = new GameSession();
+        Define.STATUS_PRICE[0] = price;
+        s.Host.Step();
+        var power = Find<TitleButtonPower>();
+        Assert.Equal(price.ToString(), power.CoinText.Text);
+        Assert.Equal(x, power.CoinIcon.Transform.LocalPosition.X);
+    }
+
+    [Fact]
+    public void With_the_ad_icon_showing_a_press_pays_grants_a_level_and_then_the_button_rests()
+    {
+        using var s = new GameSession();
+        UserData.Coins = 300;
+        var power = Find<TitleButtonPower>();
+        power.AdIcon.SetActive(true);
+        s.Host.Step();
+        Assert.True(power.AdIcon.ActiveSelf);
+
+        Tap(s.Host, power);
+        Assert.Equal((200, 1, true), (UserData.Coins, UserData.PowerLevel, power.WasViewAds));
+        Tap(s.Host, power);
+        Assert.Equal((200, 1), (UserData.Coins, UserData.PowerLevel));
+        Assert.Equal(Color.Grey, ButtonOf(power).DefaultColor);
+    }
+}
