@@ -149,12 +149,15 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
         var atlas = ctx.Ui.Atlas;
         var transparent = false;
+        // Opaque queues ignore alpha: without blending the rasteriser writes pixels without reading them back.
+        Rlgl.DisableColorBlend();
         for (var i = 0; i < count; i++)
         {
             ref var item = ref items[i];
             if (!transparent && item.Queue >= EngineMaterial.FirstTransparentQueue)
             {
                 transparent = true;
+                Rlgl.EnableColorBlend();
                 Rlgl.DisableDepthMask();
             }
             var parts = meshes.Get(item.Renderer.Mesh!);
@@ -171,6 +174,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             DrawCalls++;
         }
         shaders.End();
+        Rlgl.EnableColorBlend();
         Array.Clear(items, 0, count);
 
         DrawParticles(ctx.Rendering, cam, view);

@@ -1,4 +1,5 @@
-using PattyHop.Engine.Diagnostics;
+using PattyHop.Engine;
+using PattyHop.Game.DevTools.Autoplay;
 
 namespace PattyHop.Desktop.Hosting;
 
@@ -15,9 +16,16 @@ public static class AutoplayHook
         {
             return null;
         }
-        // AUTOPLAY HOOK: construct and return the bot here, e.g. new AutoplayBot(ctx, options.Games).
         _ = ctx;
-        Log.Warning("--autoplay: this build has no bot yet, so nobody plays.");
-        return null;
+        // A human-like player: every game ends, sooner or later, with a layer that reaches her.
+        var bot = new AutoplayBot(AutoplaySkill.Sloppy, options.Games, options.Seed ?? 0, Console.Out) { MaxLandings = 200 };
+        return new BotHook(bot);
+    }
+
+    private sealed class BotHook(AutoplayBot bot) : IFrameHook
+    {
+        public void BeforeFrame(EngineContext ctx) => bot.BeforeFrame(ctx);
+
+        public void AfterFrame(EngineContext ctx) => bot.AfterFrame(ctx);
     }
 }

@@ -4,6 +4,7 @@ using PattyHop.Engine.Scenes;
 using PattyHop.Game.Content.Materials;
 using PattyHop.Game.Content.Play;
 using PattyHop.Game.Content.Ui.Economy;
+using PattyHop.Game.Content.Ui.Menus;
 using PattyHop.Game.Play;
 
 namespace PattyHop.Game.Content;
@@ -28,5 +29,7 @@ public static class GameScene
         game.coin = counter;
         var reward = EconomyUi.BuildCoinReward(refs.UiRoot, counter);
         game.ResultUI = EconomyUi.BuildResultPanel(refs.UiRoot, reward).SceneObject;
+
+        game.titleManager = MenusUi.Build(refs.UiRoot, game);
     }
 }

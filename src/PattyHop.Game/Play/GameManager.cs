@@ -7,6 +7,7 @@ using PattyHop.Game.Audio;
 using PattyHop.Game.Constants;
 using PattyHop.Game.Data;
 using PattyHop.Game.Economy.Coins;
+using PattyHop.Game.Menus;
 
 namespace PattyHop.Game.Play;
 
@@ -47,6 +48,9 @@ public sealed class GameManager : SingletonComponent<GameManager>
 
     /// <summary>A development scene: no stage label, no stage template.</summary>
     public bool IsDevMode;
+
+    /// <summary>The title overlay, hidden when a game starts.</summary>
+    public TitleManager? titleManager;
 
     public UILabel? StageText;
 
@@ -94,6 +98,7 @@ public sealed class GameManager : SingletonComponent<GameManager>
         {
             return;
         }
+        titleManager?.HideTitle();
         scoreText?.SceneObject.SetActive(true);
         coin?.ShowCoin(false);
         ShowInGameButtons(false);

@@ -20,7 +20,7 @@ public sealed class CoinCounterTests
     [InlineData(123456, -147f)]
     public void The_counter_shows_each_balance_written_and_moves_by_its_digits(int balance, float x)
     {
-        using var s = ScratchFixture.Session();
+        using var s = new GameSession();
         s.Host.Step();
         var counter = EconomyScene.Counter;
         var y = counter.Transform.LocalPosition.Y;
@@ -34,7 +34,7 @@ public sealed class CoinCounterTests
     [Fact]
     public void A_new_launch_shows_the_stored_balance_in_its_place()
     {
-        using var s = ScratchFixture.Session();
+        using var s = new GameSession();
         s.Host.Step();
         UserData.Coins = 1234;
         s.Relaunch();
@@ -50,7 +50,7 @@ public sealed class CoinCounterTests
     [Fact]
     public void Added_coins_count_up_to_the_new_balance_over_a_second_and_never_past_it()
     {
-        using var s = ScratchFixture.Session();
+        using var s = new GameSession();
         s.Host.Step();
         var counter = EconomyScene.Counter;
         UserData.Coins = 100;
@@ -81,7 +81,7 @@ public sealed class CoinCounterTests
     [InlineData(false)]
     public void Each_frame_of_the_count_up_asks_for_one_light_vibration(bool vibrate)
     {
-        using var s = ScratchFixture.Session();
+        using var s = new GameSession();
         s.Host.Step();
         var counter = EconomyScene.Counter;
         UserData.IsVibrate = vibrate;
@@ -115,7 +115,7 @@ public sealed class CoinCounterTests
     [Fact]
     public void Hiding_the_counter_disables_its_widgets_and_a_disabled_counter_stops_following_the_balance()
     {
-        using var s = ScratchFixture.Session();
+        using var s = new GameSession();
         s.Host.Step();
         var counter = EconomyScene.Counter;
 

@@ -23,7 +23,7 @@ public sealed class CoinRewardTests
     [InlineData(250000, 60)]
     public void A_reward_bursts_out_as_many_coins_as_its_band_allows(int value, int coins)
     {
-        using var s = ScratchFixture.Session();
+        using var s = new GameSession();
         s.Host.Step();
         var reward = EconomyScene.Reward;
 
@@ -55,7 +55,7 @@ public sealed class CoinRewardTests
     [Fact]
     public void A_reward_pays_when_the_first_coin_arrives_and_ends_after_its_delay()
     {
-        using var s = ScratchFixture.Session();
+        using var s = new GameSession();
         s.Host.Step();
         var reward = EconomyScene.Reward;
         var counter = EconomyScene.Counter;
@@ -91,7 +91,7 @@ public sealed class CoinRewardTests
     [Fact]
     public void The_coins_fly_to_the_counter_icon_and_shrink_away()
     {
-        using var s = ScratchFixture.Session();
+        using var s = new GameSession();
         s.Host.Step();
         var reward = EconomyScene.Reward;
         reward.ShowReward(3, Vector3.Zero, 100f);
@@ -115,7 +115,7 @@ public sealed class CoinRewardTests
     [InlineData(-5)]
     public void A_reward_below_one_coin_changes_nothing(int value)
     {
-        using var s = ScratchFixture.Session();
+        using var s = new GameSession();
         s.Host.Step();
         var reward = EconomyScene.Reward;
         UserData.Coins = 7;

@@ -12,10 +12,11 @@ public sealed class ResultScreenTests
     private const double Frame = 1.0 / 60.0;
 
     [Theory]
-    [InlineData(12, false)]
-    [InlineData(12, true)]
-    public void A_cleared_game_reveals_the_coins_and_taking_them_pays_and_loads_the_next_stage(int score, bool tripled)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_cleared_game_reveals_the_coins_and_taking_them_pays_and_loads_the_next_stage(bool tripled)
     {
+        const int score = 12;
         using var s = new GameSession();
         var host = s.Host;
         host.Step();
@@ -169,7 +170,8 @@ public sealed class ResultScreenTests
     [InlineData(40, -50f, -65f)]
     [InlineData(333, -65f, -65f)]
     [InlineData(334, -65f, -80f)]
-    [InlineData(3333, -80f, -95f)]
+    [InlineData(3333, -80f, -80f)]
+    [InlineData(3334, -80f, -95f)]
     [InlineData(3400, -80f, -95f)]
     [InlineData(20000, -80f, -95f)]
     public void The_coin_icons_stand_beside_amounts_of_their_width(int coinGet, float single, float triple)

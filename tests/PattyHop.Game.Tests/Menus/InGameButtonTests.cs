@@ -57,7 +57,7 @@ public sealed class InGameButtonTests
         hint.SetEnableButton(false);
         var button = ButtonOf(hint);
         var half = new Color(1f, 1f, 1f, 0.5f);
-        Assert.Equal([half, half, half], new[] { button.DefaultColor, button.HoverColor, button.PressedColor });
+        Assert.Equal((half, half, half), (button.DefaultColor, button.HoverColor, button.PressedColor));
         Tap(s.Host, hint);
         Assert.Equal(1, clicks);
         Assert.Equal(0.5f, hint.GetComponent<UISprite>()!.Color.A);

@@ -108,7 +108,7 @@ public sealed class TitleTests
         Tap(s.Host, Find<TitleButtonPower>());
         Tap(s.Host, Find<TitleButtonGoalScore>());
         Tap(s.Host, title.settingButton.GetComponent<TitleButtonSetting>()!);
-        Tap(s.Host, title.settingPanel.GetComponentInChildren<HelpButtonAssistant>()!);
+        Tap(s.Host, title.settingPanel.GetComponentInChildren<TitleButtonSound>()!);
         Tap(s.Host, title.settingPanel.GetComponentInChildren<TitleButtonSetting>()!);
         s.Host.RunSeconds(0.5);
         Assert.False(title.settingPanel.ActiveSelf);
@@ -140,7 +140,7 @@ public sealed class TitleTests
         var name = on ? "set_btn_on" : "set_btn_off";
         var button = ButtonOf(toggle);
         Assert.Equal(name, toggle.GetComponent<UISprite>()!.SpriteName);
-        Assert.Equal([name, name, name], new[] { button.NormalSprite, button.PressedSprite, button.HoverSprite });
+        Assert.Equal((name, name, name), (button.NormalSprite, button.PressedSprite, button.HoverSprite));
     }
 
     private static bool IsOn(string toggle) => toggle switch

@@ -1,4 +1,5 @@
 using PattyHop.Engine;
+using PattyHop.Game.DevTools.Autoplay;
 using PattyHop.Game.Play;
 using Xunit.Abstractions;
 
@@ -6,28 +7,19 @@ namespace PattyHop.Game.Tests.Play;
 
 public sealed class ProbeScratch(ITestOutputHelper output)
 {
-    [Theory]
-    [InlineData(3.5f)]
-    [InlineData(2.6f)]
-    [InlineData(1.6f)]
-    public void Probe(float pressAt)
+    [Fact]
+    public void Probe()
     {
         using var s = new GameSession();
         var host = s.Host;
-        var gm = GameManager.Instance!;
-        var girl = SceneObject.FindFirstObjectOfType<Enemy>()!;
-        host.Tap();
-        var bm = SceneObject.FindFirstObjectOfType<BurgerManager>()!;
-        host.RunUntil(() => bm.BurgerList.Count > 0, 2);
-        var b = bm.BurgerList[0];
-        host.RunUntil(() => MathF.Abs(b.Transform.Position.X) <= pressAt, 3);
-        output.WriteLine($"press t={host.Seconds:F3} x={b.Transform.Position.X:F3}");
-        host.Press();
-        var t0 = host.Seconds;
-        for (var i = 0; i < 60; i++)
+        var bot = new AutoplayBot(AutoplaySkill.Perfect, 2);
+        bot.Attach(host);
+        for (var i = 0; i < 40; i++)
         {
-            host.Step();
-            output.WriteLine($"dt={host.Seconds - t0:F3} x={b.Transform.Position.X:F3} girl={girl.Transform.Position.Y + 2.5f:F3} jump={girl.isJumping} chk={girl.isCheckingFall} score={gm.Score} st={gm.state} n={bm.BurgerList.Count}");
+            host.Step(15);
+            var gm = GameManager.Instance!;
+            output.WriteLine($"t={host.Seconds:F2} state={gm.state} score={gm.Score} landings={bot.Landings} taken={host.Context.Input.PressTakenByWidget}/{host.Context.Input.ReleaseTakenByWidget}");
         }
+        foreach (var e in s.Log) output.WriteLine(e.Level + " " + e.Message);
     }
 }

@@ -34,15 +34,14 @@ internal sealed class GirlModel
     private readonly PlayMaterials m;
     private readonly Mesh head = Mesh.Sphere(0.165f, 16, 10);
     private readonly Mesh ball = Mesh.Sphere(0.5f, 10, 6);
-    private readonly Mesh fringe = Mesh.Dome(0.182f, 0.16f, 16, 5);
+    private readonly Mesh fringe = Mesh.Dome(0.184f, 0.19f, 16, 5);
     private readonly Mesh bodice = Mesh.RoundedCylinder(0.125f, 0.22f, 0.06f, 14, 2);
     private readonly Mesh skirt;
-    private readonly Mesh apron = Mesh.Box(0.2f, 0.16f, 0.02f);
-    private readonly Mesh bib = Mesh.Box(0.14f, 0.1f, 0.02f);
     private readonly Mesh arm = Mesh.Capsule(0.042f, 0.3f, 8, 2);
-    private readonly Mesh leg = Mesh.Capsule(0.048f, 0.22f, 8, 2);
-    private readonly Mesh sock = Mesh.Capsule(0.052f, 0.14f, 8, 2);
+    private readonly Mesh leg = Mesh.Capsule(0.048f, 0.26f, 8, 2);
+    private readonly Mesh sock = Mesh.Capsule(0.052f, 0.2f, 8, 2);
     private readonly Mesh shoe = Mesh.Sphere(0.5f, 10, 6);
+    private readonly Mesh collar = Mesh.Dome(0.5f, 0.18f, 14, 2);
     private readonly Mesh bowKnot = Mesh.Sphere(0.5f, 8, 5);
 
     public GirlModel(PlayMaterials materials)
@@ -65,14 +64,15 @@ internal sealed class GirlModel
     public void Pelvis(Transform bone, Vector3 at)
     {
         MeshParts.Add(bone, "Skirt", skirt, m.Dress, at);
-        MeshParts.Add(bone, "Apron", apron, m.Apron, at + new Vector3(0f, -0.06f, -0.2f), euler: new Vector3(-22f, 0f, 0f));
+        MeshParts.Add(bone, "Apron", ball, m.Apron, at + new Vector3(0f, -0.06f, -0.195f), new Vector3(0.23f, 0.2f, 0.05f), new Vector3(-26f, 0f, 0f));
     }
 
     /// <summary>Bodice, apron bib and puff sleeves, around the chest centre plus <paramref name="at"/>.</summary>
     public void Chest(Transform bone, Vector3 at)
     {
         MeshParts.Add(bone, "Bodice", bodice, m.Dress, at + new Vector3(0f, 0.005f, 0f), new Vector3(1.1f, 1f, 0.85f));
-        MeshParts.Add(bone, "Bib", bib, m.Apron, at + new Vector3(0f, 0f, -0.108f));
+        MeshParts.Add(bone, "Bib", ball, m.Apron, at + new Vector3(0f, -0.01f, -0.095f), new Vector3(0.15f, 0.14f, 0.04f));
+        MeshParts.Add(bone, "Collar", collar, m.Apron, at + new Vector3(0f, 0.1f, 0f), new Vector3(0.27f, 0.3f, 0.23f));
         for (var side = -1; side <= 1; side += 2)
         {
             MeshParts.Add(bone, side < 0 ? "Sleeve.L" : "Sleeve.R", ball, m.Dress, at + new Vector3(side * 0.155f, 0.075f, 0f), new Vector3(0.15f, 0.13f, 0.14f));
@@ -84,14 +84,20 @@ internal sealed class GirlModel
     {
         var c = at + new Vector3(0f, 0.035f, 0f);
         MeshParts.Add(bone, "Face", head, m.Skin, c);
-        // Hair: a cap over the crown and back, a fringe, pigtails with bows.
-        MeshParts.Add(bone, "Hair", fringe, m.Hair, c + new Vector3(0f, 0.0f, 0.012f), new Vector3(1f, 1.05f, 1f), new Vector3(-18f, 0f, 0f));
-        MeshParts.Add(bone, "HairBack", ball, m.Hair, c + new Vector3(0f, -0.02f, 0.05f), new Vector3(0.33f, 0.3f, 0.3f));
+        // Hair: a cap over the crown and the back that leaves the face open, a soft fringe and side locks.
+        MeshParts.Add(bone, "Hair", fringe, m.Hair, c + new Vector3(0f, 0.005f, 0.008f), euler: new Vector3(42f, 0f, 0f));
+        for (var i = -2; i <= 2; i++)
+        {
+            var a = i * 0.32f;
+            MeshParts.Add(bone, "Fringe" + (i + 2), ball, m.Hair,
+                c + new Vector3(MathF.Sin(a) * 0.13f, 0.085f - 0.012f * i * i, -MathF.Cos(a) * 0.118f), new Vector3(0.1f, 0.07f, 0.07f), new Vector3(0f, -a * Mathf.Rad2Deg, i * -12f));
+        }
         for (var side = -1; side <= 1; side += 2)
         {
             var s = side < 0 ? ".L" : ".R";
-            MeshParts.Add(bone, "Pigtail" + s, ball, m.Hair, c + new Vector3(side * 0.19f, -0.05f, 0.04f), new Vector3(0.1f, 0.16f, 0.1f), new Vector3(0f, 0f, side * 18f));
-            MeshParts.Add(bone, "Bow" + s, bowKnot, m.Bow, c + new Vector3(side * 0.155f, 0.02f, 0.04f), new Vector3(0.07f, 0.05f, 0.05f));
+            MeshParts.Add(bone, "Lock" + s, ball, m.Hair, c + new Vector3(side * 0.145f, -0.02f, -0.02f), new Vector3(0.07f, 0.19f, 0.1f), new Vector3(0f, 0f, side * -8f));
+            MeshParts.Add(bone, "Pigtail" + s, ball, m.Hair, c + new Vector3(side * 0.2f, -0.05f, 0.05f), new Vector3(0.11f, 0.17f, 0.11f), new Vector3(0f, 0f, side * 22f));
+            MeshParts.Add(bone, "Bow" + s, bowKnot, m.Bow, c + new Vector3(side * 0.165f, 0.045f, 0.05f), new Vector3(0.11f, 0.075f, 0.06f), new Vector3(0f, 0f, side * 25f));
             MeshParts.Add(bone, "Eye" + s, ball, m.Eye, c + new Vector3(side * 0.058f, -0.005f, -0.148f), new Vector3(0.045f, 0.06f, 0.025f));
             MeshParts.Add(bone, "Shine" + s, ball, m.EyeShine, c + new Vector3(side * 0.05f, 0.012f, -0.16f), new Vector3(0.014f, 0.016f, 0.008f));
             MeshParts.Add(bone, "Cheek" + s, ball, m.Cheek, c + new Vector3(side * 0.1f, -0.045f, -0.125f), new Vector3(0.05f, 0.028f, 0.02f));
@@ -111,7 +117,7 @@ internal sealed class GirlModel
     /// <summary>Shin with sock and shoe, around the shin centre plus <paramref name="at"/>.</summary>
     public void Shin(Transform bone, Vector3 at)
     {
-        MeshParts.Add(bone, "Sock", sock, m.Sock, at + new Vector3(0f, 0.0f, 0f));
+        MeshParts.Add(bone, "Sock", sock, m.Sock, at + new Vector3(0f, 0.01f, 0f));
         MeshParts.Add(bone, "Shoe", shoe, m.Shoe, at + new Vector3(0f, -0.08f, -0.025f), new Vector3(0.11f, 0.075f, 0.16f));
     }
 }

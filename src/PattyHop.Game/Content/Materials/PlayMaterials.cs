@@ -14,6 +14,7 @@ public sealed class PlayMaterials
 
     // Burger layers.
     public readonly Material Bun = Lit("Bun", 0xF2A93B);
+    public readonly Material Crumb = Lit("Crumb", 0xFFE7B0);
     public readonly Material BunTop = Lit("BunTop", 0xE8922A);
     public readonly Material Sesame = Lit("Sesame", 0xFFF1CF);
     public readonly Material Patty = Lit("Patty", 0x7A3F1F);

@@ -109,7 +109,7 @@ public static class PlayField
 
         MeshParts.Add(floor.Transform, "Table", Mesh.Box(26f, 0.6f, 22f), m.Table, new Vector3(0f, top - 0.3f, 5f));
         MeshParts.Add(floor.Transform, "TableEdge", Mesh.Box(26.2f, 0.16f, 0.2f), m.TableEdge, new Vector3(0f, top - 0.08f, -6f));
-        MeshParts.Draw(MeshParts.Node(floor.Transform, "Cloth", new Vector3(0f, top + 0.004f, 1.2f)), CheckedCloth(9.6f, 6.4f, 12, 8), m.Cloth);
+        MeshParts.Draw(MeshParts.Node(floor.Transform, "Cloth", new Vector3(0f, top + 0.004f, 0f)), CheckedCloth(11.2f, 12.8f, 14, 16), m.Cloth);
     }
 
     /// <summary>A flat cloth of red and white squares; each square has its own corners so the checks stay crisp.</summary>

@@ -41,7 +41,7 @@ internal static class MusicLoops
 
         var b = Buffer(chords.Length * 16 * sixteenth);
         var notes = new NoteCache();
-        Melody(b, melody, sixteenth, lead);
+        Melody(b, notes, melody, sixteenth, lead);
         for (var bar = 0; bar < chords.Length; bar++)
         {
             var chord = chords[bar];
@@ -90,7 +90,7 @@ internal static class MusicLoops
 
         var b = Buffer(chords.Length * 16 * sixteenth);
         var notes = new NoteCache();
-        Melody(b, melody, sixteenth, lead);
+        Melody(b, notes, melody, sixteenth, lead);
         for (var bar = 0; bar < chords.Length; bar++)
         {
             var chord = chords[bar];
@@ -108,15 +108,14 @@ internal static class MusicLoops
         return Normalise(b);
     }
 
-    /// <summary>The tune: its notes seldom repeat exactly, so they are rendered straight into the loop.</summary>
-    private static void Melody(float[] b, (int Note, int Length)[] melody, double sixteenth, in Voice lead)
+    private static void Melody(float[] b, NoteCache notes, (int Note, int Length)[] melody, double sixteenth, in Voice lead)
     {
         var at = 0;
         foreach (var (note, length) in melody)
         {
             if (note > 0)
             {
-                Note(b, at * sixteenth, length * sixteenth * 0.88, Hz(note), lead, wrap: true);
+                notes.Note(b, at * sixteenth, length * sixteenth * 0.88, Hz(note), lead);
             }
             at += length;
         }

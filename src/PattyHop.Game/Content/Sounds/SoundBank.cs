@@ -7,9 +7,9 @@ namespace PattyHop.Game.Content.Sounds;
 /// <summary>
 /// Registers the game's sounds with the asset loader: every sound-effect name under "Audio/SE"
 /// and the music pieces under "Audio/BGM". The clips never change, so they are made once per
-/// process and shared by every later launch in it. Making them is split over three threads
-/// (the effects, and each piece of music) started by the first registration; loading a clip
-/// waits only for its own group.
+/// process and shared by every later launch in it. The managers load every clip while the game
+/// starts, so the first registration sets four threads making them at once (two for the
+/// effects, one per piece of music); loading a clip waits only for its own thread.
 /// </summary>
 public static class SoundBank
 {
@@ -19,74 +19,75 @@ public static class SoundBank
     /// <summary>The calm title loop.</summary>
     public const string SESAME_BREEZE = "SesameBreeze";
 
+    private const string SE = ResourcesDirectoryPath.AUDIO_SE;
+    private const string BGM = ResourcesDirectoryPath.AUDIO_BGM;
+
     private static readonly Lock Gate = new();
-    private static Group[]? groups;
+    private static Batch[]? batches;
 
     /// <summary>Registers every sound, and starts making them if this process has not yet.</summary>
     public static void Register(AssetRegistry assets)
     {
-        foreach (var group in Start())
+        foreach (var batch in Start())
         {
-            for (var i = 0; i < group.Names.Length; i++)
+            for (var i = 0; i < batch.Recipes.Length; i++)
             {
-                var slot = i;
-                var g = group;
-                assets.RegisterLazy(group.Folder + "/" + group.Names[i], () => g.Clip(slot));
+                var (b, slot) = (batch, i);
+                assets.RegisterLazy(batch.Recipes[i].Folder + "/" + batch.Recipes[i].Name, () => b.Clip(slot));
             }
         }
     }
 
-    private static Group[] Start()
+    private static Batch[] Start()
     {
         lock (Gate)
         {
-            return groups ??=
+            // Effects split so the two threads take about as long; the music pieces are the longest jobs.
+            return batches ??=
             [
-                new Group(
-                    ResourcesDirectoryPath.AUDIO_SE,
-                    [
-                        AudioName.BOMB, AudioName.CLEAR, AudioName.CLICK, AudioName.COUNT_UP_COIN,
-                        AudioName.FAILED, AudioName.GACHA, AudioName.GEM, AudioName.GEM_BUTTON,
-                        AudioName.GEM_COUNT, AudioName.GET_COIN, AudioName.SE_STATUS_BTN, AudioName.SELECT,
-                    ],
-                    [
-                        EffectSounds.Bomb, EffectSounds.Clear, EffectSounds.Click, EffectSounds.CountUpCoin,
-                        EffectSounds.Failed, EffectSounds.Gacha, EffectSounds.Gem, EffectSounds.GemButton,
-                        EffectSounds.GemCount, EffectSounds.GetCoin, EffectSounds.StatusButton, EffectSounds.Select,
-                    ]),
-                new Group(ResourcesDirectoryPath.AUDIO_BGM, [BURGER_BOUNCE], [MusicLoops.BurgerBounce]),
-                new Group(ResourcesDirectoryPath.AUDIO_BGM, [SESAME_BREEZE], [MusicLoops.SesameBreeze]),
+                new Batch(
+                [
+                    new(SE, AudioName.CLEAR, EffectSounds.Clear),
+                    new(SE, AudioName.SELECT, EffectSounds.Select),
+                    new(SE, AudioName.BOMB, EffectSounds.Bomb),
+                    new(SE, AudioName.CLICK, EffectSounds.Click),
+                    new(SE, AudioName.GEM_COUNT, EffectSounds.GemCount),
+                    new(SE, AudioName.GACHA, EffectSounds.Gacha),
+                    new(SE, AudioName.FAILED, EffectSounds.Failed),
+                    new(SE, AudioName.GEM, EffectSounds.Gem),
+                    new(SE, AudioName.GET_COIN, EffectSounds.GetCoin),
+                    new(SE, AudioName.SE_STATUS_BTN, EffectSounds.StatusButton),
+                    new(SE, AudioName.COUNT_UP_COIN, EffectSounds.CountUpCoin),
+                    new(SE, AudioName.GEM_BUTTON, EffectSounds.GemButton),
+                ]),
+                new Batch([new(BGM, BURGER_BOUNCE, MusicLoops.BurgerBounce)]),
+                new Batch([new(BGM, SESAME_BREEZE, MusicLoops.SesameBreeze)]),
             ];
         }
     }
 
-    /// <summary>Clips of one folder, made in order on a thread of their own.</summary>
-    private sealed class Group
+    private sealed class Recipe(string folder, string name, Func<float[]> make)
     {
+        public readonly string Folder = folder;
+        public readonly string Name = name;
+        public readonly Func<float[]> Make = make;
+    }
+
+    /// <summary>Clips made one after another on a thread of their own.</summary>
+    private sealed class Batch
+    {
+        public readonly Recipe[] Recipes;
         private readonly Task<AudioClip[]> clips;
 
-        public Group(string folder, string[] names, Func<float[]>[] recipes)
+        public Batch(Recipe[] recipes)
         {
-            Folder = folder;
-            Names = names;
+            Recipes = recipes;
             clips = Task.Factory.StartNew(
-                () =>
-                {
-                    var made = new AudioClip[names.Length];
-                    for (var i = 0; i < names.Length; i++)
-                    {
-                        made[i] = new AudioClip(names[i], recipes[i](), Synth.SampleRate);
-                    }
-                    return made;
-                },
+                () => Array.ConvertAll(recipes, static r => new AudioClip(r.Name, r.Make(), Synth.SampleRate)),
                 CancellationToken.None,
                 TaskCreationOptions.LongRunning,
                 TaskScheduler.Default);
         }
-
-        public string Folder { get; }
-
-        public string[] Names { get; }
 
         public AudioClip Clip(int slot) => clips.GetAwaiter().GetResult()[slot];
     }

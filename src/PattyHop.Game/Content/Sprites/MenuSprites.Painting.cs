@@ -12,7 +12,7 @@ public static partial class MenuSprites
         var r = size / 2f - 10f;
         var c = new Vector2(size / 2f, size / 2f - 3f);
         CandyCircle(p, c.X, c.Y, r, light, mid, rim, MathF.Max(4f, size * 0.06f));
-        Embossed(p, glyph, c, r * 0.56f, rim);
+        Embossed(p, glyph, c, r * (size <= 88 ? 0.64f : 0.56f), rim);
         return p.ToImage(name);
     }
 

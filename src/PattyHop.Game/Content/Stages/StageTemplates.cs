@@ -90,6 +90,8 @@ public static class StageTemplates
         // The bottom bun: what the first layer slides in over, and what the girl stands on first.
         var bun = MeshParts.Add(root.Transform, "BottomBun", Mesh.RoundedCylinder(BunRadius, BunHeight, 0.12f, 22, 3), m.StageBuns[k - 1],
             new Vector3(0f, BaseTop - BunHeight * 0.5f, 0f));
+        // The cut face of the bun, soft and pale.
+        MeshParts.Add(bun.Transform, "Crumb", Mesh.Cylinder(BunRadius - 0.1f, 0.02f, 22), m.Crumb, new Vector3(0f, BunHeight * 0.5f - 0.005f, 0f));
         var bunBody = bun.AddComponent<CylinderCollider>();
         bunBody.Radius = BunRadius - 0.04f;
         bunBody.Height = BunHeight;

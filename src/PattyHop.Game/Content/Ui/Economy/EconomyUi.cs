@@ -20,10 +20,13 @@ public static class EconomyUi
     public const int CounterDepth = 50;
     public const int RewardDepth = 60;
 
-    /// <summary>Height of the counter's row, near the top of the reference screen.</summary>
-    public const float CounterY = 500f;
+    /// <summary>Height of the counter's row: at the top of the screen, just under the stage label.</summary>
+    public const float CounterY = 422f;
 
     private const float CounterFontSize = 58f;
+
+    /// <summary>Centre of the result card; the reward coins burst out of the screen centre, on its middle.</summary>
+    private const float FrameY = 10f;
 
     // Bold sans digits are about 0.7 em wide; the counter's steps by digit count assume as much.
     private const float CounterDigitWidth = CounterFontSize * 0.7f;
@@ -98,7 +101,7 @@ public static class EconomyUi
     private static SceneObject BuildFrame(Transform parent)
     {
         var frame = new SceneObject("CompleteFrame", parent);
-        frame.Transform.LocalPosition = new Vector3(0f, 40f, 0f);
+        frame.Transform.LocalPosition = new Vector3(0f, FrameY, 0f);
         frame.Transform.LocalScale = new Vector3(0.85f, 0.85f, 1f);
         Pop(frame, 0.85f, 0.3f);
 
@@ -113,9 +116,9 @@ public static class EconomyUi
         var card = Sprite(frame.Transform, "Card", EconomySprites.Card, new Vector2(548f, 500f), Vector2.Zero, 2);
         card.Type = SpriteType.Sliced;
 
-        Star(frame.Transform, "StarLeft", new Vector2(-150f, 118f), 112f, 14f);
-        Star(frame.Transform, "StarMiddle", new Vector2(0f, 146f), 152f, 0f);
-        Star(frame.Transform, "StarRight", new Vector2(150f, 118f), 112f, -14f);
+        Star(frame.Transform, "StarLeft", new Vector2(-150f, 108f), 112f, 14f);
+        Star(frame.Transform, "StarMiddle", new Vector2(0f, 134f), 152f, 0f);
+        Star(frame.Transform, "StarRight", new Vector2(150f, 108f), 112f, -14f);
         Sparkle(frame.Transform, new Vector2(-222f, 196f), 40f);
         Sparkle(frame.Transform, new Vector2(214f, 40f), 34f);
         Sparkle(frame.Transform, new Vector2(-206f, 10f), 26f);
@@ -133,7 +136,7 @@ public static class EconomyUi
     private static SceneObject BuildClearText(Transform parent)
     {
         var holder = new SceneObject("CompleteText", parent);
-        holder.Transform.LocalPosition = new Vector3(0f, 40f + 252f, 0f);
+        holder.Transform.LocalPosition = new Vector3(0f, FrameY + 252f, 0f);
         holder.Transform.LocalScale = new Vector3(0.3f, 0.3f, 1f);
         var scale = Pop(holder, 0.3f, 0.35f);
 
@@ -147,7 +150,7 @@ public static class EconomyUi
 
     private static void BuildGetCoinButtons(Transform parent, NewResultManager result)
     {
-        var single = Button(parent, "ButtonGetCoin", EconomySprites.ButtonGreen, new Vector2(360f, 136f), new Vector2(0f, -96f));
+        var single = Button(parent, "ButtonGetCoin", EconomySprites.ButtonGreen, new Vector2(360f, 136f), new Vector2(0f, FrameY - 136f));
         single.AddComponent<ResultButtonGetCoin>().resultManager = result;
         result.coinX1Icon = Sprite(single.Transform, "CoinIcon", EconomySprites.Coin, new Vector2(54f, 54f), new Vector2(-40f, 6f), 11).SceneObject;
         result.coinNormal = Label(single.Transform, "CoinAmount", "+0", 46f, new Vector2(24f, 6f), new Vector2(300f, 70f), 12, Darken(Palette.LettuceRim, 0.35f));
@@ -156,7 +159,7 @@ public static class EconomyUi
         result.ButtonGetCoin = single;
 
         // Hidden for good: it would pay three times over with nothing asked in return.
-        var triple = Button(parent, "ButtonGetCoinx3", EconomySprites.ButtonPurple, new Vector2(360f, 136f), new Vector2(0f, -280f));
+        var triple = Button(parent, "ButtonGetCoinx3", EconomySprites.ButtonPurple, new Vector2(360f, 136f), new Vector2(0f, FrameY - 330f));
         triple.AddComponent<ResultButtonGetCoinX3>().resultManager = result;
         result.coinX3Icon = Sprite(triple.Transform, "CoinIcon", EconomySprites.Coin, new Vector2(54f, 54f), new Vector2(-40f, 6f), 11).SceneObject;
         result.coinX3 = Label(triple.Transform, "CoinAmount", "+0", 46f, new Vector2(24f, 6f), new Vector2(300f, 70f), 12, Darken(Palette.GrapeRim, 0.35f));
@@ -169,12 +172,12 @@ public static class EconomyUi
 
     private static void BuildFailure(Transform parent, NewResultManager result)
     {
-        var failed = Label(parent, "FailedText", "FAILED", 96f, new Vector2(0f, 170f), new Vector2(560f, 130f), 8, Darken(Palette.SkyRim, 0.35f));
+        var failed = Label(parent, "FailedText", "FAILED", 96f, new Vector2(0f, 200f), new Vector2(560f, 130f), 8, Darken(Palette.SkyRim, 0.35f));
         Pop(failed.SceneObject, 0.4f, 0.3f);
         failed.SceneObject.SetActive(false);
         result.FailedText = failed.SceneObject;
 
-        var retry = Button(parent, "NormalButtonTapToRetry", EconomySprites.ButtonBlue, new Vector2(440f, 136f), new Vector2(0f, -60f));
+        var retry = Button(parent, "NormalButtonTapToRetry", EconomySprites.ButtonBlue, new Vector2(440f, 136f), new Vector2(0f, -250f));
         retry.AddComponent<ResultButtonRetry>();
         Label(retry.Transform, "Label", "TAP TO RETRY", 44f, new Vector2(0f, 6f), new Vector2(400f, 70f), 12, Darken(Palette.SkyRim, 0.35f));
         var pulse = retry.AddComponent<TweenScale>();
@@ -186,7 +189,7 @@ public static class EconomyUi
         retry.SetActive(false);
         result.NormalButtonTapToRetry = retry;
 
-        var skip = Button(parent, "NormalButtonSkip", EconomySprites.ButtonOrange, new Vector2(300f, 124f), new Vector2(0f, -230f));
+        var skip = Button(parent, "NormalButtonSkip", EconomySprites.ButtonOrange, new Vector2(300f, 124f), new Vector2(0f, -400f));
         skip.AddComponent<ResultButtonNext>();
         Label(skip.Transform, "Label", "NEXT", 44f, new Vector2(0f, 6f), new Vector2(260f, 70f), 12, Darken(Palette.OrangeRim, 0.35f));
         skip.SetActive(false);
@@ -234,6 +237,7 @@ public static class EconomyUi
     private static void Sparkle(Transform parent, Vector2 at, float size)
     {
         var s = Sprite(parent, "Sparkle", EconomySprites.Sparkle, new Vector2(size, size), at, 4);
+        s.Color = Palette.Orange;
         var twinkle = s.SceneObject.AddComponent<TweenAlpha>();
         twinkle.From = 1f;
         twinkle.To = 0.2f;

@@ -68,8 +68,21 @@ internal static class MenuWidgets
     public static T RoundButton<T>(Transform parent, string name, string sprite, Vector2 at, int depth, string japanese, string english) where T : Component, new()
     {
         var b = Button<T>(parent, name, sprite, new Vector2(112f, 120f), at, depth);
+        if (at.Y > 0f)
+        {
+            Anchored(b.GetComponent<UISprite>()!, WidgetAnchor.Top);
+        }
         Localized(Label(b.Transform, "Caption", english, 22f, new Vector2(0f, -56f), new Vector2(150f, 30f), depth + 2, Palette.Ink), japanese, english);
         return b;
+    }
+
+    /// <summary>Holds a widget at its distance from the top or bottom edge of the reference screen, whatever the window's shape.</summary>
+    public static T Anchored<T>(T widget, WidgetAnchor edge) where T : Widget
+    {
+        var y = widget.Transform.Position.Y;
+        widget.Anchor = edge;
+        widget.AnchorOffset = edge == WidgetAnchor.Top ? UIRoot.ReferenceHeight / 2f - y : UIRoot.ReferenceHeight / 2f + y;
+        return widget;
     }
 
     /// <summary>A dark veil over the whole screen that keeps presses from what lies under it.</summary>

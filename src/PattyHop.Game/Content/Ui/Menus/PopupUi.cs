@@ -22,8 +22,7 @@ public static class PopupUi
         var frame = Group(root.Transform, "MainFrame", new Vector2(0f, 10f)).Transform;
         var body = Sprite(frame, "Frame", MenuSprites.PanelFrame, new Vector2(560f, 520f), Vector2.Zero, 1);
         body.Type = SpriteType.Sliced;
-        var emblem = Sprite(frame, "Emblem", MenuSprites.GaugeItemIcon1, new Vector2(96f, 108f), new Vector2(0f, 250f), 3);
-        emblem.Transform.LocalScale = Vector3.One;
+        Sprite(frame, "Emblem", MenuSprites.BtnWater, new Vector2(112f, 120f), new Vector2(0f, 252f), 3);
 
         popup.questText = Label(frame, "QuestText", "", 32f, new Vector2(0f, 110f), new Vector2(500f, 110f), 3, null, Palette.TextDark);
         var row = Sprite(frame, "CoinRow", MenuSprites.PanelRow, new Vector2(400f, 104f), new Vector2(0f, -30f), 2).Transform;

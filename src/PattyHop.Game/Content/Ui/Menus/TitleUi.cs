@@ -19,7 +19,7 @@ namespace PattyHop.Game.Content.Ui.Menus;
 /// </summary>
 public static class TitleUi
 {
-    public const float LogoY = 250f;
+    public const float LogoY = 272f;
     public const float PlayY = -190f;
     public const float UpgradeY = -440f;
 
@@ -46,11 +46,11 @@ public static class TitleUi
     private static void BuildLogo(Transform parent)
     {
         var logo = Group(parent, "Logo", new Vector2(0f, LogoY));
-        Label(logo.Transform, "LogoShadow", "PATTY\nHOP", 100f, new Vector2(0f, -9f), new Vector2(600f, 260f), 0, Palette.Ink.WithAlpha(0.35f), Palette.Ink.WithAlpha(0.35f)).SupportMarkup = false;
-        Label(logo.Transform, "LogoText", "[ffd23f]PATTY\n[ff7aa0]HOP", 100f, Vector2.Zero, new Vector2(600f, 260f), 1, Palette.Ink);
+        Label(logo.Transform, "LogoShadow", "PATTY\nHOP", 84f, new Vector2(0f, -8f), new Vector2(420f, 210f), 0, Palette.Ink.WithAlpha(0.35f), Palette.Ink.WithAlpha(0.35f)).SupportMarkup = false;
+        Label(logo.Transform, "LogoText", "[ffd23f]PATTY\n[ff7aa0]HOP", 84f, Vector2.Zero, new Vector2(420f, 210f), 1, Palette.Ink);
         var bob = logo.AddComponent<TweenPosition>();
         bob.From = new Vector3(0f, LogoY, 0f);
-        bob.To = new Vector3(0f, LogoY + 12f, 0f);
+        bob.To = new Vector3(0f, LogoY + 8f, 0f);
         bob.Duration = 1.4f;
         bob.Style = TweenStyle.PingPong;
         bob.Curve = AnimationCurve.EaseInOut();
@@ -96,6 +96,7 @@ public static class TitleUi
     {
         var ink = MenuSprites.Darken(rim, 0.35f);
         var b = Button<T>(parent, name, plate, new Vector2(270f, 168f), at, 0);
+        Anchored(b.GetComponent<UISprite>()!, WidgetAnchor.Bottom);
         var t = b.Transform;
         // The plate's face sits 8 px above the sprite's centre (the rim hangs below it).
         Sprite(t, "Icon", icon, new Vector2(72f, 72f), new Vector2(-78f, 24f), 2);
@@ -117,18 +118,20 @@ public static class TitleUi
         var fx = Group(parent, "OpenEffect", new Vector2(0f, 16f));
         fx.Layer = LayerNo.UI;
         var ps = fx.AddComponent<ParticleSystem>();
-        ps.MaxParticles = 28;
-        ps.BurstCount = 28;
+        ps.MaxParticles = 34;
+        ps.BurstCount = 34;
         ps.Duration = 0.05f;
-        ps.Shape = ParticleShape.Sphere;
-        ps.LifetimeMin = 0.55f;
+        ps.Shape = ParticleShape.Cone;
+        ps.ConeAngle = 65f;
+        ps.Radius = 40f;
+        ps.LifetimeMin = 0.6f;
         ps.LifetimeMax = 0.95f;
-        ps.StartSpeedMin = 240f;
-        ps.StartSpeedMax = 520f;
-        ps.StartSizeMin = 16f;
-        ps.StartSizeMax = 30f;
-        ps.EndSizeFactor = 0.25f;
-        ps.GravityModifier = 45f;
+        ps.StartSpeedMin = 480f;
+        ps.StartSpeedMax = 900f;
+        ps.StartSizeMin = 20f;
+        ps.StartSizeMax = 36f;
+        ps.EndSizeFactor = 0.45f;
+        ps.GravityModifier = 75f;
         ps.StartColors = [Palette.Mustard, Palette.Pink, Palette.Sky, Palette.Lettuce, Palette.Orange, Color.White];
         ps.EndColor = Color.White.WithAlpha(0f);
         fx.AddComponent<UIParticleLayer>().SpriteName = MenuSprites.FxStar;
@@ -154,16 +157,16 @@ public static class TitleUi
         frame.Transform.LocalScale = open.From;
         title.mainFrameScale = open;
 
-        var body = Sprite(frame.Transform, "Frame", MenuSprites.PanelFrame, new Vector2(540f, 560f), Vector2.Zero, 1);
+        var body = Sprite(frame.Transform, "Frame", MenuSprites.PanelFrame, new Vector2(540f, 500f), new Vector2(0f, -5f), 1);
         body.Type = SpriteType.Sliced;
-        var ribbon = Sprite(frame.Transform, "Ribbon", MenuSprites.PanelRibbon, new Vector2(420f, 104f), new Vector2(0f, 268f), 3);
+        var ribbon = Sprite(frame.Transform, "Ribbon", MenuSprites.PanelRibbon, new Vector2(420f, 104f), new Vector2(0f, 250f), 3);
         Localized(Label(ribbon.Transform, "Label", "SETTINGS", 42f, new Vector2(0f, 11f), new Vector2(300f, 60f), 4, MenuSprites.Darken(Palette.PinkRim, 0.3f)), "せってい", "SETTINGS");
 
-        Row<TitleButtonSound>(frame.Transform, "Sound", 130f, MenuSprites.IconSound, "サウンド", "SOUND");
-        Row<TitleButtonVibrate>(frame.Transform, "Vibrate", 0f, MenuSprites.IconVibrate, "バイブ", "VIBRATION");
+        Row<TitleButtonSound>(frame.Transform, "Sound", 120f, MenuSprites.IconSound, "サウンド", "SOUND");
+        Row<TitleButtonVibrate>(frame.Transform, "Vibrate", -5f, MenuSprites.IconVibrate, "バイブ", "VIBRATION");
         Row<HelpButtonAssistant>(frame.Transform, "Help", -130f, MenuSprites.IconHelp, "ヘルプ", "HELP");
 
-        var close = Button<TitleButtonSetting>(frame.Transform, "CloseButton", MenuSprites.BtnClose, new Vector2(88f, 96f), new Vector2(236f, 236f), 6);
+        var close = Button<TitleButtonSetting>(frame.Transform, "CloseButton", MenuSprites.BtnClose, new Vector2(88f, 96f), new Vector2(236f, 222f), 6);
         close.title = title;
         close.IsCloseButton = true;
 

@@ -1,0 +1,12 @@
+using System.Globalization;
+
+namespace PattyHop.Game.DevTools.Autoplay;
+
+/// <summary>One game the bot played: the stage it was played at, its score and landings, and the stage it left behind.</summary>
+public readonly record struct AutoplayGame(int Number, int Stage, int Score, int Landings, int PerfectLandings, int StageAfter)
+{
+    public override string ToString() => string.Format(
+        CultureInfo.InvariantCulture,
+        "game {0}: stage {1}, score {2}, landings {3}, perfect {4}, stage after {5}",
+        Number, Stage, Score, Landings, PerfectLandings, StageAfter);
+}
