@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using PattyHop.Engine;
 using PattyHop.Engine.UI;
@@ -32,13 +33,18 @@ public sealed class CustomSpriteAnimation : Component
     private int namesMin;
     private Invokable? step;
 
+    // Game-time due times of the scheduled steps, one per UpdateSprite, served by one timed task.
+    // A delayed call by name would build a task per step; this keeps a running animation free of garbage.
+    private readonly List<double> due = [];
+    private Coroutine? pump;
+
     protected override void Start()
     {
         _sprite = GetComponent<UISprite>();
         _idx = Min;
         if (Loop)
         {
-            Invoke(nameof(UpdateSprite), Rate);
+            ScheduleStep();
         }
         else
         {
@@ -58,7 +64,43 @@ public sealed class CustomSpriteAnimation : Component
         {
             _sprite.SpriteName = FrameName(_idx);
         }
-        Invoke(nameof(UpdateSprite), Rate);
+        ScheduleStep();
+    }
+
+    /// <summary>Schedules one <see cref="UpdateSprite"/> after <see cref="Rate"/> seconds of game time (it follows the time scale).</summary>
+    private void ScheduleStep()
+    {
+        if (pump is { IsFinished: true })
+        {
+            // The object was switched off, which ends the timed task and the steps it held.
+            due.Clear();
+        }
+        due.Add(EngineContext.Current.Clock.Elapsed + Rate);
+        if (pump is null || pump.IsFinished)
+        {
+            pump = StartCoroutine(Pump());
+        }
+    }
+
+    private IEnumerator Pump()
+    {
+        while (true)
+        {
+            yield return null;
+            var now = EngineContext.Current.Clock.Elapsed;
+            // Steps scheduled by the steps below wait for a later frame.
+            var count = due.Count;
+            for (var i = 0; i < count; i++)
+            {
+                if (due[i] <= now + 1e-6)
+                {
+                    due.RemoveAt(i);
+                    i--;
+                    count--;
+                    UpdateSprite();
+                }
+            }
+        }
     }
 
     private string FrameName(int frame)

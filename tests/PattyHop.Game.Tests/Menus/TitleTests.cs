@@ -125,6 +125,18 @@ public sealed class TitleTests
         Assert.Empty(s.Errors);
     }
 
+    [Fact]
+    public void A_waiting_title_screen_with_its_animations_allocates_nothing_per_frame()
+    {
+        using var s = new GameSession();
+        // Past start-up, every animation of the title has stepped at least once.
+        s.Host.RunSeconds(3);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        s.Host.RunSeconds(2);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(Find<TitleManager>().HintArrow.ActiveInHierarchy);
+    }
+
     private static ButtonAssistant OpenSettingsAndFind(GameSession s, string toggle)
     {
         s.Host.Step();

@@ -1,17 +1,17 @@
+using System.Runtime.CompilerServices;
+
 namespace PattyHop.Game.Content.Sounds;
 
 /// <summary>
 /// Renders each distinct note of a piece once and mixes copies of it wherever it recurs. A loop
 /// repeats the same few bass notes, drum hits and arpeggio steps many times over, so this saves
-/// most of the synthesis work. The rendered notes live in one arena kept per thread, so later
-/// pieces reuse memory that is already mapped instead of faulting in fresh pages.
+/// most of the synthesis work. The rendered notes are packed into one growing arena rather than
+/// an array each.
 /// </summary>
 internal sealed class NoteCache
 {
-    [ThreadStatic]
-    private static float[]? arena;
-
     private readonly List<Entry> notes = [];
+    private float[]? arena;
     private int used;
 
     /// <summary>Mixes the note into <paramref name="buffer"/>, wrapping its tail round to the start.</summary>
@@ -51,6 +51,7 @@ internal sealed class NoteCache
         return note;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Add(Span<float> into, ReadOnlySpan<float> from)
     {
         for (var i = 0; i < from.Length; i++)

@@ -7,9 +7,9 @@ namespace PattyHop.Game.Content.Sounds;
 /// <summary>
 /// Registers the game's sounds with the asset loader: every sound-effect name under "Audio/SE"
 /// and the music pieces under "Audio/BGM". The clips never change, so they are made once per
-/// process and shared by every later launch in it. The managers load every clip while the game
-/// starts, so the first registration sets four threads making them at once (two for the
-/// effects, one per piece of music); loading a clip waits only for its own thread.
+/// process and shared by every later launch in it. The first registration starts making them on
+/// three background threads (the effects, and each piece of music), which finish while the rest
+/// of start-up runs; loading a clip waits only if its thread has not finished yet.
 /// </summary>
 public static class SoundBank
 {
@@ -42,29 +42,45 @@ public static class SoundBank
     {
         lock (Gate)
         {
-            // Effects split so the two threads take about as long; the music pieces are the longest jobs.
-            return batches ??=
+            if (batches is not null)
+            {
+                return batches;
+            }
+            batches =
             [
                 new Batch(
                 [
-                    new(SE, AudioName.CLEAR, EffectSounds.Clear),
-                    new(SE, AudioName.SELECT, EffectSounds.Select),
                     new(SE, AudioName.BOMB, EffectSounds.Bomb),
+                    new(SE, AudioName.CLEAR, EffectSounds.Clear),
                     new(SE, AudioName.CLICK, EffectSounds.Click),
-                    new(SE, AudioName.GEM_COUNT, EffectSounds.GemCount),
-                    new(SE, AudioName.GACHA, EffectSounds.Gacha),
+                    new(SE, AudioName.COUNT_UP_COIN, EffectSounds.CountUpCoin),
                     new(SE, AudioName.FAILED, EffectSounds.Failed),
+                    new(SE, AudioName.GACHA, EffectSounds.Gacha),
                     new(SE, AudioName.GEM, EffectSounds.Gem),
+                    new(SE, AudioName.GEM_BUTTON, EffectSounds.GemButton),
+                    new(SE, AudioName.GEM_COUNT, EffectSounds.GemCount),
                     new(SE, AudioName.GET_COIN, EffectSounds.GetCoin),
                     new(SE, AudioName.SE_STATUS_BTN, EffectSounds.StatusButton),
-                    new(SE, AudioName.COUNT_UP_COIN, EffectSounds.CountUpCoin),
-                    new(SE, AudioName.GEM_BUTTON, EffectSounds.GemButton),
+                    new(SE, AudioName.SELECT, EffectSounds.Select),
                 ]),
                 new Batch([new(BGM, BURGER_BOUNCE, MusicLoops.BurgerBounce)]),
                 new Batch([new(BGM, SESAME_BREEZE, MusicLoops.SesameBreeze)]),
             ];
+            // Starting a thread is not free: start-up pays for one, which starts the others.
+            var all = batches;
+            StartThread(() =>
+            {
+                for (var i = 1; i < all.Length; i++)
+                {
+                    StartThread(all[i].Make);
+                }
+                all[0].Make();
+            });
+            return batches;
         }
     }
+
+    private static void StartThread(Action work) => new Thread(() => work()) { IsBackground = true, Name = "Sound synthesis" }.Start();
 
     private sealed class Recipe(string folder, string name, Func<float[]> make)
     {
@@ -73,22 +89,25 @@ public static class SoundBank
         public readonly Func<float[]> Make = make;
     }
 
-    /// <summary>Clips made one after another on a thread of their own.</summary>
-    private sealed class Batch
+    /// <summary>Clips made one after another on one thread.</summary>
+    private sealed class Batch(Recipe[] recipes)
     {
-        public readonly Recipe[] Recipes;
-        private readonly Task<AudioClip[]> clips;
+        public readonly Recipe[] Recipes = recipes;
+        private readonly TaskCompletionSource<AudioClip[]> clips = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-        public Batch(Recipe[] recipes)
+        public void Make()
         {
-            Recipes = recipes;
-            clips = Task.Factory.StartNew(
-                () => Array.ConvertAll(recipes, static r => new AudioClip(r.Name, r.Make(), Synth.SampleRate)),
-                CancellationToken.None,
-                TaskCreationOptions.LongRunning,
-                TaskScheduler.Default);
+            try
+            {
+                clips.SetResult(Array.ConvertAll(Recipes, static r => new AudioClip(r.Name, r.Make(), Synth.SampleRate)));
+            }
+            catch (Exception e)
+            {
+                // Surfaces where the clip is loaded, which reports it.
+                clips.SetException(e);
+            }
         }
 
-        public AudioClip Clip(int slot) => clips.GetAwaiter().GetResult()[slot];
+        public AudioClip Clip(int slot) => clips.Task.GetAwaiter().GetResult()[slot];
     }
 }

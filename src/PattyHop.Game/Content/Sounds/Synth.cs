@@ -29,59 +29,28 @@ internal static class Synth
     public static int NoteSamples(double gate, in Voice v) => Samples(gate) + Samples(v.Release);
 
     /// <summary>
-    /// Mixes one note into <paramref name="buffer"/>: <paramref name="gate"/> seconds held, then
-    /// its release. With <paramref name="wrap"/> the tail past the end continues at the start,
-    /// which keeps a looping piece seamless.
+    /// Mixes one note into <paramref name="buffer"/> from <paramref name="start"/> seconds:
+    /// <paramref name="gate"/> seconds held, then its release, cut off at the buffer's end.
     /// </summary>
-    public static void Note(float[] buffer, double start, double gate, float frequency, in Voice v, bool wrap = false, uint seed = 1)
+    public static void Note(float[] buffer, double start, double gate, float frequency, in Voice v, uint seed = 1)
     {
         var index = start <= 0 ? 0 : (int)Math.Round(start * SampleRate);
-        if (index >= buffer.Length)
+        if (index < buffer.Length)
         {
-            if (!wrap)
-            {
-                return;
-            }
-            index %= buffer.Length;
-        }
-        var gateSamples = Samples(gate);
-        var total = gateSamples + Samples(v.Release);
-        if (!wrap)
-        {
-            total = Math.Min(total, buffer.Length - index);
-        }
-
-        var env = Envelope(total, gateSamples, v);
-        var state = NewState(frequency, v, seed);
-        var glideStep = GlideStep(v, gateSamples);
-        var vibratoStart = VibratoStart(v);
-
-        // Runs in which nothing changes: the glide stops with the gate, the vibrato starts after
-        // its delay, and a wrapping note continues at the start of the buffer.
-        var i = 0;
-        while (i < total)
-        {
-            var end = Math.Min(RunEnd(i, total, gateSamples, vibratoStart), i + buffer.Length - index);
-            var length = end - i;
-            Oscillate(v.Wave, buffer.AsSpan(index, length), env.AsSpan(i, length), ref state, i < gateSamples ? glideStep : 1f, i >= vibratoStart);
-            index += length;
-            if (index == buffer.Length)
-            {
-                index = 0;
-            }
-            i = end;
+            Note(buffer.AsSpan(index), gate, frequency, v, seed);
         }
     }
 
-    /// <summary>Renders a whole note from its first sample into <paramref name="into"/>, which it is expected to fill.</summary>
+    /// <summary>Mixes a note into <paramref name="into"/> from its first sample, as much of it as fits.</summary>
     public static void Note(Span<float> into, double gate, float frequency, in Voice v, uint seed = 1)
     {
+        var total = Math.Min(into.Length, NoteSamples(gate, v));
         var gateSamples = Samples(gate);
-        var total = Math.Min(into.Length, gateSamples + Samples(v.Release));
         var env = Envelope(total, gateSamples, v);
         var state = NewState(frequency, v, seed);
         var glideStep = GlideStep(v, gateSamples);
         var vibratoStart = VibratoStart(v);
+        // Runs in which nothing changes: the glide stops with the gate, the vibrato starts after its delay.
         var i = 0;
         while (i < total)
         {
@@ -92,6 +61,7 @@ internal static class Synth
     }
 
     /// <summary>One-pole low-pass over the whole buffer, to take the edge off bright waves.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void LowPass(float[] buffer, float cutoff)
     {
         var a = 1f - MathF.Exp(-2f * MathF.PI * cutoff / SampleRate);
@@ -107,6 +77,7 @@ internal static class Synth
     /// Scales the buffer to <paramref name="peak"/> and ramps both ends, so an effect can start
     /// and stop anywhere without a click.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Finish(float[] buffer, float peak = 0.5f, float fadeIn = 0.002f, float fadeOut = 0.01f)
     {
         Normalise(buffer, peak);
@@ -124,6 +95,7 @@ internal static class Synth
     }
 
     /// <summary>Scales the buffer so its loudest sample is <paramref name="peak"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Normalise(float[] buffer, float peak = 0.5f)
     {
         var max = 0f;
@@ -193,6 +165,7 @@ internal static class Synth
     }
 
     /// <summary>Gain times envelope for every sample of a note: linear attack, exponential decay to the sustain, linear release.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Envelope(int total, int gateSamples, in Voice v)
     {
         if (scratch is null || scratch.Length < total)

@@ -189,7 +189,7 @@ public static partial class MenuSprites
 
     private static SpriteImage Hand(string name, bool pressed)
     {
-        var p = new SpritePainter(136, 176);
+        var p = new SpritePainter(136, 192);
         var dy = pressed ? 14f : 0f;
         var o = new Vector2(10f, 20f + dy);
         if (pressed)

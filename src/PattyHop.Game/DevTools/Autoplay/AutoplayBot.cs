@@ -1,9 +1,11 @@
 using PattyHop.Engine;
 using PattyHop.Engine.Hosting;
 using PattyHop.Engine.Physics;
+using PattyHop.Engine.UI;
 using PattyHop.Game.App;
 using PattyHop.Game.Constants.Generated;
 using PattyHop.Game.Data;
+using PattyHop.Game.Economy.Result;
 using PattyHop.Game.Play;
 
 namespace PattyHop.Game.DevTools.Autoplay;
@@ -12,9 +14,11 @@ namespace PattyHop.Game.DevTools.Autoplay;
 /// Plays the game through the pointer, as a player would: a tap on the title starts a game,
 /// and during play it presses when the incoming layer will have reached the centre line by
 /// the time the girl comes down on it. It predicts from the newest moving layer's x and speed
-/// and from her jump (her mass, the 800 N jump and gravity). After a game has ended and its
-/// end delay has passed, it loads "Game" again for the next one; after the requested number of
-/// games it asks the application to quit. It never draws on the game's random source, so a
+/// and from her jump (her mass, the 800 N jump and gravity). After a game has ended it plays
+/// through the result screen: it taps the get-coin button (or the retry button) once it shows,
+/// and the result screen loads the next game; a game is counted, with the coin balance it left,
+/// when that load comes. A scene without a result screen is reloaded by the bot itself once the
+/// end delay has passed. After the requested number of games it asks the application to quit. It never draws on the game's random source, so a
 /// game with the same seed plays out the same with or without the bot watching.
 /// </summary>
 public sealed class AutoplayBot
@@ -43,6 +47,10 @@ public sealed class AutoplayBot
     private int stageAtStart;
     private int landings;
     private int perfectLandings;
+    private Vector2 tapPoint;
+    private NewResultManager? result;
+    private bool resultPressed;
+    private AutoplayGame? leaving;
 
     public AutoplayBot(AutoplaySkill skill = AutoplaySkill.Perfect, int? gamesToPlay = null, int seed = 0, TextWriter? report = null)
     {
@@ -93,7 +101,7 @@ public sealed class AutoplayBot
         if (releasePending)
         {
             releasePending = false;
-            ctx.Input.QueueRelease(TapPoint(ctx));
+            ctx.Input.QueueRelease(tapPoint);
             return;
         }
         if (!Find() || pressed)
@@ -112,6 +120,13 @@ public sealed class AutoplayBot
                     jumpedForLayer = true;
                 }
                 break;
+            case GameManager.State.Ending:
+                if (ResultButtonToPress() is { } button)
+                {
+                    Tap(ctx, ctx.Ui.ScreenPointOf(button));
+                    resultPressed = true;
+                }
+                break;
         }
     }
 
@@ -119,6 +134,15 @@ public sealed class AutoplayBot
     public void AfterFrame(EngineContext ctx)
     {
         pressed = false;
+        if (leaving is { } left && GameManager.Instance != game)
+        {
+            // The result screen has loaded the next game: its coins are in the balance now.
+            leaving = null;
+            if (Finish(left with { Coins = UserData.Coins }))
+            {
+                return;
+            }
+        }
         if (!Find())
         {
             return;
@@ -153,21 +177,25 @@ public sealed class AutoplayBot
             endedFor = 0f;
         }
         endedFor += ctx.Clock.DeltaTime;
+        if (result is not null)
+        {
+            // The result screen leads on; the game is counted when the next one loads.
+            if (resultPressed && leaving is null)
+            {
+                counting = false;
+                leaving = Record(game);
+            }
+            return;
+        }
         if (endedFor < NextGameDelay)
         {
             return;
         }
         counting = false;
-        var record = new AutoplayGame(games.Count + 1, stageAtStart, game.Score, landings, perfectLandings, UserData.Stage);
-        games.Add(record);
-        report?.WriteLine(record.ToString());
-        GameFinished?.Invoke(record);
-        if (GamesToPlay is { } n && games.Count >= n)
+        if (!Finish(Record(game) with { Coins = UserData.Coins }))
         {
-            Application.Quit();
-            return;
+            SceneNavigator.Instance?.LoadScene(SceneName.GAME);
         }
-        SceneNavigator.Instance?.LoadScene(SceneName.GAME);
     }
 
     /// <summary>
@@ -189,11 +217,44 @@ public sealed class AutoplayBot
 
     private static Vector2 TapPoint(EngineContext ctx) => new(ctx.Device.ScreenWidth / 2f, ctx.Device.ScreenHeight / 2f);
 
-    private void Tap(EngineContext ctx)
+    private void Tap(EngineContext ctx) => Tap(ctx, TapPoint(ctx));
+
+    private void Tap(EngineContext ctx, Vector2 at)
     {
-        ctx.Input.QueuePress(TapPoint(ctx));
+        tapPoint = at;
+        ctx.Input.QueuePress(at);
         pressed = true;
         releasePending = true;
+    }
+
+    private AutoplayGame Record(GameManager ended) =>
+        new(games.Count + 1, stageAtStart, ended.Score, landings, perfectLandings, UserData.Stage, 0);
+
+    /// <summary>Counts a finished game; true when that was the last one asked for and the bot has asked to quit.</summary>
+    private bool Finish(AutoplayGame record)
+    {
+        games.Add(record);
+        report?.WriteLine(record.ToString());
+        GameFinished?.Invoke(record);
+        if (GamesToPlay is { } n && games.Count >= n)
+        {
+            Application.Quit();
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The result screen's button to take, once it shows: the coins after a clear, the retry after a failure.</summary>
+    private UIButton? ResultButtonToPress()
+    {
+        if (result is null || resultPressed)
+        {
+            return null;
+        }
+        var button = result.ButtonGetCoin.ActiveInHierarchy ? result.ButtonGetCoin
+            : result.NormalButtonTapToRetry.ActiveInHierarchy ? result.NormalButtonTapToRetry
+            : null;
+        return button?.GetComponent<UIButton>();
     }
 
     private bool ShouldJump()
@@ -242,6 +303,8 @@ public sealed class AutoplayBot
             wasJumping = false;
             plannedLayer = null;
             counting = false;
+            result = current.ResultUI?.GetComponent<NewResultManager>();
+            resultPressed = false;
         }
         return girl is not null && spawner is not null;
     }

@@ -5,7 +5,9 @@ using PattyHop.Engine.UI;
 using PattyHop.Game.Content.Sprites;
 using PattyHop.Game.Economy.Coins;
 using PattyHop.Game.Economy.Result;
+using PattyHop.Game.Menus;
 using PattyHop.Game.Play;
+using PattyHop.Game.Screen;
 
 namespace PattyHop.Game.Content.Ui.Economy;
 
@@ -126,6 +128,7 @@ public static class EconomyUi
         var caption = Label(frame.Transform, "Caption", "REWARD", 40f, new Vector2(0f, 18f), new Vector2(400f, 60f), 5, Color.Clear);
         caption.Color = Palette.TextDark;
         caption.Effect = TextEffect.None;
+        Localized(caption, "ごほうび");
 
         Sprite(frame.Transform, "Ribbon", EconomySprites.Ribbon, new Vector2(610f, 200f), new Vector2(0f, 262f), 6);
 
@@ -173,13 +176,14 @@ public static class EconomyUi
     private static void BuildFailure(Transform parent, NewResultManager result)
     {
         var failed = Label(parent, "FailedText", "FAILED", 96f, new Vector2(0f, 200f), new Vector2(560f, 130f), 8, Darken(Palette.SkyRim, 0.35f));
+        Localized(failed, "ざんねん…");
         Pop(failed.SceneObject, 0.4f, 0.3f);
         failed.SceneObject.SetActive(false);
         result.FailedText = failed.SceneObject;
 
         var retry = Button(parent, "NormalButtonTapToRetry", EconomySprites.ButtonBlue, new Vector2(440f, 136f), new Vector2(0f, -250f));
         retry.AddComponent<ResultButtonRetry>();
-        Label(retry.Transform, "Label", "TAP TO RETRY", 44f, new Vector2(0f, 6f), new Vector2(400f, 70f), 12, Darken(Palette.SkyRim, 0.35f));
+        Localized(Label(retry.Transform, "Label", "TAP TO RETRY", 44f, new Vector2(0f, 6f), new Vector2(400f, 70f), 12, Darken(Palette.SkyRim, 0.35f)), "タップでリトライ");
         var pulse = retry.AddComponent<TweenScale>();
         pulse.From = Vector3.One;
         pulse.To = new Vector3(1.06f, 1.06f, 1f);
@@ -191,7 +195,7 @@ public static class EconomyUi
 
         var skip = Button(parent, "NormalButtonSkip", EconomySprites.ButtonOrange, new Vector2(300f, 124f), new Vector2(0f, -400f));
         skip.AddComponent<ResultButtonNext>();
-        Label(skip.Transform, "Label", "NEXT", 44f, new Vector2(0f, 6f), new Vector2(260f, 70f), 12, Darken(Palette.OrangeRim, 0.35f));
+        Localized(Label(skip.Transform, "Label", "NEXT", 44f, new Vector2(0f, 6f), new Vector2(260f, 70f), 12, Darken(Palette.OrangeRim, 0.35f)), "つぎへ");
         skip.SetActive(false);
         result.NormalButtonSkip = skip;
     }
@@ -201,6 +205,7 @@ public static class EconomyUi
         var face = Sprite(parent, name, sprite, size, at, 10);
         face.Type = SpriteType.Sliced;
         face.SceneObject.AddComponent<UIButton>();
+        face.SceneObject.AddComponent<ButtonPress>();
         return face.SceneObject;
     }
 
@@ -226,6 +231,14 @@ public static class EconomyUi
         l.EffectColor = outline;
         l.Transform.LocalPosition = new Vector3(at, 0f);
         return l;
+    }
+
+    /// <summary>Gives a label its Japanese text on Japanese devices; its present text is the English one.</summary>
+    private static void Localized(UILabel label, string japanese)
+    {
+        var l = label.SceneObject.AddComponent<LocalizeLabel>();
+        l.JapanText = japanese;
+        l.EnglishText = label.Text;
     }
 
     private static void Star(Transform parent, string name, Vector2 at, float size, float angle)

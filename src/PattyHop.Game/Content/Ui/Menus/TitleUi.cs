@@ -72,7 +72,7 @@ public static class TitleUi
         play.GetComponent<UIButton>()!.PassReleaseToGame = true;
         Localized(Label(play.Transform, "Label", "TAP TO PLAY", 46f, new Vector2(0f, 9f), new Vector2(400f, 80f), 2, MenuSprites.Darken(Palette.LettuceRim, 0.35f)), "タップでスタート", "TAP TO PLAY");
 
-        var hand = Sprite(parent, "HintArrow", MenuSprites.HintHand0, new Vector2(136f, 176f), new Vector2(140f, PlayY - 96f), 5);
+        var hand = Sprite(parent, "HintArrow", MenuSprites.HintHand0, new Vector2(136f, 192f), new Vector2(140f, PlayY - 104f), 5);
         var frames = hand.SceneObject.AddComponent<CustomSpriteAnimation>();
         frames.NameFormat = MenuSprites.HintHandFormat;
         frames.Min = 0;

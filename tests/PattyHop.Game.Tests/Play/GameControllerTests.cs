@@ -1,0 +1,116 @@
+using PattyHop.Engine;
+using PattyHop.Game.App;
+using PattyHop.Game.Data;
+using PattyHop.Game.Play;
+
+namespace PattyHop.Game.Tests.Play;
+
+public sealed class GameControllerTests
+{
+    [Fact]
+    public void Each_load_shows_the_raw_stage_number_and_places_the_stage_template_it_maps_to()
+    {
+        using var s = new PlaySession();
+        (int Stage, string Label, int Template)[] table =
+        [
+            (1, "Level.1", 1), (7, "Level.7", 7), (15, "Level.15", 15), (16, "Level.16", 1), (30, "Level.30", 15), (0, "Level.0", 15),
+        ];
+        foreach (var (stage, label, template) in table)
+        {
+            UserData.Stage = stage;
+            Reload(s);
+            Assert.Equal(label, s.Game.StageText!.Text);
+            var placed = SceneObject.FindObjectsOfType<PattyHop.Engine.Physics.CylinderCollider>()
+                .Select(c => c.SceneObject.Transform.Parent?.SceneObject.Name)
+                .Where(n => n is not null && n.StartsWith("stage_", StringComparison.Ordinal))
+                .Distinct().ToList();
+            Assert.Equal([$"stage_{template}(Clone)"], placed);
+        }
+        Assert.Empty(s.Session.Errors);
+    }
+
+    [Fact]
+    public void Every_end_steps_the_background_and_a_cleared_one_the_stage()
+    {
+        using var s = new PlaySession();
+        var count = s.Game.BGMatList.Count;
+        Assert.True(count >= 3);
+        UserData.BGIdx = count - 2;
+        UserData.Stage = 7;
+        Reload(s);
+        Assert.Same(s.Game.BGMatList[count - 2], s.Game.backGroundRender!.SharedMaterial);
+
+        s.Game.End(false, 1f);
+        Assert.Equal((count - 1, 7), (UserData.BGIdx, UserData.Stage));
+        Assert.False(s.Game.IsClear);
+
+        Reload(s);
+        Assert.Same(s.Game.BGMatList[count - 1], s.Game.backGroundRender!.SharedMaterial);
+        s.Game.End(true, 1f);
+        Assert.Equal((0, 8), (UserData.BGIdx, UserData.Stage));
+    }
+
+    [Fact]
+    public void A_game_starts_and_ends_once_however_often_it_is_asked()
+    {
+        using var s = new PlaySession();
+        var game = s.Game;
+        var starts = 0;
+        var ends = new List<bool>();
+        game.OnGameStart += () => starts++;
+        game.OnGameEnd += ends.Add;
+
+        game.GameStart();
+        game.GameStart();
+        Assert.Equal((GameManager.State.Playing, 1), (game.state, starts));
+        Assert.True(game.scoreText!.SceneObject.ActiveSelf);
+
+        game.End(true, 3f);
+        game.End(false, 1f);
+        Assert.Equal([true], ends);
+        Assert.Equal(2, UserData.Stage);
+        Assert.Equal(1, UserData.BGIdx);
+    }
+
+    [Fact]
+    public void A_bonus_shows_the_new_score_and_a_pop_up_that_is_gone_a_second_later()
+    {
+        using var s = new PlaySession();
+        var game = s.Game;
+        game.Score = 5;
+        game.AddScore(3);
+        Assert.Equal("8", game.scoreText!.Text);
+        var popup = game.scoreAdd!.Transform.Parent!.Children.Select(c => c.SceneObject).Single(o => o.Name == "ScoreAdd(Clone)");
+        Assert.True(popup.ActiveSelf);
+        Assert.Equal("+3", popup.GetComponent<PattyHop.Engine.UI.UILabel>()!.Text);
+        Assert.False(game.scoreAdd.SceneObject.ActiveSelf);
+
+        s.Host.RunSeconds(0.95);
+        Assert.False(popup.IsDestroyed);
+        s.Host.RunSeconds(0.1);
+        Assert.True(popup.IsDestroyed);
+
+        game.AddScoreNormal();
+        Assert.Equal("9", game.scoreText.Text);
+    }
+
+    [Fact]
+    public void A_tap_while_another_panel_covers_the_title_starts_nothing()
+    {
+        using var s = new PlaySession();
+        s.Game.state = GameManager.State.OtherUI;
+        s.Host.Tap();
+        s.Host.RunSeconds(1.5);
+        Assert.Equal(GameManager.State.OtherUI, s.Game.state);
+        Assert.Empty(s.Spawner.BurgerList);
+        Assert.False(s.Girl.isJumping);
+    }
+
+    private static void Reload(PlaySession s)
+    {
+        SceneNavigator.Instance!.LoadScene("Game");
+        s.Host.Step();
+        Assert.Equal(new Vector3(0f, -20f, 0f), PattyHop.Engine.Physics.Physics.Gravity);
+        Assert.Equal(GameManager.State.Waiting, s.Game.state);
+    }
+}
