@@ -15,6 +15,29 @@ public sealed class SpriteAtlas
 
     public bool Contains(string name) => images.ContainsKey(name) || painters.ContainsKey(name);
 
+    /// <summary>
+    /// Paints those of <paramref name="names"/> still waiting, side by side on worker threads, so a
+    /// host can have them ready before their first draw (while its window opens). Painters paint
+    /// their own canvases and share nothing; nothing else may use the atlas during the call.
+    /// </summary>
+    public void Prepaint(IEnumerable<string> names)
+    {
+        var jobs = new List<(string Name, Func<SpriteImage> Paint)>();
+        foreach (var name in names)
+        {
+            if (painters.Remove(name, out var paint))
+            {
+                jobs.Add((name, paint));
+            }
+        }
+        var done = new SpriteImage[jobs.Count];
+        Parallel.For(0, jobs.Count, i => done[i] = jobs[i].Paint());
+        for (var i = 0; i < jobs.Count; i++)
+        {
+            images[jobs[i].Name] = done[i];
+        }
+    }
+
     public bool TryGet(string name, out SpriteImage image)
     {
         if (images.TryGetValue(name, out image!))

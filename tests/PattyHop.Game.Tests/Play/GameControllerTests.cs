@@ -1,4 +1,5 @@
 using PattyHop.Engine;
+using PattyHop.Engine.Scenes;
 using PattyHop.Game.App;
 using PattyHop.Game.Data;
 using PattyHop.Game.Play;
@@ -20,11 +21,8 @@ public sealed class GameControllerTests
             UserData.Stage = stage;
             Reload(s);
             Assert.Equal(label, s.Game.StageText!.Text);
-            var placed = SceneObject.FindObjectsOfType<PattyHop.Engine.Physics.CylinderCollider>()
-                .Select(c => c.SceneObject.Transform.Parent?.SceneObject.Name)
-                .Where(n => n is not null && n.StartsWith("stage_", StringComparison.Ordinal))
-                .Distinct().ToList();
-            Assert.Equal([$"stage_{template}(Clone)"], placed);
+            var placed = SceneManager.ActiveScene.Roots.Where(r => r.Name.StartsWith("stage_", StringComparison.Ordinal));
+            Assert.Equal([$"stage_{template}(Clone)"], placed.Select(r => r.Name));
         }
         Assert.Empty(s.Session.Errors);
     }
