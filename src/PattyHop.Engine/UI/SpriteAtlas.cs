@@ -30,11 +30,28 @@ public sealed class SpriteAtlas
                 jobs.Add((name, paint));
             }
         }
-        var done = new SpriteImage[jobs.Count];
-        Parallel.For(0, jobs.Count, i => done[i] = jobs[i].Paint());
+        var done = new SpriteImage?[jobs.Count];
+        Parallel.For(0, jobs.Count, i =>
+        {
+            try
+            {
+                done[i] = jobs[i].Paint();
+            }
+            catch (Exception)
+            {
+                // Left for the first draw, which paints it again and reports what went wrong there.
+            }
+        });
         for (var i = 0; i < jobs.Count; i++)
         {
-            images[jobs[i].Name] = done[i];
+            if (done[i] is { } image)
+            {
+                images[jobs[i].Name] = image;
+            }
+            else
+            {
+                painters[jobs[i].Name] = jobs[i].Paint;
+            }
         }
     }
 

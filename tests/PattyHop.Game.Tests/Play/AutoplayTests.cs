@@ -32,9 +32,9 @@ public sealed class AutoplayTests
 
         Assert.True(s.Host.RunUntil(() => Application.IsQuitRequested, 30));
 
-        Assert.Equal([new AutoplayGame(1, 1, 0, 0, 0, 2), new AutoplayGame(2, 2, 0, 0, 0, 3)], bot.Games);
+        Assert.Equal([new AutoplayGame(1, 1, 0, 0, 0, 2, 0), new AutoplayGame(2, 2, 0, 0, 0, 3, 0)], bot.Games);
         Assert.Equal(
-            ["game 1: stage 1, score 0, landings 0, perfect 0, stage after 2", "game 2: stage 2, score 0, landings 0, perfect 0, stage after 3"],
+            ["game 1: stage 1, score 0, landings 0, perfect 0, stage after 2, coins 0", "game 2: stage 2, score 0, landings 0, perfect 0, stage after 3, coins 0"],
             lines.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
         Assert.Single(s.Spawner.BurgerList);
     }
