@@ -19,6 +19,7 @@ public sealed class AutoplayTests
         Assert.Equal(20, bot.Landings);
         Assert.Equal(20, bot.PerfectLandings);
         Assert.Equal(2 + 3 + 18 * 4, s.Game.Score);
+        s.Host.Step(15);
         Assert.Equal(-2.5f + 0.25f * 20, s.Girl.Transform.Position.Y, 2);
     }
 
@@ -30,13 +31,15 @@ public sealed class AutoplayTests
         var bot = new AutoplayBot(AutoplaySkill.NeverJumps, gamesToPlay: 2, report: lines);
         bot.Attach(s.Host);
 
+        Assert.True(s.Host.RunUntil(() => s.Game.state == GameManager.State.Ending, 5));
+        Assert.Single(s.Spawner.BurgerList);
+        Assert.Equal(0, bot.Landings);
         Assert.True(s.Host.RunUntil(() => Application.IsQuitRequested, 30));
 
         Assert.Equal([new AutoplayGame(1, 1, 0, 0, 0, 2, 0), new AutoplayGame(2, 2, 0, 0, 0, 3, 0)], bot.Games);
         Assert.Equal(
             ["game 1: stage 1, score 0, landings 0, perfect 0, stage after 2, coins 0", "game 2: stage 2, score 0, landings 0, perfect 0, stage after 3, coins 0"],
             lines.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
-        Assert.Single(s.Spawner.BurgerList);
     }
 
     [Fact]

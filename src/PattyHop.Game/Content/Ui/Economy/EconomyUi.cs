@@ -104,7 +104,6 @@ public static class EconomyUi
     {
         var frame = new SceneObject("CompleteFrame", parent);
         frame.Transform.LocalPosition = new Vector3(0f, FrameY, 0f);
-        frame.Transform.LocalScale = new Vector3(0.85f, 0.85f, 1f);
         Pop(frame, 0.85f, 0.3f);
 
         var shine = Sprite(frame.Transform, "Shine", EconomySprites.Shine, new Vector2(720f, 720f), new Vector2(0f, 250f), 1);
@@ -140,7 +139,6 @@ public static class EconomyUi
     {
         var holder = new SceneObject("CompleteText", parent);
         holder.Transform.LocalPosition = new Vector3(0f, FrameY + 252f, 0f);
-        holder.Transform.LocalScale = new Vector3(0.3f, 0.3f, 1f);
         var scale = Pop(holder, 0.3f, 0.35f);
 
         var label = Label(holder.Transform, "ClearLabel", "CLEAR!!", 80f, Vector2.Zero, new Vector2(520f, 110f), 8, Darken(Palette.PinkRim, 0.3f));
