@@ -5,6 +5,7 @@ using PattyHop.Bench.Engine;
 var benches = new Dictionary<string, Func<string[], int>>(StringComparer.OrdinalIgnoreCase)
 {
     ["engine-frame"] = EngineFrameBench.Run,
+    ["play-frame"] = PattyHop.Bench.Play.PlayFrameBench.Run,
     ["desktop-frame"] = DesktopFrameBench.Run,
     ["desktop-startup"] = DesktopStartupBench.Run,
 };

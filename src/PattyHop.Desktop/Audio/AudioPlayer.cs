@@ -19,9 +19,13 @@ internal sealed unsafe class AudioPlayer : IDisposable
     private readonly List<AudioSource> gone = [];
     private int frame;
 
-    public AudioPlayer()
+    /// <param name="deviceOpened">Whether <see cref="OpenDevice"/> has run; the player opens the device itself otherwise.</param>
+    public AudioPlayer(bool deviceOpened = false)
     {
-        Raylib.InitAudioDevice();
+        if (!deviceOpened)
+        {
+            OpenDevice();
+        }
         Enabled = Raylib.IsAudioDeviceReady();
         if (!Enabled)
         {
@@ -30,6 +34,16 @@ internal sealed unsafe class AudioPlayer : IDisposable
     }
 
     public bool Enabled { get; }
+
+    /// <summary>
+    /// Opens the sound device. It touches nothing of the window, so start-up runs it on a worker
+    /// thread while the window opens (the device can take a while to answer, or to time out).
+    /// </summary>
+    public static bool OpenDevice()
+    {
+        Raylib.InitAudioDevice();
+        return true;
+    }
 
     /// <summary>Brings the device in line with the sources after a frame.</summary>
     public void Sync(AudioSystem audio)

@@ -60,12 +60,16 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         var (width, height) = options.Size ?? remembered ?? (DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
         windowedSize = (width, height);
 
-        // Opening the window costs most of the start-up (GLX and llvmpipe set-up), so the game
-        // boots and fontconfig is asked for the font on other threads meanwhile. Boot touches no
-        // window state; the main thread waits for it before it uses the context.
+        // Opening the window costs most of the start-up (GLX and llvmpipe set-up), so meanwhile
+        // other threads boot the game, paint the sprites and rasterise the glyphs its first frame
+        // shows, and open the sound device. None of that touches window state; the main thread
+        // waits for each before it uses what it made.
         FontLocator.BeginLookup(japanese: options.ResolveLanguage() == SystemLanguage.Japanese);
+        font = new FontAtlas();
         var engineOptions = DesktopLauncher.EngineOptionsFor(options, DesktopLauncher.DesktopPlatform, width, height);
-        var booting = Task.Run(() => EngineBootstrap.Boot(game, engineOptions));
+        var fontForBoot = font;
+        var booting = Task.Run(() => FirstFramePreparation.Prepare(EngineBootstrap.Boot(game, engineOptions), fontForBoot));
+        var audioOpening = Task.Run(AudioPlayer.OpenDevice);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -74,6 +78,11 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         {
             Console.Error.WriteLine("PattyHop: the window could not be opened (is there a display?). Try --headless.");
             ctx = booting.GetAwaiter().GetResult();
+            audioOpening.GetAwaiter().GetResult();
+            if (Raylib.IsAudioDeviceReady())
+            {
+                Raylib.CloseAudioDevice();
+            }
             return 1;
         }
         windowOpen = true;
@@ -83,16 +92,15 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
 
         using var signals = new HostSignals();
         textures = new TextureCache();
-        font = new FontAtlas();
         painter = new TextPainter(font);
         scene = new SceneDrawer(textures, painter);
         ui = new UiDrawer(textures, painter);
-        font.Refresh();
 
         ctx = booting.GetAwaiter().GetResult();
+        font.Refresh();
         var sizeSource = options.Size is not null ? "from --size" : remembered is not null ? "remembered" : "default";
         Log.Info($"Window {width}x{height} ({sizeSource}), font {font.FontPath ?? "built-in"}.");
-        audio = new AudioPlayer();
+        audio = new AudioPlayer(deviceOpened: audioOpening.GetAwaiter().GetResult());
         ctx.Device.Vibrated += shake.Trigger;
         input = new InputPump(ctx.Input);
         var hook = settings.Hook ?? AutoplayHook.Create(options, ctx);

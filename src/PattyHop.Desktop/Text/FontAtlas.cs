@@ -14,6 +14,9 @@ internal sealed unsafe class FontAtlas : IDisposable
 {
     public const int BakeSize = 64;
 
+    // Pixels around each glyph in the atlas, as raylib leaves for TTF fonts.
+    private const int GlyphPadding = 4;
+
     private readonly List<int> codepoints = [];
     private readonly bool[] knownBmp = new bool[0x10000];
     private readonly HashSet<int> knownAstral = [];
@@ -28,6 +31,7 @@ internal sealed unsafe class FontAtlas : IDisposable
     private bool reportedMissing;
     private int requestVersion = -1;
     private Font font;
+    private Baked? baked;
 
     public FontAtlas()
     {
@@ -76,16 +80,7 @@ internal sealed unsafe class FontAtlas : IDisposable
     /// <summary>Builds the atlas when characters were added since the last build.</summary>
     public void Refresh()
     {
-        if (DesktopFonts.Version != requestVersion)
-        {
-            requestVersion = DesktopFonts.Version;
-            scratch.Clear();
-            DesktopFonts.CopyTo(scratch);
-            foreach (var cp in scratch)
-            {
-                Add(cp);
-            }
-        }
+        MergeRequested();
         if (!dirty)
         {
             return;
@@ -134,6 +129,13 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     public void Dispose()
     {
+        UnloadFont();
+        baked?.Free();
+        baked = null;
+    }
+
+    private void UnloadFont()
+    {
         if (ownsFont)
         {
             Raylib.UnloadFont(font);
@@ -159,31 +161,76 @@ internal sealed unsafe class FontAtlas : IDisposable
         dirty = true;
     }
 
-    private void Build()
+    /// <summary>
+    /// Does the slow, window-free half of the first build on the calling thread: finding the font,
+    /// reading it, rasterising every character known so far plus those of <paramref name="texts"/>,
+    /// and packing the atlas image. The first <see cref="Refresh"/> then only uploads the texture.
+    /// For start-up, while the window opens; nothing else may use the atlas meanwhile.
+    /// </summary>
+    public void Prebake(IEnumerable<string> texts)
+    {
+        foreach (var t in texts)
+        {
+            Note(t);
+        }
+        MergeRequested();
+        var path = ChoosePath(out _);
+        if (path is not null)
+        {
+            baked = Bake(path, codepoints.ToArray());
+        }
+    }
+
+    private void MergeRequested()
+    {
+        if (DesktopFonts.Version == requestVersion)
+        {
+            return;
+        }
+        requestVersion = DesktopFonts.Version;
+        scratch.Clear();
+        DesktopFonts.CopyTo(scratch);
+        foreach (var cp in scratch)
+        {
+            Add(cp);
+        }
+    }
+
+    private string? ChoosePath(out bool needsJapanese)
     {
         if (!pathsResolved)
         {
             pathsResolved = true;
             latinPath = FontLocator.Latin();
         }
-        var needsJapanese = codepoints.Exists(IsJapanese);
+        needsJapanese = codepoints.Exists(IsJapanese);
         if (needsJapanese && japanesePath is null)
         {
             japanesePath = FontLocator.Japanese();
         }
-        var path = needsJapanese && japanesePath is not null ? japanesePath : latinPath;
+        return needsJapanese && japanesePath is not null ? japanesePath : latinPath;
+    }
+
+    private void Build()
+    {
+        var path = ChoosePath(out var needsJapanese);
 
         // Text already queued still refers to the old atlas texture.
         Rlgl.DrawRenderBatchActive();
-        Dispose();
+        UnloadFont();
         Builds++;
         if (path is not null)
         {
-            var cps = codepoints.ToArray();
-            var loaded = Raylib.LoadFontEx(path, BakeSize, cps, cps.Length);
-            if (loaded.Texture.Id != 0 && loaded.GlyphCount > 0 && loaded.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+            // The codepoint list only grows, so a bake of as many characters from the same file is this one.
+            var bake = baked is { } b && b.Path == path && b.Count == codepoints.Count ? b : null;
+            if (baked is not null && bake is null)
             {
-                font = loaded;
+                baked.Free();
+            }
+            baked = null;
+            bake ??= Bake(path, codepoints.ToArray());
+            if (bake is not null && Upload(bake))
+            {
                 ownsFont = true;
                 UsesBuiltInFont = false;
                 FontPath = path;
@@ -201,6 +248,55 @@ internal sealed unsafe class FontAtlas : IDisposable
         FontPath = null;
         Index();
         ReportMissing("No bold sans TTF font was found through fontconfig; the built-in font is used", static cp => cp is < 32 or > 126);
+    }
+
+    // What raylib's LoadFontEx does, split so that the rasterising can happen away from the window thread.
+    private static Baked? Bake(string path, int[] cps)
+    {
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        GlyphInfo* glyphs;
+        fixed (byte* d = data)
+        fixed (int* c = cps)
+        {
+            glyphs = Raylib.LoadFontData(d, data.Length, BakeSize, c, cps.Length, FontType.Default);
+        }
+        if (glyphs == null)
+        {
+            return null;
+        }
+        Rectangle* recs = null;
+        var image = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, BakeSize, GlyphPadding, 0);
+        return new Baked(path, cps.Length, glyphs, recs, image);
+    }
+
+    private bool Upload(Baked b)
+    {
+        var texture = Raylib.LoadTextureFromImage(b.Atlas);
+        if (texture.Id == 0)
+        {
+            b.Free();
+            return false;
+        }
+        Raylib.UnloadImage(b.Atlas);
+        // The font owns glyphs and rectangles from here on; UnloadFont frees them.
+        font = new Font
+        {
+            BaseSize = BakeSize,
+            GlyphCount = b.Count,
+            GlyphPadding = GlyphPadding,
+            Texture = texture,
+            Recs = b.Recs,
+            Glyphs = b.Glyphs,
+        };
+        return true;
     }
 
     private void Index()
@@ -251,4 +347,25 @@ internal sealed unsafe class FontAtlas : IDisposable
         cp is >= 0x3000 and <= 0x30FF // punctuation, hiragana, katakana
         or >= 0x3400 and <= 0x9FFF // kanji
         or >= 0xFF00 and <= 0xFFEF; // full-width forms
+
+    /// <summary>The window-free half of a build: rasterised glyphs, their rectangles and the packed image.</summary>
+    private sealed class Baked(string path, int count, GlyphInfo* glyphs, Rectangle* recs, Image atlas)
+    {
+        public string Path => path;
+
+        public int Count => count;
+
+        public GlyphInfo* Glyphs => glyphs;
+
+        public Rectangle* Recs => recs;
+
+        public Image Atlas => atlas;
+
+        public void Free()
+        {
+            Raylib.UnloadFontData(glyphs, count);
+            Raylib.MemFree(recs);
+            Raylib.UnloadImage(atlas);
+        }
+    }
 }

@@ -46,7 +46,7 @@ public sealed class BurgerManager : Component
         BurgerList.Add(burger);
         if (BurgerList.Count > LiveLayers)
         {
-            var old = BurgerList[BurgerList.Count - LiveLayers];
+            var old = BurgerList[BurgerList.Count - LiveLayers - 1];
             old.SetKinematic(true);
             old.Enabled = false;
         }

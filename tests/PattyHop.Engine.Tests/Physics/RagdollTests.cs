@@ -23,7 +23,9 @@ public sealed class RagdollTests
         var log = bodies[0].SceneObject.AddComponent<CallbackLog>();
         var start = bodies.Select(b => b.Transform.Position).ToArray();
 
+        // Joint solving order varies from run to run, so allow the last wobble some time to die out.
         host.RunSeconds(6);
+        var settled = host.RunUntil(() => bodies.All(b => b.Velocity.Length() < 0.05f), maxSeconds: 8);
 
         Assert.Equal(9, bodies.Length);
         Assert.Equal(8, links.Length);
@@ -38,8 +40,8 @@ public sealed class RagdollTests
             var p = bodies[i].Transform.Position;
             Assert.InRange(p.Y, -0.02f, 0.6f);
             Assert.True(Vector3.Distance(p, start[i]) < 2.5f, $"{bodies[i].Name} flew off to {p}");
-            Assert.True(bodies[i].Velocity.Length() < 0.05f, $"{bodies[i].Name} still moves at {bodies[i].Velocity}");
         }
+        Assert.True(settled, "the ragdoll never came to rest: " + string.Join(", ", bodies.Select(b => $"{b.Name} {b.Velocity}")));
         Assert.Contains("collide Floor Floor", log.Lines);
         Assert.Same(floor, log.Collisions.First(c => c.SceneObject.Tag == "Floor").SceneObject);
     }

@@ -79,14 +79,14 @@ public sealed class LandingTests
         var pressedAt = s.Now;
         s.Host.Release();
         s.Host.Step(4);
-        // Meet her on the way up: the landing volume where her feet are now, the solid body away.
+        // Meet her on the way up: the landing volume across her legs, the solid body out of the way.
         PlaySession.Pin(layer, 0f);
         var feet = girl.Transform.Position.Y;
-        layer.Transform.Position = layer.Transform.Position with { Y = feet - 0.08f };
+        layer.Transform.Position = layer.Transform.Position with { Y = feet + 0.3f };
         layer.jellyBody!.SetPosition(new Vector3(-8f, -2.375f, 0f), true);
 
         s.Host.RunUntil(() => s.Now - pressedAt >= 0.29, 1);
-        Assert.Contains(touches.Entries, t => t.Time - pressedAt < 0.3);
+        Assert.Contains(touches.Entries, t => t.Name == "Girl" && t.Time > pressedAt && t.Time - pressedAt < 0.3);
         Assert.True(girl.isJumping);
         Assert.Equal(0, s.Game.Score);
 
@@ -94,7 +94,7 @@ public sealed class LandingTests
         Assert.True(s.Host.RunUntil(() => !girl.isJumping, 1));
         Assert.True(s.Now - pressedAt > 0.3);
         Assert.Equal(2, s.Game.Score);
-        Assert.True(touches.Entries.Count >= 2);
+        Assert.Equal(2, touches.Entries.Count(t => t.Name == "Girl"));
     }
 
     private sealed class TouchLog : Component
