@@ -43,6 +43,9 @@ public sealed record DesktopOptions
 
     public bool Help { get; init; }
 
+    /// <summary>Developer flag, left out of the help: save the preferences several times every frame (crash-safety tests kill the run mid-save).</summary>
+    public bool SaveStress { get; init; }
+
     public static string HelpText =>
         """
         Usage: PattyHop [flags]
@@ -104,6 +107,9 @@ public sealed record DesktopOptions
                     break;
                 case "--autoplay":
                     o = o with { Autoplay = true };
+                    break;
+                case "--save-stress":
+                    o = o with { SaveStress = true };
                     break;
                 case "--frames":
                     if (!TryPositive(arg, Value(), out var frames, out error))

@@ -8,7 +8,8 @@ namespace PattyHop.Bench.Desktop;
 /// raylib program opening the same window and drawing a few cylinders and text. Each is started
 /// several times as a fresh process; the clock runs from the process start to the moment its
 /// "first-frame" line arrives on stderr. Prints the medians and their ratio.
-/// Arguments: [runs] (default 7).
+/// Arguments: [runs] (default 7), [--exe PATH] to time a published executable instead of the
+/// apphost built beside this benchmark.
 /// </summary>
 public static class DesktopStartupBench
 {
@@ -23,8 +24,19 @@ public static class DesktopStartupBench
             Console.Error.WriteLine("desktop-startup needs a display (run it under Xvfb with DISPLAY set).");
             return 2;
         }
-        var runs = args.Length > 0 && int.TryParse(args[0], out var r) ? r : 7;
+        var runs = 7;
         var game = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "PattyHop.exe" : "PattyHop");
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--exe" && i + 1 < args.Length)
+            {
+                game = Path.GetFullPath(args[++i]);
+            }
+            else if (int.TryParse(args[i], out var r))
+            {
+                runs = r;
+            }
+        }
         var data = Path.Combine(Path.GetTempPath(), "patty-hop-startup-" + Environment.ProcessId);
         var ours = new List<double>();
         var bare = new List<double>();
@@ -50,7 +62,7 @@ public static class DesktopStartupBench
         var o = BenchScene.Median(ours);
         var x = BenchScene.Median(bare);
         Console.WriteLine($"desktop-startup: process start to first presented frame, median of {runs}");
-        Console.WriteLine($"  PattyHop      {o:F0} ms ({(File.Exists(game) ? "apphost" : "dotnet exec")})");
+        Console.WriteLine($"  PattyHop      {o:F0} ms ({(File.Exists(game) ? game : "dotnet exec")})");
         Console.WriteLine($"  bare raylib   {x:F0} ms (this benchmark's own executable)");
         Console.WriteLine($"  ratio {o / x:F2}");
         return double.IsNaN(o) || double.IsNaN(x) ? 1 : 0;

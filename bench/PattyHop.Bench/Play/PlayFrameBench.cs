@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using PattyHop.Engine;
 using PattyHop.Engine.Hosting;
+using PattyHop.Engine.Physics;
 using PattyHop.Game;
 using PattyHop.Game.DevTools.Autoplay;
 using PattyHop.Game.Play;
@@ -9,10 +10,12 @@ namespace PattyHop.Bench.Play;
 
 /// <summary>
 /// The headless frame of real play at stack heights of 10, 100 and 1,000 layers: a perfect bot
-/// builds the stack, and at each height the next frames of play are timed one by one and their
-/// allocations counted. Frames in which a layer lands (and the next one is made) are events;
-/// every other frame is steady state and should allocate nothing. Prints the cost of the
-/// 1,000-layer frame against the 10-layer frame (the stack must not make play slower).
+/// builds the stack (after a warm-up game, so the JIT has settled), and at each height the next
+/// frames of play are timed one by one and their allocations counted. Frames in which something
+/// happens (a jump starts, a layer lands and the next is made, two bodies first touch) are events;
+/// every other frame is steady state and must allocate nothing. Prints the cost of the
+/// 1,000-layer frame against the 10-layer frame: the stack must not make play slower.
+/// With PH_BENCH_TRACE=1 every allocating frame is listed with the phases and components that allocated.
 /// </summary>
 public static class PlayFrameBench
 {
@@ -21,37 +24,42 @@ public static class PlayFrameBench
     public static int Run(string[] args)
     {
         var frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 1800;
+        var trace = Environment.GetEnvironmentVariable("PH_BENCH_TRACE") == "1";
         var dataDir = Path.Combine(Path.GetTempPath(), "ph-bench-play-" + Guid.NewGuid().ToString("N"));
         try
         {
             using var host = new HeadlessHost(new PattyHopGame(), new EngineOptions { DataDirectory = dataDir, Seed = 1, LogToStderr = false });
-            var bot = new AutoplayBot(AutoplaySkill.Perfect);
+            var bot = new AutoplayBot(AutoplaySkill.Perfect) { MaxLandings = 150 };
             bot.Attach(host);
+            var clock = Stopwatch.StartNew();
+            if (!host.RunUntil(() => bot.Games.Count > 0, 600))
+            {
+                Console.WriteLine("play-frame: the warm-up game did not end");
+                return 1;
+            }
+            bot.MaxLandings = null;
+            host.RunUntil(() => GameManager.Instance?.state == GameManager.State.Playing && bot.Landings == 0, 60);
             var results = new List<Sample>();
-            var build = Stopwatch.StartNew();
             foreach (var height in Heights)
             {
-                if (!host.RunUntil(() => bot.Landings >= height || GameManager.Instance?.state == GameManager.State.Ending, 3600))
-                {
-                    Console.WriteLine($"play-frame: the bot did not reach {height} layers");
-                    return 1;
-                }
-                if (GameManager.Instance?.state != GameManager.State.Playing)
+                host.RunUntil(() => bot.Landings >= height || GameManager.Instance?.state == GameManager.State.Ending, 3600);
+                if (GameManager.Instance?.state != GameManager.State.Playing || bot.Landings < height)
                 {
                     Console.WriteLine($"play-frame: the bot was knocked off at {bot.Landings} layers");
                     return 1;
                 }
-                results.Add(Measure(host, bot, height, frames));
+                // Let the landing that reached the height play out (its new objects start next frame).
+                host.Step(30);
+                results.Add(Measure(host, bot, height, frames, trace));
             }
-            build.Stop();
 
-            Console.WriteLine($"play-frame: {frames} frames of play at each height (stack built by a perfect bot in {build.Elapsed.TotalSeconds:F1} s)");
+            Console.WriteLine($"play-frame: {frames} frames of play at each height (warm-up and stack built by a perfect bot in {clock.Elapsed.TotalSeconds:F1} s)");
             foreach (var r in results)
             {
                 Console.WriteLine(
                     $"  {r.Height,5} layers: median {r.Median * 1000:F1} us/frame, mean {r.Mean * 1000:F1}, p99 {r.P99 * 1000:F1}; " +
-                    $"{r.Bytes / (double)frames:F1} bytes/frame over play, {r.EventFrames} event frames, " +
-                    $"{r.QuietAllocatingFrames} allocating steady frames ({r.QuietBytes} bytes)");
+                    $"{r.Bytes / (double)frames:F1} bytes/frame over play ({r.EventFrames} event frames, {r.EventBytes} bytes); " +
+                    $"steady frames: {r.QuietBytes} bytes in {r.QuietAllocatingFrames} of {frames - r.EventFrames}");
             }
             var ratio = results[^1].Median / results[0].Median;
             var quiet = results.Sum(r => r.QuietBytes);
@@ -71,52 +79,93 @@ public static class PlayFrameBench
         }
     }
 
-    private static Sample Measure(HeadlessHost host, AutoplayBot bot, int height, int frames)
+    private static Sample Measure(HeadlessHost host, AutoplayBot bot, int height, int frames, bool trace)
     {
         var times = new double[frames];
         var sw = new Stopwatch();
         long total = 0;
+        long eventBytes = 0;
         long quietBytes = 0;
         var quietAllocating = 0;
         var events = 0;
+        var realtime = host.Seconds;
         var spawner = SceneObject.FindFirstObjectOfType<BurgerManager>()!;
-        var trace = Environment.GetEnvironmentVariable("PH_BENCH_TRACE") == "1";
-        var lastEvent = 0;
-        var lastJump = 0;
+        var girl = SceneObject.FindFirstObjectOfType<Enemy>()!;
+        ContactProbe.Watch(girl.SceneObject);
+        foreach (var layer in spawner.BurgerList)
+        {
+            ContactProbe.Watch(layer.jellyBody?.SceneObject);
+        }
         for (var i = 0; i < frames; i++)
         {
-            var jumping = GameManager.Instance is not null && SceneObject.FindFirstObjectOfType<Enemy>()!.isJumping;
             var landings = bot.Landings;
             var layers = spawner.BurgerList.Count;
+            var jumping = girl.isJumping;
+            var contacts = ContactProbe.Count;
+            var phases = "";
             var before = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
-            host.Step();
+            if (trace)
+            {
+                bot.BeforeFrame(host.Context);
+                realtime += HeadlessHost.FrameStep;
+                phases = PlayAllocationTrace.RunFrame(host.Context, HeadlessHost.FrameStep, realtime);
+                bot.AfterFrame(host.Context);
+            }
+            else
+            {
+                host.Step();
+            }
             times[i] = sw.Elapsed.TotalMilliseconds;
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             total += bytes;
-            if (bot.Landings != landings || spawner.BurgerList.Count != layers)
+            var spawned = spawner.BurgerList.Count != layers;
+            if (spawned)
+            {
+                ContactProbe.Watch(spawner.BurgerList[^1].jellyBody?.SceneObject);
+            }
+            var what = (bot.Landings != landings ? "landing " : "") + (spawned ? "spawn " : "")
+                + (!jumping && girl.isJumping ? "jump " : "") + (ContactProbe.Count != contacts ? "contact " : "");
+            if (what.Length > 0)
             {
                 events++;
-                lastEvent = i;
+                eventBytes += bytes;
             }
             else if (bytes != 0)
             {
                 quietAllocating++;
                 quietBytes += bytes;
-                if (trace)
-                {
-                    Console.WriteLine($"    frame {i}: {bytes} bytes, {i - lastEvent} after a landing, {i - lastJump} after a jump started");
-                }
             }
-            if (!jumping && SceneObject.FindFirstObjectOfType<Enemy>()!.isJumping)
+            if (trace && bytes != 0)
             {
-                lastJump = i;
+                Console.WriteLine($"    {height} layers, frame {i}: {bytes} bytes, {(what.Length > 0 ? what : "steady ")}- {phases}");
             }
+        }
+        if (trace)
+        {
+            Console.WriteLine($"    {height} layers, time by phase: {PlayAllocationTrace.TakeTimes(frames)}");
         }
         var mean = times.Average();
         Array.Sort(times);
-        return new Sample(height, times[frames / 2], mean, times[frames * 99 / 100], total, events, quietAllocating, quietBytes);
+        return new Sample(height, times[frames / 2], mean, times[frames * 99 / 100], total, events, eventBytes, quietAllocating, quietBytes);
     }
 
-    private readonly record struct Sample(int Height, double Median, double Mean, double P99, long Bytes, int EventFrames, int QuietAllocatingFrames, long QuietBytes);
+    private readonly record struct Sample(
+        int Height, double Median, double Mean, double P99, long Bytes, int EventFrames, long EventBytes, int QuietAllocatingFrames, long QuietBytes);
+
+    /// <summary>Counts the collisions that begin on the objects it watches: the first touch of two bodies is an event.</summary>
+    private sealed class ContactProbe : Component
+    {
+        public static int Count;
+
+        public static void Watch(SceneObject? target)
+        {
+            if (target is not null && target.GetComponent<ContactProbe>() is null)
+            {
+                target.AddComponent<ContactProbe>();
+            }
+        }
+
+        protected override void OnCollisionEnter(Collision collision) => Count++;
+    }
 }

@@ -108,21 +108,17 @@ public static class BurgerTemplates
     private static void BuildFood(string name, SceneObject visual, PlayMaterials m)
     {
         var t = visual.Transform;
+        var seed = BurgerMeshes.Seed();
         const float top = LayerHeight * 0.5f;
         switch (name)
         {
             case "patty":
                 MeshParts.Draw(visual, Mesh.RoundedCylinder(1.0f, 0.22f, 0.08f, 20, 2), m.Patty);
-                // A few charred bumps on the rim.
-                for (var i = 0; i < 7; i++)
-                {
-                    var a = MathF.Tau * i / 7f + 0.4f;
-                    MeshParts.Add(t, "Char" + i, BurgerMeshes.Seed(), m.PattyGrill,
-                        new Vector3(MathF.Cos(a) * 0.97f, 0.02f * (i % 3 - 1), MathF.Sin(a) * 0.97f), new Vector3(1.4f, 0.9f, 1.4f));
-                }
+                // A darker seared top, a little inside the rim.
+                MeshParts.Add(t, "Sear", Mesh.Cylinder(0.86f, 0.012f, 20), m.PattyGrill, new Vector3(0f, 0.106f, 0f));
                 break;
             case "cheese":
-                MeshParts.Add(t, "Slice", BurgerMeshes.DrapedCheese(0.9f, 0.08f, 0.19f), m.Cheese, new Vector3(0f, top - 0.005f, 0f), euler: new Vector3(0f, 12f, 0f));
+                MeshParts.Add(t, "Slice", BurgerMeshes.DrapedCheese(0.92f, 0.07f, 0.24f), m.Cheese, new Vector3(0f, top - 0.005f, 0f), euler: new Vector3(0f, 12f, 0f));
                 break;
             case "lettuce":
                 MeshParts.Add(t, "Leaf", BurgerMeshes.RuffledLeaf(1.1f, 0.07f, 0.15f, 0.045f, 9), m.Lettuce, new Vector3(0f, top - 0.01f, 0f));
@@ -134,7 +130,7 @@ public static class BurgerTemplates
                 for (var i = 0; i < 5; i++)
                 {
                     var a = MathF.Tau * i / 5f;
-                    MeshParts.Add(t, "Seed" + i, BurgerMeshes.Seed(), m.Sesame,
+                    MeshParts.Add(t, "Seed" + i, seed, m.Sesame,
                         new Vector3(MathF.Cos(a) * 0.42f, 0.105f, MathF.Sin(a) * 0.42f), new Vector3(1.2f, 0.4f, 0.8f), new Vector3(0f, -a * Mathf.Rad2Deg, 0f));
                 }
                 break;
@@ -145,7 +141,7 @@ public static class BurgerTemplates
                     var a = MathF.Tau * i / 9f + 0.2f * (i % 2);
                     var r = i % 3 == 0 ? 0.3f : 0.62f;
                     var y = -top + 0.25f * MathF.Sqrt(MathF.Max(0f, 1f - r * r)) - 0.005f;
-                    MeshParts.Add(t, "Sesame" + i, BurgerMeshes.Seed(), m.Sesame, new Vector3(MathF.Cos(a) * r, y, MathF.Sin(a) * r), new Vector3(1.3f, 0.55f, 0.8f), new Vector3(0f, a * 57f, 0f));
+                    MeshParts.Add(t, "Sesame" + i, seed, m.Sesame, new Vector3(MathF.Cos(a) * r, y, MathF.Sin(a) * r), new Vector3(1.3f, 0.55f, 0.8f), new Vector3(0f, a * Mathf.Rad2Deg, 0f));
                 }
                 break;
             case "onion":

@@ -1,0 +1,114 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace PattyHop.Desktop.Tests;
+
+/// <summary>
+/// The built executable running as a separate process, its stderr collected line by line as it
+/// arrives, so a test can wait for a moment of the run and then signal or kill it.
+/// </summary>
+public sealed class RunningGame : IDisposable
+{
+    public const int SigTerm = 15;
+
+    private readonly Process process;
+    private readonly List<string> lines = [];
+    private readonly Task stdout;
+
+    private RunningGame(Process process)
+    {
+        this.process = process;
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is null)
+            {
+                return;
+            }
+            lock (lines)
+            {
+                lines.Add(e.Data);
+                Monitor.PulseAll(lines);
+            }
+        };
+        process.BeginErrorReadLine();
+        stdout = process.StandardOutput.ReadToEndAsync();
+    }
+
+    public string Stderr
+    {
+        get
+        {
+            lock (lines)
+            {
+                return string.Join('\n', lines);
+            }
+        }
+    }
+
+    /// <summary>Starts PattyHop with the first presented frame announced as "first-frame" on stderr.</summary>
+    public static RunningGame Start(params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add("exec");
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "PattyHop.dll"));
+        foreach (var a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+        psi.Environment["PATTYHOP_FIRST_FRAME_MARK"] = "1";
+        return new RunningGame(Process.Start(psi)!);
+    }
+
+    /// <summary>Waits until a stderr line equals <paramref name="line"/>; fails the test with the stderr so far if it never comes.</summary>
+    public void WaitForLine(string line, TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        lock (lines)
+        {
+            while (!lines.Contains(line))
+            {
+                var left = until - DateTime.UtcNow;
+                // After an exit only the lines still in the pipe can come, and they come at once.
+                if (left <= TimeSpan.Zero || !Monitor.Wait(lines, process.HasExited ? TimeSpan.FromMilliseconds(500) : left) && process.HasExited)
+                {
+                    Assert.Fail($"PattyHop never wrote '{line}' (exited: {process.HasExited}).\n{string.Join('\n', lines)}");
+                }
+            }
+        }
+    }
+
+    public void Signal(int signal) => Assert.Equal(0, Kill(process.Id, signal));
+
+    /// <summary>Ends the process at once (SIGKILL): no handler, no flush, no clean-up runs.</summary>
+    public void KillNow() => process.Kill();
+
+    public int WaitForExit(TimeSpan timeout)
+    {
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"PattyHop did not exit within {timeout.TotalSeconds} s.\n{Stderr}");
+        }
+        process.WaitForExit();
+        stdout.Wait();
+        return process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+        }
+        process.Dispose();
+    }
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
+}
