@@ -66,7 +66,7 @@ public sealed class ClosingTests
         {
             var random = new Random(11);
             var counter = 0;
-            for (var round = 0; round < 5; round++)
+            for (var round = 0; round < 8; round++)
             {
                 using (var game = RunningGame.Start("--save-stress", "--data-dir", dir, "--size", "160x160"))
                 {

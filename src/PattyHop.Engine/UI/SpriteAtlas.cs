@@ -30,18 +30,25 @@ public sealed class SpriteAtlas
                 jobs.Add((name, paint));
             }
         }
+        // One task each, so that every sprite starts at once and the slowest alone sets the time.
         var done = new SpriteImage?[jobs.Count];
-        Parallel.For(0, jobs.Count, i =>
+        var tasks = new Task[jobs.Count];
+        for (var i = 0; i < jobs.Count; i++)
         {
-            try
+            var index = i;
+            tasks[i] = Task.Run(() =>
             {
-                done[i] = jobs[i].Paint();
-            }
-            catch (Exception)
-            {
-                // Left for the first draw, which paints it again and reports what went wrong there.
-            }
-        });
+                try
+                {
+                    done[index] = jobs[index].Paint();
+                }
+                catch (Exception)
+                {
+                    // Left for the first draw, which paints it again and reports what went wrong there.
+                }
+            });
+        }
+        Task.WaitAll(tasks);
         for (var i = 0; i < jobs.Count; i++)
         {
             if (done[i] is { } image)

@@ -15,11 +15,11 @@ namespace PattyHop.Game.Content.Girl;
 /// the floor, dressed with the same parts.
 /// <para>
 /// Her tuning: a mass of 2.5 turns the jump's 800 N over one 0.02 s step into 6.4 units a
-/// second upwards. Against gravity 20 she peaks about 1.0 above her layer after 0.32 s, just
-/// past the 0.3 s at which landings start to count, and is back at the height of the next
-/// layer (0.25 up) 0.6 s after the press. A layer covers the 1.2 from first contact to the
-/// centre line in about 0.3 s, so a press up to about 0.6 s before the layer would reach her
-/// lands on it, and one in the last quarter second of that lands on its centre.
+/// second upwards. Against gravity 20 she peaks about 0.95 above her layer after 0.32 s, just
+/// past the 0.3 s at which landings start to count, and comes down into the next layer's
+/// landing volume 0.57 s after the press. A layer slides at about 4 units a second and would
+/// reach her 1.2 from the centre line, so a press in the half second before it would reach
+/// her lands on it, and one in the last quarter second of that lands on its centre.
 /// </para>
 /// </summary>
 public static class GirlTemplates

@@ -26,11 +26,6 @@ public sealed class PlayMaterials
     public readonly Material TomatoFlesh = Lit("TomatoFlesh", 0xFF7A5C);
     public readonly Material Onion = Lit("Onion", 0xF6E7F2);
     public readonly Material OnionSkin = Lit("OnionSkin", 0xB05C9E);
-    public readonly Material Pickle = Lit("Pickle", 0x8DB33A);
-    public readonly Material Bacon = Lit("Bacon", 0xC8453A);
-    public readonly Material BaconFat = Lit("BaconFat", 0xFFD2B8);
-    public readonly Material Egg = Lit("Egg", 0xFFFBF2);
-    public readonly Material Yolk = Lit("Yolk", 0xFFB31A);
 
     // The girl.
     public readonly Material Skin = Lit("Skin", 0xFFD7BD);
@@ -48,7 +43,6 @@ public sealed class PlayMaterials
     public readonly Material Table = Lit("Table", 0xD9925A);
     public readonly Material TableEdge = Lit("TableEdge", 0xB26F3E);
     public readonly Material Cloth = Lit("Cloth", 0xFFFFFF);
-    public readonly Material ClothCheck = Lit("ClothCheck", 0xF26D6D);
     public readonly Material Plate = Lit("Plate", 0xFFFFFF);
     public readonly Material PlateRim = Lit("PlateRim", 0x7EC8E3);
     public readonly Material Wood = Lit("Wood", 0xC98B52);
@@ -58,7 +52,6 @@ public sealed class PlayMaterials
     public readonly Material Cap = Lit("Cap", 0xFFFFFF);
     public readonly Material CupRed = Lit("CupRed", 0xFF5A5F);
     public readonly Material CupBlue = Lit("CupBlue", 0x4FA3FF);
-    public readonly Material Straw = Lit("Straw", 0xFFFFFF);
     public readonly Material StrawStripe = Lit("StrawStripe", 0xFF4D6D);
     public readonly Material Leaf = Lit("Leaf", 0x3FAE5A);
     public readonly Material Pot = Lit("Pot", 0xE07A4F);

@@ -1,0 +1,37 @@
+using PattyHop.Engine.UI;
+
+namespace PattyHop.Engine.Tests.UI;
+
+public sealed class SpriteAtlasTests
+{
+    [Fact]
+    public void Prepaint_paints_the_named_images_once_and_leaves_the_rest_and_the_failures_to_first_use()
+    {
+        var atlas = new SpriteAtlas();
+        var painted = new Dictionary<string, int>();
+        Func<SpriteImage> Counting(string name) => () =>
+        {
+            lock (painted)
+            {
+                painted[name] = painted.GetValueOrDefault(name) + 1;
+            }
+            return SpritePainter.Solid(name, 2, 2, Color.White);
+        };
+        atlas.Register("a", Counting("a"));
+        atlas.Register("b", Counting("b"));
+        atlas.Register("later", Counting("later"));
+        var attempts = 0;
+        atlas.Register("broken", () => ++attempts == 1 ? throw new InvalidOperationException("no paint") : SpritePainter.Solid("broken", 1, 1, Color.Black));
+
+        atlas.Prepaint(["a", "b", "broken", "unknown"]);
+
+        Assert.Equal(new Dictionary<string, int> { ["a"] = 1, ["b"] = 1 }, painted);
+        Assert.True(atlas.TryGet("a", out var a) && a.Width == 2);
+        Assert.True(atlas.TryGet("later", out _));
+        Assert.Equal(1, painted["later"]);
+        // The painter that failed ahead is still there for the first draw, which tries again.
+        Assert.True(atlas.TryGet("broken", out var broken) && broken.Width == 1);
+        Assert.False(atlas.TryGet("unknown", out _));
+        Assert.Equal(1, painted["a"]);
+    }
+}
