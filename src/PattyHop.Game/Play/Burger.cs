@@ -1,6 +1,7 @@
 using PattyHop.Engine;
 using PattyHop.Engine.Physics;
 using PattyHop.Engine.Tweens;
+using PattyHop.Game.Constants.Generated;
 
 namespace PattyHop.Game.Play;
 
@@ -56,6 +57,22 @@ public sealed class Burger : Component
     {
         SetKinematic(true);
         Enabled = false;
+    }
+
+    /// <summary>
+    /// A frozen layer lies three below the newest and can never be landed on or run into
+    /// again; switching its volumes off keeps the trigger count flat however tall the stack grows.
+    /// </summary>
+    protected override void OnDisable()
+    {
+        foreach (var child in Transform.Children)
+        {
+            var volume = child.SceneObject;
+            if (volume.Tag == TagName.TRIGGER_WIN || volume.Tag == TagName.TRIGGER_LOSE)
+            {
+                volume.SetActive(false);
+            }
+        }
     }
 
     protected override void Start()

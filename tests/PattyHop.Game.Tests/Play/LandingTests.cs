@@ -71,7 +71,7 @@ public sealed class LandingTests
         using var s = new PlaySession();
         var layer = s.StartAndAwaitLayer();
         var girl = s.Girl;
-        var win = layer.TriggerList.Single(t => t!.Tag == "TriggerWin")!;
+        var win = layer.Transform.Children.Single(t => t.SceneObject.Tag == "TriggerWin").SceneObject;
         var touches = win.AddComponent<TouchLog>();
 
         s.Host.Press();
@@ -95,6 +95,27 @@ public sealed class LandingTests
         Assert.True(s.Now - pressedAt > 0.3);
         Assert.Equal(2, s.Game.Score);
         Assert.Equal(2, touches.Entries.Count(t => t.Name == "Girl"));
+    }
+
+    [Fact]
+    public void A_jump_made_before_the_next_layer_arrives_lands_back_on_the_stopped_layer_and_calls_none()
+    {
+        using var s = new PlaySession();
+        s.StartAndAwaitLayer();
+        s.LandOn(0f);
+        var incoming = s.Newest;
+        var layers = s.Spawner.BurgerList.Count;
+        // Hold the next layer far out so it cannot arrive during the jump.
+        PlaySession.Pin(incoming, -5f);
+
+        var before = s.Game.Score;
+        s.Host.Tap();
+        Assert.True(s.Girl.isJumping);
+        Assert.True(s.Host.RunUntil(() => !s.Girl.isJumping, 1.5), "the stopped layer's landing volume did not catch her");
+
+        Assert.True(s.Game.Score > before);
+        Assert.Equal(layers, s.Spawner.BurgerList.Count);
+        Assert.True(incoming.isMoving);
     }
 
     private sealed class TouchLog : Component

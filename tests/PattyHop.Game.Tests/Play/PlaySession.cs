@@ -87,6 +87,11 @@ internal sealed class PlaySession : IDisposable
     public static void Pin(Burger layer, float x)
     {
         layer.Enabled = false;
+        // Disabling is how a layer freezes, which switches its volumes off; a pinned layer keeps them.
+        foreach (var child in layer.Transform.Children)
+        {
+            child.SceneObject.SetActive(true);
+        }
         var p = layer.Transform.Position;
         layer.Transform.Position = p with { X = x };
         var c = layer.lastCentralPoint;

@@ -84,13 +84,15 @@ public static class BurgerTemplates
         jelly.CentralPoint = central.Transform;
         jelly.Visual = visual.Transform;
 
-        var win = Trigger(root, "TriggerWin", TagName.TRIGGER_WIN, WinCenter, WinSize);
+        Trigger(root, "TriggerWin", TagName.TRIGGER_WIN, WinCenter, WinSize);
         var loseLeft = Trigger(root, "TriggerLose.L", TagName.TRIGGER_LOSE, new Vector3(-LoseCenterX, LoseCenterY, 0f), LoseSize);
         var loseRight = Trigger(root, "TriggerLose.R", TagName.TRIGGER_LOSE, new Vector3(LoseCenterX, LoseCenterY, 0f), LoseSize);
 
         burger.jellyBody = jelly;
         burger.tweenPosition = bounce;
-        burger.TriggerList = [win, loseLeft, loseRight];
+        // A stopped layer can still be landed on again (a jump made before the next layer
+        // arrives), so only the side volumes go off when it stops.
+        burger.TriggerList = [loseLeft, loseRight];
         return root;
     }
 
