@@ -27,13 +27,13 @@ public sealed class ClosingTests
             // The bot is playing when the run ends: by SIGTERM (as a desktop session ending does), or
             // by reaching its frame count, which leaves through the same path as the close button.
             using (var game = RunningGame.Start(close == "frames"
-                ? ["--autoplay", "--frames", "150", "--data-dir", dir, "--seed", "3", "--size", "270x480"]
+                ? ["--autoplay", "--frames", "90", "--data-dir", dir, "--seed", "3", "--size", "270x480"]
                 : ["--autoplay", "--data-dir", dir, "--seed", "3", "--size", "270x480"]))
             {
                 game.WaitForLine("first-frame", Timeout);
                 if (close == "sigterm")
                 {
-                    Thread.Sleep(1500);
+                    Thread.Sleep(1000);
                     game.Signal(RunningGame.SigTerm);
                 }
                 Assert.True(game.WaitForExit(Timeout) == 0, game.Stderr);

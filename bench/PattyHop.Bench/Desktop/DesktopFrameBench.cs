@@ -9,11 +9,13 @@ namespace PattyHop.Bench.Desktop;
 
 /// <summary>
 /// Milliseconds per frame under the display (Xvfb + llvmpipe here), uncapped: (a) our host
-/// drawing the demo stack through the engine, (b) a bare raylib loop drawing the same meshes,
-/// shader and text, (c) an empty raylib frame. Each part runs in a child process of its own,
+/// drawing the demo stack through the engine, (b) <see cref="BareFrame"/>, the same picture drawn
+/// by hand with plain raylib calls (same meshes, lit shader and light, sparkles, outlined TTF text
+/// and widgets), (c) an empty raylib frame. Each part runs in a child process of its own,
 /// since a process opens one window. Prints medians and the ratios.
-/// Arguments: [--rounds N] (default 5) runs of each part, taking turns; [--shot FILE] saves the last frame of the engine part as a PNG, and that of the
-/// bare part beside it as FILE-bare.png, to check that both draw the same picture.
+/// Arguments: [--rounds N] (default 5) runs of each part, taking turns; [--shot FILE] saves the
+/// last frame of the engine part as a PNG, and that of the bare part beside it as FILE-bare.png,
+/// to check that both draw the same picture.
 /// </summary>
 public static class DesktopFrameBench
 {

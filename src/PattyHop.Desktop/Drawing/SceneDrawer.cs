@@ -10,8 +10,8 @@ namespace PattyHop.Desktop.Drawing;
 
 /// <summary>
 /// Draws the engine's rendering model: every enabled camera in depth order; for each, the mesh
-/// renderers it can see, opaque queues front to back, then the transparent queues back to front
-/// with blending and no depth writes; then particles as camera-facing discs and 3D text on top.
+/// renderers it can see, opaque queues front to back without blending, then the transparent
+/// queues back to front with blending and no depth writes; then particles as camera-facing discs and 3D text on top.
 /// Everything comes from the render registry's lists, and a steady frame allocates nothing.
 /// </summary>
 internal sealed unsafe class SceneDrawer : IDisposable

@@ -70,6 +70,8 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         var fontForBoot = font;
         var booting = Task.Run(() => FirstFramePreparation.Prepare(EngineBootstrap.Boot(game, engineOptions), fontForBoot));
         var audioOpening = Task.Run(AudioPlayer.OpenDevice);
+        // From here on a SIGTERM is a quit request, even one that arrives while the window opens.
+        using var signals = new HostSignals();
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -90,7 +92,6 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         Raylib.SetWindowMinSize(160, 160);
         Raylib.SetTargetFPS(0);
 
-        using var signals = new HostSignals();
         textures = new TextureCache();
         painter = new TextPainter(font);
         scene = new SceneDrawer(textures, painter);
