@@ -14,6 +14,7 @@ internal static class FirstFramePreparation
 {
     public static EngineContext Prepare(EngineContext ctx, FontAtlas font)
     {
+        using var trace = StartupTrace.Begin("first frame preparation");
         try
         {
             var sprites = new HashSet<string>(StringComparer.Ordinal);

@@ -16,6 +16,7 @@ internal static class HeadlessRunner
             host.BeforeFrame += h => hook.BeforeFrame(h.Context);
             host.AfterFrame += h => hook.AfterFrame(h.Context);
         }
+        StartupTrace.Flush();
         var limit = options.Frames ?? DesktopOptions.HeadlessFrameCap;
         while (host.FramesRun < limit && !signals.QuitRequested && !host.Context.AppEvents.QuitRequested)
         {

@@ -64,6 +64,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         // other threads boot the game, paint the sprites and rasterise the glyphs its first frame
         // shows, and open the sound device. None of that touches window state; the main thread
         // waits for each before it uses what it made.
+        StartupTrace.Mark("window host runs");
         FontLocator.BeginLookup(japanese: options.ResolveLanguage() == SystemLanguage.Japanese);
         font = new FontAtlas();
         var engineOptions = DesktopLauncher.EngineOptionsFor(options, DesktopLauncher.DesktopPlatform, width, height);
@@ -75,7 +76,10 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(width, height, game.Title);
+        using (StartupTrace.Begin("open window"))
+        {
+            Raylib.InitWindow(width, height, game.Title);
+        }
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("PattyHop: the window could not be opened (is there a display?). Try --headless.");
@@ -92,12 +96,18 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         Raylib.SetWindowMinSize(160, 160);
         Raylib.SetTargetFPS(0);
 
-        textures = new TextureCache();
-        painter = new TextPainter(font);
-        scene = new SceneDrawer(textures, painter);
-        ui = new UiDrawer(textures, painter);
+        using (StartupTrace.Begin("drawers"))
+        {
+            textures = new TextureCache();
+            painter = new TextPainter(font);
+            scene = new SceneDrawer(textures, painter);
+            ui = new UiDrawer(textures, painter);
+        }
 
-        ctx = booting.GetAwaiter().GetResult();
+        using (StartupTrace.Begin("wait for boot"))
+        {
+            ctx = booting.GetAwaiter().GetResult();
+        }
         font.Refresh();
         var sizeSource = options.Size is not null ? "from --size" : remembered is not null ? "remembered" : "default";
         Log.Info($"Window {width}x{height} ({sizeSource}), font {font.FontPath ?? "built-in"}.");
@@ -142,16 +152,24 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
             var dt = framesRun == 0 ? 1.0 / 60.0 : frameStart - last;
             last = frameStart;
             hook?.BeforeFrame(ctx);
-            EngineLoop.RunFrame(ctx, dt, frameStart, this);
+            using (framesRun == 0 ? StartupTrace.Begin("first frame") : default)
+            {
+                EngineLoop.RunFrame(ctx, dt, frameStart, this);
+            }
             input.Poll();
             audio.Sync(ctx.Audio);
             hook?.AfterFrame(ctx);
             framesRun++;
             settings.FrameTimed?.Invoke(clock.Elapsed.TotalSeconds - frameStart);
-            if (framesRun == 1 && markFirstFrame)
+            if (framesRun == 1)
             {
-                Console.Error.WriteLine("first-frame");
-                Console.Error.Flush();
+                if (markFirstFrame)
+                {
+                    Console.Error.WriteLine("first-frame");
+                    Console.Error.Flush();
+                }
+                StartupTrace.Mark("first frame presented");
+                StartupTrace.Flush();
             }
             if (screenshotDone || framesRun >= frameLimit)
             {

@@ -20,20 +20,42 @@ public static class EngineBootstrap
         {
             Directory.CreateDirectory(options.DataDirectory);
         }
-        game.ResetProcessState();
-        var ctx = new EngineContext(options);
-        game.RegisterContent(ctx.Scenes, ctx.Assets);
-        foreach (var method in StartupMethods(game.GetType().Assembly))
+        StartupTrace.Mark("boot begins");
+        using (StartupTrace.Begin("reset process state"))
         {
-            Guard.Run(() => method.Invoke(null, null), $"start-up method {method.DeclaringType?.Name}.{method.Name}");
+            game.ResetProcessState();
         }
-        if (ctx.Scenes.TryGetDefinition(0, out var first))
+        EngineContext ctx;
+        using (StartupTrace.Begin("engine context"))
         {
-            ctx.Scenes.LoadNow(first, LoadSceneMode.Single);
+            ctx = new EngineContext(options);
         }
-        else
+        using (StartupTrace.Begin("register content"))
         {
-            Log.Error("No scene is registered at build index 0.");
+            game.RegisterContent(ctx.Scenes, ctx.Assets);
+        }
+        List<MethodInfo> startup;
+        using (StartupTrace.Begin("start-up method scan"))
+        {
+            startup = [.. StartupMethods(game.GetType().Assembly)];
+        }
+        using (StartupTrace.Begin("start-up methods"))
+        {
+            foreach (var method in startup)
+            {
+                Guard.Run(() => method.Invoke(null, null), $"start-up method {method.DeclaringType?.Name}.{method.Name}");
+            }
+        }
+        using (StartupTrace.Begin("first scene"))
+        {
+            if (ctx.Scenes.TryGetDefinition(0, out var first))
+            {
+                ctx.Scenes.LoadNow(first, LoadSceneMode.Single);
+            }
+            else
+            {
+                Log.Error("No scene is registered at build index 0.");
+            }
         }
         return ctx;
     }
@@ -42,9 +64,16 @@ public static class EngineBootstrap
     {
         foreach (var type in assembly.GetTypes())
         {
+            // Compiler-made types (closures, iterators, state machines) hold no attributed static
+            // methods of ours, and neither do enums or delegates: most of the types are skipped.
+            if (type.IsEnum || type.Name.Contains('<') || typeof(Delegate).IsAssignableFrom(type))
+            {
+                continue;
+            }
             foreach (var m in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (m.GetCustomAttribute<StartupMethodAttribute>() is not null && m.GetParameters().Length == 0)
+                // IsDefined reads the metadata without building attribute objects.
+                if (m.IsDefined(typeof(StartupMethodAttribute), inherit: false) && m.GetParameters().Length == 0)
                 {
                     yield return m;
                 }

@@ -141,12 +141,7 @@ public sealed class PreferenceStore
         }
         try
         {
-            var bytes = File.ReadAllBytes(FilePath);
-            var root = JsonNode.Parse(bytes) as JsonObject ?? throw new FormatException("top level is not an object");
-            ReadSection(root, "int", (k, n) => new Value(ValueKind.Int, n.GetValue<int>(), 0f, null));
-            ReadSection(root, "float", (k, n) => new Value(ValueKind.Float, 0,
-                float.Parse(n.GetValue<string>(), NumberStyles.Float, CultureInfo.InvariantCulture), null));
-            ReadSection(root, "string", (k, n) => new Value(ValueKind.String, 0, 0f, n.GetValue<string>()));
+            Read(File.ReadAllBytes(FilePath), values);
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException or OverflowException)
         {
@@ -155,23 +150,77 @@ public sealed class PreferenceStore
         }
     }
 
-    private static void ReadSection(JsonObject root, string name, Func<string, JsonNode, Value> read, Dictionary<string, Value> into)
+    // A forward-only reader rather than a document model: the store is read at every start,
+    // and building nodes first costs several times more than reading the few values.
+    private static void Read(ReadOnlySpan<byte> bytes, Dictionary<string, Value> into)
     {
-        if (root[name] is null)
+        var reader = new Utf8JsonReader(bytes);
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
         {
-            return;
+            // Empty input fails in Read; anything but an object at the top level is no store.
+            if (reader.TokenType != JsonTokenType.None)
+            {
+                reader.Skip();
+                while (reader.Read())
+                {
+                }
+            }
+            throw new FormatException("top level is not an object");
         }
-        if (root[name] is not JsonObject section)
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
-            throw new FormatException($"section '{name}' is not an object");
+            var name = reader.GetString()!;
+            reader.Read();
+            var kind = name switch
+            {
+                "int" => ValueKind.Int,
+                "float" => ValueKind.Float,
+                "string" => ValueKind.String,
+                _ => (ValueKind?)null,
+            };
+            if (kind is null || reader.TokenType == JsonTokenType.Null)
+            {
+                reader.Skip();
+                continue;
+            }
+            if (reader.TokenType != JsonTokenType.StartObject)
+            {
+                throw new FormatException($"section '{name}' is not an object");
+            }
+            ReadSection(ref reader, kind.Value, into);
         }
-        foreach (var (key, node) in section)
+        // Whatever follows the object must still be valid JSON, as for a full parse.
+        while (reader.Read())
         {
-            into[key] = read(key, node ?? throw new FormatException($"'{key}' has no value"));
         }
     }
 
-    private void ReadSection(JsonObject root, string name, Func<string, JsonNode, Value> read) => ReadSection(root, name, read, values);
+    private static void ReadSection(ref Utf8JsonReader reader, ValueKind kind, Dictionary<string, Value> into)
+    {
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            var key = reader.GetString()!;
+            reader.Read();
+            var token = reader.TokenType;
+            if (token == JsonTokenType.Null)
+            {
+                throw new FormatException($"'{key}' has no value");
+            }
+            if (token is JsonTokenType.StartObject or JsonTokenType.StartArray)
+            {
+                throw new InvalidOperationException($"'{key}' holds a {(token == JsonTokenType.StartObject ? "object" : "array")}, not a value");
+            }
+            into[key] = kind switch
+            {
+                ValueKind.Int when token == JsonTokenType.Number =>
+                    reader.TryGetInt32(out var i) ? new Value(ValueKind.Int, i, 0f, null) : throw new FormatException($"'{key}' is not a whole number"),
+                ValueKind.Float when token == JsonTokenType.String =>
+                    new Value(ValueKind.Float, 0, float.Parse(reader.GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture), null),
+                ValueKind.String when token == JsonTokenType.String => new Value(ValueKind.String, 0, 0f, reader.GetString()),
+                _ => throw new InvalidOperationException($"'{key}' has the wrong kind of value ({token})"),
+            };
+        }
+    }
 
     private void Quarantine(string reason)
     {
