@@ -208,6 +208,9 @@ public sealed record DesktopOptions
         return o;
     }
 
+    /// <summary>Where preferences, the log and the window size live: --data-dir, else the per-user default.</summary>
+    public string ResolveDataDirectory() => DataDirectory ?? EngineOptions.DefaultDataDirectory();
+
     /// <summary>The language the game sees: --language, else the locale of the environment.</summary>
     public SystemLanguage ResolveLanguage()
     {
@@ -237,13 +240,16 @@ public sealed record DesktopOptions
         if (parts.Length != 2
             || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
             || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-            || w is < 64 or > 8192 || h is < 64 or > 8192)
+            || !IsWindowSize(w, h))
         {
             return false;
         }
         size = (w, h);
         return true;
     }
+
+    /// <summary>Whether a window of this size is accepted, from the command line or remembered.</summary>
+    internal static bool IsWindowSize(int width, int height) => width is >= 64 and <= 8192 && height is >= 64 and <= 8192;
 
     private static bool TryPositive(string flag, string? text, out int value, out string? error)
     {

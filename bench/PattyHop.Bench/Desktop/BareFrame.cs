@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using PattyHop.Desktop.Drawing;
+using PattyHop.Desktop.Text;
 using PattyHop.Engine.UI;
 using Raylib_cs;
 using EngineMesh = PattyHop.Engine.Rendering.Mesh;
@@ -91,7 +91,8 @@ internal sealed unsafe class BareFrame : IDisposable
         button = Load(new SpritePainter(48, 48).FillRoundedRect(0f, 0f, 48f, 48f, 16f, PattyHop.Engine.Color.FromBytes(255, 120, 60)).ToImage("button"));
         bar = Load(SpritePainter.Solid("bar", 8, 8, PattyHop.Engine.Color.FromBytes(90, 200, 90)));
         var codepoints = Enumerable.Range(32, 95).Append(0x2212).ToArray();
-        var path = FontPath();
+        // The host's own lookup, so both sides bake the very same font file.
+        var path = FontLocator.Latin();
         font = path is not null ? Raylib.LoadFontEx(path, 64, codepoints, codepoints.Length) : Raylib.GetFontDefault();
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         for (var i = 0; i < 20; i++)
@@ -301,15 +302,6 @@ internal sealed unsafe class BareFrame : IDisposable
     }
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;
-
-    private static string? FontPath()
-    {
-        var psi = new ProcessStartInfo("fc-match", ["-f", "%{file}", "sans:bold"]) { RedirectStandardOutput = true };
-        using var p = Process.Start(psi);
-        var path = p?.StandardOutput.ReadToEnd().Trim();
-        p?.WaitForExit();
-        return File.Exists(path) ? path : null;
-    }
 
     private static Texture2D Load(SpriteImage image)
     {

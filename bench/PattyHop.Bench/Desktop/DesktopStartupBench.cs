@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using PattyHop.Desktop.Hosting;
 using Raylib_cs;
 
 namespace PattyHop.Bench.Desktop;
@@ -73,7 +74,7 @@ public static class DesktopStartupBench
         psi.RedirectStandardError = true;
         psi.RedirectStandardOutput = true;
         psi.UseShellExecute = false;
-        psi.Environment["PATTYHOP_FIRST_FRAME_MARK"] = "1";
+        psi.Environment[WindowHost.FirstFrameMarkVariable] = "1";
         var sw = Stopwatch.StartNew();
         using var p = Process.Start(psi)!;
         _ = p.StandardOutput.ReadToEndAsync();

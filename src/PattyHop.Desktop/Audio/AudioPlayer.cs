@@ -146,8 +146,9 @@ internal sealed unsafe class AudioPlayer : IDisposable
         if (v.Clip is not null)
         {
             Raylib.StopSound(v.Sound);
-            clips[v.Clip].Free.Push(v.Sound);
-            clips[v.Clip].InUse--;
+            var c = clips[v.Clip];
+            c.Free.Push(v.Sound);
+            c.InUse--;
             v.Clip = null;
             v.Paused = false;
         }

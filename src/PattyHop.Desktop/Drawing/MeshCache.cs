@@ -17,13 +17,6 @@ internal sealed unsafe class MeshCache : IDisposable
     private readonly List<EngineMesh> evictScratch = [];
     private int frame;
 
-    public int Count => entries.Count;
-
-    /// <summary>Uploads and refreshes done so far; a steady scene adds none.</summary>
-    public int Uploads { get; private set; }
-
-    public int Refreshes { get; private set; }
-
     /// <summary>The GPU parts of a mesh, one per submesh, or null when it cannot be drawn.</summary>
     public Mesh[]? Get(EngineMesh mesh)
     {
@@ -126,7 +119,6 @@ internal sealed unsafe class MeshCache : IDisposable
             parts[s] = m;
         }
         e.Parts = parts;
-        Uploads++;
     }
 
     private void Refresh(EngineMesh mesh, Entry e)
@@ -154,7 +146,6 @@ internal sealed unsafe class MeshCache : IDisposable
                 Raylib.UpdateMeshBuffer(m, 3, m.Colors, n * 4, 0);
             }
         }
-        Refreshes++;
     }
 
     private static void Fill(EngineMesh mesh, ref Mesh m)

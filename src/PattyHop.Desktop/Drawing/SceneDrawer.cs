@@ -37,15 +37,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
     /// <summary>Mesh draws in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>Renderers skipped in the last frame because no camera could see them.</summary>
-    public int Culled { get; private set; }
-
-    public MeshCache Meshes => meshes;
-
     public void Draw(EngineContext ctx, int width, int height, Vector2 shake)
     {
         DrawCalls = 0;
-        Culled = 0;
         var reg = ctx.Rendering;
         var n = reg.Cameras.Count;
         if (n == 0)
@@ -200,7 +194,6 @@ internal sealed unsafe class SceneDrawer : IDisposable
             var bounds = r.WorldBounds;
             if (!frustum.Intersects(bounds))
             {
-                Culled++;
                 continue;
             }
             var depth = Vector3.Dot(bounds.Center - eye, forward);

@@ -10,7 +10,8 @@ namespace PattyHop.Desktop.Drawing;
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
-    private readonly Dictionary<string, Texture2D?> byName = new(StringComparer.Ordinal);
+    // The image is kept beside its texture so a hit costs one lookup; null marks a name the atlas lacks.
+    private readonly Dictionary<string, Entry?> byName = new(StringComparer.Ordinal);
 
     public TextureCache()
     {
@@ -22,41 +23,33 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public Texture2D Disc { get; }
 
-    public int Count => byName.Count;
-
-    /// <summary>The texture of an atlas image, or null when the atlas has no such image (reported once).</summary>
+    /// <summary>The texture of an atlas image and the image itself; false when the atlas has no such image (reported once).</summary>
     public bool TryGet(SpriteAtlas atlas, string name, out Texture2D texture, out SpriteImage? image)
     {
-        image = null;
-        if (byName.TryGetValue(name, out var cached))
+        if (!byName.TryGetValue(name, out var entry))
         {
-            texture = cached ?? default;
-            if (cached is not null)
+            if (atlas.TryGet(name, out var img))
             {
-                atlas.TryGet(name, out image);
+                entry = new Entry(Upload(img.Width, img.Height, img.Rgba, smooth: true), img);
             }
-            return cached is not null;
+            else
+            {
+                Log.Warning($"Sprite '{name}' is not in the atlas.");
+            }
+            byName[name] = entry;
         }
-        if (!atlas.TryGet(name, out var img))
-        {
-            Log.Warning($"Sprite '{name}' is not in the atlas.");
-            byName[name] = null;
-            texture = default;
-            return false;
-        }
-        image = img;
-        texture = Upload(img.Width, img.Height, img.Rgba, smooth: true);
-        byName[name] = texture;
-        return true;
+        texture = entry?.Texture ?? default;
+        image = entry?.Image;
+        return entry is not null;
     }
 
     public void Dispose()
     {
-        foreach (var t in byName.Values)
+        foreach (var e in byName.Values)
         {
-            if (t is { } tex)
+            if (e is not null)
             {
-                Raylib.UnloadTexture(tex);
+                Raylib.UnloadTexture(e.Texture);
             }
         }
         byName.Clear();
@@ -100,4 +93,6 @@ internal sealed unsafe class TextureCache : IDisposable
         }
         return px;
     }
+
+    private sealed record Entry(Texture2D Texture, SpriteImage Image);
 }

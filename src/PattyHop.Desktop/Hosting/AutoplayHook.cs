@@ -10,13 +10,12 @@ namespace PattyHop.Desktop.Hosting;
 /// </summary>
 public static class AutoplayHook
 {
-    public static IFrameHook? Create(DesktopOptions options, EngineContext ctx)
+    public static IFrameHook? Create(DesktopOptions options)
     {
         if (!options.Autoplay)
         {
             return null;
         }
-        _ = ctx;
         // A human-like player: every game ends, sooner or later, with a layer that reaches her.
         var bot = new AutoplayBot(AutoplaySkill.Sloppy, options.Games, options.Seed ?? 0, Console.Out) { MaxLandings = 200 };
         return new BotHook(bot);

@@ -17,7 +17,7 @@ public static class DesktopLauncher
 
     internal static EngineOptions EngineOptionsFor(DesktopOptions options, RuntimePlatform platform, int width, int height) => new()
     {
-        DataDirectory = options.DataDirectory ?? EngineOptions.DefaultDataDirectory(),
+        DataDirectory = options.ResolveDataDirectory(),
         Seed = options.Seed ?? Environment.TickCount,
         Platform = platform,
         Language = options.ResolveLanguage(),

@@ -10,7 +10,7 @@ internal static class HeadlessRunner
     {
         using var signals = new HostSignals();
         using var host = new HeadlessHost(game, engineOptions);
-        var hook = AutoplayHook.Create(options, host.Context);
+        var hook = AutoplayHook.Create(options);
         if (hook is not null)
         {
             host.BeforeFrame += h => hook.BeforeFrame(h.Context);

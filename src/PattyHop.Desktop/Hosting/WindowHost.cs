@@ -49,14 +49,11 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         this.settings = settings ?? new WindowHostSettings();
     }
 
-    public EngineContext? Context => ctx;
-
     internal SceneDrawer? Scene => scene;
 
     public int Run()
     {
-        var dataDir = options.DataDirectory ?? EngineOptions.DefaultDataDirectory();
-        var remembered = options.Size is null && options.ScreenshotPath is null ? WindowSettings.Load(dataDir) : null;
+        var remembered = options.Size is null && options.ScreenshotPath is null ? WindowSettings.Load(options.ResolveDataDirectory()) : null;
         var (width, height) = options.Size ?? remembered ?? (DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
         windowedSize = (width, height);
 
@@ -114,7 +111,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         audio = new AudioPlayer(deviceOpened: audioOpening.GetAwaiter().GetResult());
         ctx.Device.Vibrated += shake.Trigger;
         input = new InputPump(ctx.Input);
-        var hook = settings.Hook ?? (options.SaveStress ? new SaveStressHook() : AutoplayHook.Create(options, ctx));
+        var hook = settings.Hook ?? (options.SaveStress ? new SaveStressHook() : AutoplayHook.Create(options));
         var frameLimit = options.Frames ?? (options.ScreenshotPath is not null ? DesktopOptions.DefaultScreenshotFrames : int.MaxValue);
         var markFirstFrame = Environment.GetEnvironmentVariable(FirstFrameMarkVariable) == "1";
 
@@ -284,7 +281,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         var size = IsFullscreen() ? windowedSize : (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         try
         {
-            WindowSettings.Save(options.DataDirectory ?? EngineOptions.DefaultDataDirectory(), size.Item1, size.Item2);
+            WindowSettings.Save(options.ResolveDataDirectory(), size.Item1, size.Item2);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

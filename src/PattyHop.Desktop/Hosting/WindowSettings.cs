@@ -24,7 +24,7 @@ internal static class WindowSettings
             if (root.ValueKind == JsonValueKind.Object
                 && root.TryGetProperty("width", out var w) && w.TryGetInt32(out var width)
                 && root.TryGetProperty("height", out var h) && h.TryGetInt32(out var height)
-                && width is >= 64 and <= 8192 && height is >= 64 and <= 8192)
+                && DesktopOptions.IsWindowSize(width, height))
             {
                 return (width, height);
             }

@@ -46,13 +46,6 @@ internal sealed unsafe class FontAtlas : IDisposable
         }
     }
 
-    public Font Font => font;
-
-    /// <summary>Rebuilds of the atlas so far; a steady run adds none.</summary>
-    public int Builds { get; private set; }
-
-    public bool UsesBuiltInFont { get; private set; }
-
     public string? FontPath { get; private set; }
 
     /// <summary>Notes characters of text about to be drawn; unknown ones make the next <see cref="Refresh"/> rebuild.</summary>
@@ -89,7 +82,7 @@ internal sealed unsafe class FontAtlas : IDisposable
         Build();
     }
 
-    /// <summary>Index of a character's glyph in <see cref="Font"/>; 0 (usually '?' or a box) when it has none.</summary>
+    /// <summary>Index of a character's glyph in the current font; 0 (usually '?' or a box) when it has none.</summary>
     public int GlyphIndex(int codepoint)
     {
         if ((uint)codepoint < 0x10000u)
@@ -218,7 +211,6 @@ internal sealed unsafe class FontAtlas : IDisposable
         // Text already queued still refers to the old atlas texture.
         Rlgl.DrawRenderBatchActive();
         UnloadFont();
-        Builds++;
         if (path is not null)
         {
             // The codepoint list only grows, so a bake of as many characters from the same file is this one.
@@ -232,7 +224,6 @@ internal sealed unsafe class FontAtlas : IDisposable
             if (bake is not null && Upload(bake))
             {
                 ownsFont = true;
-                UsesBuiltInFont = false;
                 FontPath = path;
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
                 Index();
@@ -244,7 +235,6 @@ internal sealed unsafe class FontAtlas : IDisposable
             }
         }
         font = Raylib.GetFontDefault();
-        UsesBuiltInFont = true;
         FontPath = null;
         Index();
         ReportMissing("No bold sans TTF font was found through fontconfig; the built-in font is used", static cp => cp is < 32 or > 126);

@@ -14,6 +14,9 @@ internal sealed class TextPainter(FontAtlas atlas)
 {
     public const float LineSpacing = 1.15f;
 
+    // The eight offsets of an outline, every 45 degrees, worked out once rather than per glyph.
+    private static readonly Vector2[] OutlineDirections = [.. Enumerable.Range(0, 8).Select(k => MathF.SinCos(k * MathF.PI / 4f)).Select(sc => new Vector2(sc.Cos, sc.Sin))];
+
     private readonly List<float> lineWidths = [];
     private readonly TextRun[] single = new TextRun[1];
 
@@ -87,10 +90,9 @@ internal sealed class TextPainter(FontAtlas atlas)
                     }
                     else if (pass == 0)
                     {
-                        for (var k = 0; k < 8; k++)
+                        foreach (var d in OutlineDirections)
                         {
-                            var (s, c) = MathF.SinCos(k * MathF.PI / 4f);
-                            atlas.DrawGlyph(g, pos + new Vector2(c, s) * thickness, runSize, color);
+                            atlas.DrawGlyph(g, pos + d * thickness, runSize, color);
                         }
                     }
                     else
