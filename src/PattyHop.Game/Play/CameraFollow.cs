@@ -34,10 +34,6 @@ public sealed class CameraFollow : Component
         shakeFadeTime = power / lenght;
     }
 
-    protected override void Start()
-    {
-    }
-
     protected override void LateUpdate()
     {
         var game = GameManager.Instance;

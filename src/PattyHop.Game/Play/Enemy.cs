@@ -6,6 +6,7 @@ using PattyHop.Engine.Physics;
 using PattyHop.Engine.Tweens;
 using PattyHop.Game.App;
 using PattyHop.Game.Constants.Generated;
+using PattyHop.Game.Util;
 
 namespace PattyHop.Game.Play;
 
@@ -230,12 +231,12 @@ public sealed class Enemy : Component
         {
             if (x > BalanceRange)
             {
-                SetScaleX(LoseBalanceScaleX);
+                Transform.SetLocalScaleX(LoseBalanceScaleX);
                 isLoseBalance = true;
             }
             else if (x < -BalanceRange)
             {
-                SetScaleX(-LoseBalanceScaleX);
+                Transform.SetLocalScaleX(-LoseBalanceScaleX);
                 isLoseBalance = true;
             }
             countBest = 0;
@@ -258,13 +259,6 @@ public sealed class Enemy : Component
             burgerParticle.Transform.Position = Transform.Position;
             burgerParticle.PlayParticle();
         }
-    }
-
-    private void SetScaleX(float x)
-    {
-        var scale = Transform.LocalScale;
-        scale.X = x;
-        Transform.LocalScale = scale;
     }
 
     private void StartCheckingFall() => isCheckingFall = true;

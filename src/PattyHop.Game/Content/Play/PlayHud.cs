@@ -3,6 +3,7 @@ using PattyHop.Engine.Animation;
 using PattyHop.Engine.Tweens;
 using PattyHop.Engine.UI;
 using PattyHop.Game.Content.Sprites;
+using PattyHop.Game.Content.Ui.Menus;
 
 namespace PattyHop.Game.Content.Play;
 
@@ -63,18 +64,6 @@ public static class PlayHud
         game.scoreAdd = popup;
     }
 
-    private static UILabel Label(Transform root, string name, Vector2 at, float size, Color colour)
-    {
-        var obj = new SceneObject(name, root);
-        obj.Transform.LocalPosition = new Vector3(at, 0f);
-        var label = obj.AddComponent<UILabel>();
-        label.Width = 600f;
-        label.Height = size * 1.2f;
-        label.FontSize = size;
-        label.Color = colour;
-        label.Effect = TextEffect.Outline;
-        label.EffectColor = Palette.Ink;
-        label.Depth = 5;
-        return label;
-    }
+    private static UILabel Label(Transform root, string name, Vector2 at, float size, Color colour) =>
+        MenuWidgets.Label(root, name, "", size, at, new Vector2(600f, size * 1.2f), 5, Palette.Ink, colour);
 }

@@ -1,5 +1,6 @@
 using PattyHop.Engine;
 using PattyHop.Engine.UI;
+using static PattyHop.Game.Content.Sprites.MenuSprites;
 
 namespace PattyHop.Game.Content.Sprites;
 
@@ -161,17 +162,4 @@ public static partial class EconomySprites
         p.FillCircle(x + 26f, y + 26f, 5f, Color.White.WithAlpha(0.75f));
         return p.ToImage(name, ButtonBorder);
     }
-
-    /// <summary>A soft shadow: stacked translucent copies growing outwards, darkest in the middle.</summary>
-    private static void SoftShadow(SpritePainter p, float x, float y, float w, float h, float r, float spread, float alpha)
-    {
-        const int layers = 6;
-        for (var i = layers; i >= 1; i--)
-        {
-            var g = spread * i / layers;
-            p.FillRoundedRect(x - g, y - g, w + 2f * g, h + 2f * g, r + g, Palette.Shadow.WithAlpha(alpha / layers));
-        }
-    }
-
-    private static Color Darken(Color c, float amount) => new(c.R * (1f - amount), c.G * (1f - amount), c.B * (1f - amount), c.A);
 }

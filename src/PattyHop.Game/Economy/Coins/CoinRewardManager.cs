@@ -91,16 +91,8 @@ public sealed class CoinRewardManager : Component
         StartCoroutine(CollectCoin(value, 1.0f));
     }
 
-    /// <summary>Works out where the target is in this component's space, through a throw-away copy of it.</summary>
-    public void UpdateTargetPosition()
-    {
-        var copy = SceneObject.Instantiate(Target, Target.Transform.Parent);
-        copy.Layer = SceneObject.Layer;
-        copy.Transform.SetParent(Transform, worldPositionStays: true);
-        copy.SetActive(false);
-        TargetConvertedPosition = copy.Transform.LocalPosition;
-        SceneObject.Destroy(copy);
-    }
+    /// <summary>Works out where the target is in this component's space.</summary>
+    public void UpdateTargetPosition() => TargetConvertedPosition = Transform.InverseTransformPoint(Target.Transform.Position);
 
     public IEnumerator CollectCoin(int value, float delayCollect)
     {

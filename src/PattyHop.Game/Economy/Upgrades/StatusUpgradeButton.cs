@@ -7,6 +7,7 @@ using PattyHop.Game.Data;
 using PattyHop.Game.Menus;
 using PattyHop.Game.Play;
 using PattyHop.Game.Screen;
+using PattyHop.Game.Util;
 
 namespace PattyHop.Game.Economy.Upgrades;
 
@@ -57,7 +58,7 @@ public abstract class StatusUpgradeButton : ButtonAssistant
         CoinNeed = prices[Math.Min(level, prices.Count - 1)];
         CoinText.Text = CoinNeed.ToString(CultureInfo.InvariantCulture);
         LevelText.Text = string.Format(CultureInfo.InvariantCulture, LevelFormat, level + 1);
-        SetCoinIconX(CoinNeed switch
+        CoinIcon.Transform.SetLocalPositionX(CoinNeed switch
         {
             >= 1000 => -45f,
             >= 100 => -35f,
@@ -70,7 +71,7 @@ public abstract class StatusUpgradeButton : ButtonAssistant
             CoinIcon.SetActive(true);
             SetEnable(false);
             CoinText.Text = CappedPriceText;
-            SetCoinIconX(-40f);
+            CoinIcon.Transform.SetLocalPositionX(-40f);
             LevelText.Text = MaxText;
             LevelText.FontSize = MaxFontSize;
             return;
@@ -170,11 +171,5 @@ public abstract class StatusUpgradeButton : ButtonAssistant
     {
         UpdateCoinNeed();
         Twin?.UpdateCoinNeed();
-    }
-
-    private void SetCoinIconX(float x)
-    {
-        var p = CoinIcon.Transform.LocalPosition;
-        CoinIcon.Transform.LocalPosition = p with { X = x };
     }
 }

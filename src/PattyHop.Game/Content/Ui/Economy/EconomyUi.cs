@@ -3,11 +3,12 @@ using PattyHop.Engine.Animation;
 using PattyHop.Engine.Tweens;
 using PattyHop.Engine.UI;
 using PattyHop.Game.Content.Sprites;
+using PattyHop.Game.Content.Ui.Menus;
 using PattyHop.Game.Economy.Coins;
 using PattyHop.Game.Economy.Result;
 using PattyHop.Game.Menus;
 using PattyHop.Game.Play;
-using PattyHop.Game.Screen;
+using static PattyHop.Game.Content.Ui.Menus.MenuWidgets;
 
 namespace PattyHop.Game.Content.Ui.Economy;
 
@@ -36,13 +37,11 @@ public static class EconomyUi
     /// <summary>The balance beside a coin icon, centred at the top of the screen, on a plate.</summary>
     public static CoinManager BuildCoinCounter(Transform uiRoot)
     {
-        var group = new SceneObject("CoinCounter", uiRoot);
-        group.Transform.LocalPosition = new Vector3(0f, CounterY, 0f);
+        var group = Group(uiRoot, "CoinCounter", new Vector2(0f, CounterY));
         group.AddComponent<UIPanel>().Depth = CounterDepth;
 
         // The counter's own x is its left edge, moved by the number of digits so the row stays centred.
-        var counterObject = new SceneObject("Coin", group.Transform);
-        counterObject.Transform.LocalPosition = new Vector3(CoinManager.PositionX(0), 0f, 0f);
+        var counterObject = Group(group.Transform, "Coin", new Vector2(CoinManager.PositionX(0), 0f));
         var counter = counterObject.AddComponent<CoinManager>();
 
         var plate = Sprite(counterObject.Transform, "CoinPlate", EconomySprites.CounterPlate, new Vector2(150f, 76f), new Vector2(-12f, 0f), 0);
@@ -102,8 +101,7 @@ public static class EconomyUi
 
     private static SceneObject BuildFrame(Transform parent)
     {
-        var frame = new SceneObject("CompleteFrame", parent);
-        frame.Transform.LocalPosition = new Vector3(0f, FrameY, 0f);
+        var frame = Group(parent, "CompleteFrame", new Vector2(0f, FrameY));
         Pop(frame, 0.85f, 0.3f);
 
         var shine = Sprite(frame.Transform, "Shine", EconomySprites.Shine, new Vector2(720f, 720f), new Vector2(0f, 250f), 1);
@@ -124,9 +122,7 @@ public static class EconomyUi
         Sparkle(frame.Transform, new Vector2(214f, 40f), 34f);
         Sparkle(frame.Transform, new Vector2(-206f, 10f), 26f);
 
-        var caption = Label(frame.Transform, "Caption", "REWARD", 40f, new Vector2(0f, 18f), new Vector2(400f, 60f), 5, Color.Clear);
-        caption.Color = Palette.TextDark;
-        caption.Effect = TextEffect.None;
+        var caption = Label(frame.Transform, "Caption", "REWARD", 40f, new Vector2(0f, 18f), new Vector2(400f, 60f), 5, null, Palette.TextDark);
         Localized(caption, "ごほうび");
 
         Sprite(frame.Transform, "Ribbon", EconomySprites.Ribbon, new Vector2(610f, 200f), new Vector2(0f, 262f), 6);
@@ -137,11 +133,10 @@ public static class EconomyUi
 
     private static SceneObject BuildClearText(Transform parent)
     {
-        var holder = new SceneObject("CompleteText", parent);
-        holder.Transform.LocalPosition = new Vector3(0f, FrameY + 252f, 0f);
+        var holder = Group(parent, "CompleteText", new Vector2(0f, FrameY + 252f));
         var scale = Pop(holder, 0.3f, 0.35f);
 
-        var label = Label(holder.Transform, "ClearLabel", "CLEAR!!", 80f, Vector2.Zero, new Vector2(520f, 110f), 8, Darken(Palette.PinkRim, 0.3f));
+        var label = Label(holder.Transform, "ClearLabel", "CLEAR!!", 80f, Vector2.Zero, new Vector2(520f, 110f), 8, MenuSprites.Darken(Palette.PinkRim, 0.3f));
         var animation = label.SceneObject.AddComponent<CompleteTextAnimation>();
         animation.ParentScale = scale;
 
@@ -154,7 +149,7 @@ public static class EconomyUi
         var single = Button(parent, "ButtonGetCoin", EconomySprites.ButtonGreen, new Vector2(360f, 136f), new Vector2(0f, FrameY - 136f));
         single.AddComponent<ResultButtonGetCoin>().resultManager = result;
         result.coinX1Icon = Sprite(single.Transform, "CoinIcon", EconomySprites.Coin, new Vector2(54f, 54f), new Vector2(-40f, 6f), 11).SceneObject;
-        result.coinNormal = Label(single.Transform, "CoinAmount", "+0", 46f, new Vector2(24f, 6f), new Vector2(300f, 70f), 12, Darken(Palette.LettuceRim, 0.35f));
+        result.coinNormal = Label(single.Transform, "CoinAmount", "+0", 46f, new Vector2(24f, 6f), new Vector2(300f, 70f), 12, MenuSprites.Darken(Palette.LettuceRim, 0.35f));
         Pop(single, 0.6f, 0.25f);
         single.SetActive(false);
         result.ButtonGetCoin = single;
@@ -163,9 +158,9 @@ public static class EconomyUi
         var triple = Button(parent, "ButtonGetCoinx3", EconomySprites.ButtonPurple, new Vector2(360f, 136f), new Vector2(0f, FrameY - 330f));
         triple.AddComponent<ResultButtonGetCoinX3>().resultManager = result;
         result.coinX3Icon = Sprite(triple.Transform, "CoinIcon", EconomySprites.Coin, new Vector2(54f, 54f), new Vector2(-40f, 6f), 11).SceneObject;
-        result.coinX3 = Label(triple.Transform, "CoinAmount", "+0", 46f, new Vector2(24f, 6f), new Vector2(300f, 70f), 12, Darken(Palette.GrapeRim, 0.35f));
+        result.coinX3 = Label(triple.Transform, "CoinAmount", "+0", 46f, new Vector2(24f, 6f), new Vector2(300f, 70f), 12, MenuSprites.Darken(Palette.GrapeRim, 0.35f));
         Sprite(triple.Transform, "Badge", EconomySprites.Star, new Vector2(96f, 96f), new Vector2(158f, 46f), 13);
-        Label(triple.Transform, "BadgeText", "x3", 34f, new Vector2(158f, 42f), new Vector2(90f, 50f), 14, Darken(Palette.MustardRim, 0.35f));
+        Label(triple.Transform, "BadgeText", "x3", 34f, new Vector2(158f, 42f), new Vector2(90f, 50f), 14, MenuSprites.Darken(Palette.MustardRim, 0.35f));
         Pop(triple, 0.6f, 0.25f);
         triple.SetActive(false);
         result.ButtonGetCoinx3 = triple;
@@ -173,7 +168,7 @@ public static class EconomyUi
 
     private static void BuildFailure(Transform parent, NewResultManager result)
     {
-        var failed = Label(parent, "FailedText", "FAILED", 96f, new Vector2(0f, 200f), new Vector2(560f, 130f), 8, Darken(Palette.SkyRim, 0.35f));
+        var failed = Label(parent, "FailedText", "FAILED", 96f, new Vector2(0f, 200f), new Vector2(560f, 130f), 8, MenuSprites.Darken(Palette.SkyRim, 0.35f));
         Localized(failed, "ざんねん…");
         Pop(failed.SceneObject, 0.4f, 0.3f);
         failed.SceneObject.SetActive(false);
@@ -181,7 +176,7 @@ public static class EconomyUi
 
         var retry = Button(parent, "NormalButtonTapToRetry", EconomySprites.ButtonBlue, new Vector2(440f, 136f), new Vector2(0f, -250f));
         retry.AddComponent<ResultButtonRetry>();
-        Localized(Label(retry.Transform, "Label", "TAP TO RETRY", 44f, new Vector2(0f, 6f), new Vector2(400f, 70f), 12, Darken(Palette.SkyRim, 0.35f)), "タップでリトライ");
+        Localized(Label(retry.Transform, "Label", "TAP TO RETRY", 44f, new Vector2(0f, 6f), new Vector2(400f, 70f), 12, MenuSprites.Darken(Palette.SkyRim, 0.35f)), "タップでリトライ");
         var pulse = retry.AddComponent<TweenScale>();
         pulse.From = Vector3.One;
         pulse.To = new Vector3(1.06f, 1.06f, 1f);
@@ -193,7 +188,7 @@ public static class EconomyUi
 
         var skip = Button(parent, "NormalButtonSkip", EconomySprites.ButtonOrange, new Vector2(300f, 124f), new Vector2(0f, -400f));
         skip.AddComponent<ResultButtonNext>();
-        Localized(Label(skip.Transform, "Label", "NEXT", 44f, new Vector2(0f, 6f), new Vector2(260f, 70f), 12, Darken(Palette.OrangeRim, 0.35f)), "つぎへ");
+        Localized(Label(skip.Transform, "Label", "NEXT", 44f, new Vector2(0f, 6f), new Vector2(260f, 70f), 12, MenuSprites.Darken(Palette.OrangeRim, 0.35f)), "つぎへ");
         skip.SetActive(false);
         result.NormalButtonSkip = skip;
     }
@@ -207,37 +202,8 @@ public static class EconomyUi
         return face.SceneObject;
     }
 
-    private static UISprite Sprite(Transform parent, string name, string sprite, Vector2 size, Vector2 at, int depth)
-    {
-        var s = new SceneObject(name, parent).AddComponent<UISprite>();
-        s.SpriteName = sprite;
-        s.Size = size;
-        s.Depth = depth;
-        s.Transform.LocalPosition = new Vector3(at, 0f);
-        return s;
-    }
-
-    /// <summary>White text with a thick outline in <paramref name="outline"/>.</summary>
-    private static UILabel Label(Transform parent, string name, string text, float fontSize, Vector2 at, Vector2 size, int depth, Color outline)
-    {
-        var l = new SceneObject(name, parent).AddComponent<UILabel>();
-        l.Text = text;
-        l.FontSize = fontSize;
-        l.Size = size;
-        l.Depth = depth;
-        l.Effect = TextEffect.Outline;
-        l.EffectColor = outline;
-        l.Transform.LocalPosition = new Vector3(at, 0f);
-        return l;
-    }
-
     /// <summary>Gives a label its Japanese text on Japanese devices; its present text is the English one.</summary>
-    private static void Localized(UILabel label, string japanese)
-    {
-        var l = label.SceneObject.AddComponent<LocalizeLabel>();
-        l.JapanText = japanese;
-        l.EnglishText = label.Text;
-    }
+    private static void Localized(UILabel label, string japanese) => MenuWidgets.Localized(label, japanese, label.Text);
 
     private static void Star(Transform parent, string name, Vector2 at, float size, float angle)
     {
@@ -275,6 +241,4 @@ public static class EconomyUi
         t.To = to;
         t.Duration = duration;
     }
-
-    private static Color Darken(Color c, float amount) => new(c.R * (1f - amount), c.G * (1f - amount), c.B * (1f - amount), c.A);
 }
