@@ -13,14 +13,7 @@ public sealed class BoxCollider : Collider
     public Vector3 Size
     {
         get => size;
-        set
-        {
-            if (size != value)
-            {
-                size = value;
-                Rebuild();
-            }
-        }
+        set => SetAndRebuild(ref size, value);
     }
 
     internal override RigidBodyShape CreateShape(Vector3 scale)

@@ -37,9 +37,7 @@ public sealed class CharacterJointLink : Component
     internal (ulong, ulong)? IgnoredPair;
 
     /// <summary>True once the joint exists in the physics world.</summary>
-    public bool IsBuilt => Built;
-
-    internal bool Built { get; private set; }
+    public bool IsBuilt { get; private set; }
 
     internal void SetBuilt(Rigidbody a, Rigidbody b, BallSocket socket, ConeLimit? cone, TwistAngle? twist, (ulong, ulong)? ignoredPair)
     {
@@ -49,7 +47,7 @@ public sealed class CharacterJointLink : Component
         Cone = cone;
         Twist = twist;
         IgnoredPair = ignoredPair;
-        Built = true;
+        IsBuilt = true;
     }
 
     internal void ClearBuilt()
@@ -60,7 +58,7 @@ public sealed class CharacterJointLink : Component
         Cone = null;
         Twist = null;
         IgnoredPair = null;
-        Built = false;
+        IsBuilt = false;
     }
 
     protected override void OnEnable() => SceneObject.Scene?.Physics.AddJoint(this);

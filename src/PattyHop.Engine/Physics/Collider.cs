@@ -30,28 +30,14 @@ public abstract class Collider : Component
     public bool IsTrigger
     {
         get => isTrigger;
-        set
-        {
-            if (isTrigger != value)
-            {
-                isTrigger = value;
-                Rebuild();
-            }
-        }
+        set => SetAndRebuild(ref isTrigger, value);
     }
 
     /// <summary>Offset of the shape's centre from the object's origin, in local units.</summary>
     public Vector3 Center
     {
         get => center;
-        set
-        {
-            if (center != value)
-            {
-                center = value;
-                Rebuild();
-            }
-        }
+        set => SetAndRebuild(ref center, value);
     }
 
     /// <summary>The body this collider is part of, or null for a static collider.</summary>
@@ -70,8 +56,18 @@ public abstract class Collider : Component
 
     protected override void OnDisable() => World?.RemoveCollider(this);
 
-    /// <summary>Rebuilds the shape after a size change; trigger pairs and the owner are kept.</summary>
-    protected void Rebuild() => World?.RebuildCollider(this);
+    /// <summary>
+    /// Setter body of the shape settings: a changed value rebuilds the shape; trigger pairs and
+    /// the owner are kept.
+    /// </summary>
+    protected void SetAndRebuild<T>(ref T field, T value) where T : IEquatable<T>
+    {
+        if (!field.Equals(value))
+        {
+            field = value;
+            World?.RebuildCollider(this);
+        }
+    }
 
     private Rigidbody? FindBodyInParents()
     {

@@ -14,27 +14,13 @@ public sealed class CylinderCollider : Collider
     public float Radius
     {
         get => radius;
-        set
-        {
-            if (radius != value)
-            {
-                radius = value;
-                Rebuild();
-            }
-        }
+        set => SetAndRebuild(ref radius, value);
     }
 
     public float Height
     {
         get => height;
-        set
-        {
-            if (height != value)
-            {
-                height = value;
-                Rebuild();
-            }
-        }
+        set => SetAndRebuild(ref height, value);
     }
 
     internal override RigidBodyShape CreateShape(Vector3 scale) =>

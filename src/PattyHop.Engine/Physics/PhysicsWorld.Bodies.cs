@@ -63,7 +63,7 @@ public sealed partial class PhysicsWorld
         }
         foreach (var link in joints)
         {
-            if (link.Built && (link.BodyA == rb || link.BodyB == rb))
+            if (link.IsBuilt && (link.BodyA == rb || link.BodyB == rb))
             {
                 UnbuildJoint(link);
             }

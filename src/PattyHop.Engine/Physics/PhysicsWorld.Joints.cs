@@ -31,7 +31,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < joints.Count; i++)
         {
             var link = joints[i];
-            if (link.Built)
+            if (link.IsBuilt)
             {
                 continue;
             }
@@ -66,7 +66,7 @@ public sealed partial class PhysicsWorld
 
     private void UnbuildJoint(CharacterJointLink link)
     {
-        if (!link.Built)
+        if (!link.IsBuilt)
         {
             return;
         }

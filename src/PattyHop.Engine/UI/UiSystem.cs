@@ -183,7 +183,9 @@ public sealed class UiSystem
         for (var i = 0; i < widgets.Count; i++)
         {
             var w = widgets[i];
-            var pd = UIPanel.Find(w.Transform)?.ResolvedDepth(pass) ?? 0;
+            // Found once here and reused by the collecting loop below.
+            w.sortPanel = UIPanel.Find(w.Transform);
+            var pd = w.sortPanel?.ResolvedDepth(pass) ?? 0;
             if (pd != w.sortPanelDepth)
             {
                 w.sortPanelDepth = pd;
@@ -203,7 +205,7 @@ public sealed class UiSystem
             {
                 continue;
             }
-            var panel = UIPanel.Find(w.Transform);
+            var panel = w.sortPanel;
             var tint = w.Color;
             Rect? clip = null;
             if (panel is not null)

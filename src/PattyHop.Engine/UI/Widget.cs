@@ -34,6 +34,7 @@ public abstract class Widget : Component
     internal int registrationOrder;
     internal bool registered;
     internal int sortPanelDepth;
+    internal UIPanel? sortPanel;
 
     public float Width
     {
