@@ -43,6 +43,11 @@ public sealed record DesktopOptions
 
     public bool Help { get; init; }
 
+    /// <summary>Developer mode from --dev; <see cref="DeveloperModeVariable"/> set to 1 turns it on too.</summary>
+    public bool DeveloperMode { get; init; }
+
+    public const string DeveloperModeVariable = "PATTYHOP_DEV";
+
     /// <summary>Developer flag, left out of the help: save the preferences several times every frame (crash-safety tests kill the run mid-save).</summary>
     public bool SaveStress { get; init; }
 
@@ -62,6 +67,8 @@ public sealed record DesktopOptions
           --autoplay             let the bot play
           --games N              with --autoplay: quit after N games
           --demo                 show the renderer's demo scene instead of the game
+          --dev                  developer mode: debug buttons, overlays, level select
+                                 (also PATTYHOP_DEV=1)
           --help                 show this list
 
         Keys: click, touch, Space or Enter to tap; arrows or WASD move; F11 or Alt+Enter toggle fullscreen.
@@ -104,6 +111,9 @@ public sealed record DesktopOptions
                     break;
                 case "--demo":
                     o = o with { Demo = true };
+                    break;
+                case "--dev":
+                    o = o with { DeveloperMode = true };
                     break;
                 case "--autoplay":
                     o = o with { Autoplay = true };
@@ -207,6 +217,10 @@ public sealed record DesktopOptions
         }
         return o;
     }
+
+    /// <summary>Developer mode: --dev, else PATTYHOP_DEV=1 in the environment.</summary>
+    public bool ResolveDeveloperMode() =>
+        DeveloperMode || Environment.GetEnvironmentVariable(DeveloperModeVariable) == "1";
 
     /// <summary>Where preferences, the log and the window size live: --data-dir, else the per-user default.</summary>
     public string ResolveDataDirectory() => DataDirectory ?? EngineOptions.DefaultDataDirectory();

@@ -24,6 +24,7 @@ public static class DesktopLauncher
         DeviceModel = options.DeviceModel ?? "Desktop",
         ScreenWidth = width,
         ScreenHeight = height,
+        DeveloperMode = options.ResolveDeveloperMode(),
     };
 
     internal static RuntimePlatform DesktopPlatform =>

@@ -20,5 +20,8 @@ public static class Application
 
     public static string DataDirectory => EngineContext.Current.Options.DataDirectory ?? "";
 
+    /// <summary>Whether this run was started in developer mode (--dev or PATTYHOP_DEV=1 on the desktop).</summary>
+    public static bool IsDeveloperMode => EngineContext.Current.Options.DeveloperMode;
+
     public static void Quit() => EngineContext.Current.AppEvents.QuitRequested = true;
 }

@@ -24,6 +24,9 @@ public sealed record EngineOptions
 
     public int ScreenHeight { get; init; } = 960;
 
+    /// <summary>Developer mode: debug buttons, overlays, the level select and the gadget sandbox are built only when on.</summary>
+    public bool DeveloperMode { get; init; }
+
     /// <summary>Test seam for preference durability: runs between the temp-file sync and the rename.</summary>
     public Action? BeforePreferenceCommit { get; init; }
 
