@@ -11,7 +11,7 @@ namespace PattyHop.Engine;
 /// <item>timed tasks and delayed calls that are due, and delayed destructions;</item>
 /// <item>LateUpdate, then audio playback bookkeeping;</item>
 /// <item>draw (the desktop host's callback), then the immediate-mode GUI pass;</item>
-/// <item>deferred destruction.</item>
+/// <item>deferred destruction, then the preference write asked for during the frame, if any.</item>
 /// </list>
 /// Nothing thrown by game code escapes: each hook is guarded and logged.
 /// </summary>
@@ -55,5 +55,6 @@ public static class EngineLoop
         }
 
         ctx.Destruction.Flush();
+        ctx.Preferences.FlushIfRequested();
     }
 }

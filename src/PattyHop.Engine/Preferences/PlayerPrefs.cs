@@ -23,6 +23,9 @@ public static class PlayerPrefs
 
     public static void DeleteAll() => Store.DeleteAll();
 
+    /// <summary>Asks for one atomic write at the end of this frame; requests within a frame share it.</summary>
+    public static void RequestSave() => Store.RequestFlush();
+
     /// <summary>Flushes to persistent storage.</summary>
     public static void Save() => Store.Flush();
 }

@@ -96,6 +96,26 @@ public sealed class PreferenceStore
 
     public bool IsDirty => dirty;
 
+    /// <summary>Whether a write was asked for this frame (see <see cref="RequestFlush"/>).</summary>
+    public bool IsFlushRequested { get; private set; }
+
+    /// <summary>Marks the store for a write at the end of the frame, so a burst of changes costs one write.</summary>
+    public void RequestFlush() => IsFlushRequested = true;
+
+    /// <summary>Carries out a requested write; the frame loop calls this once at the end of each frame.</summary>
+    public void FlushIfRequested()
+    {
+        if (!IsFlushRequested)
+        {
+            return;
+        }
+        IsFlushRequested = false;
+        if (dirty)
+        {
+            Flush();
+        }
+    }
+
     private void Set(string key, Value v)
     {
         values[key] = v;
