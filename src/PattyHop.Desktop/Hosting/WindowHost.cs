@@ -170,7 +170,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
             if (!settings.Uncapped)
             {
                 var rate = ctx.Clock.TargetFrameRate > 0 ? ctx.Clock.TargetFrameRate : 60;
-                next = Math.Max(next + 1.0 / rate, clock.Elapsed.TotalSeconds - 0.25);
+                next = FramePacer.NextDeadline(next, 1.0 / rate, clock.Elapsed.TotalSeconds);
                 WaitUntil(next);
             }
         }

@@ -36,6 +36,8 @@ public static class PlayField
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = FieldOfView;
         camera.FarClipPlane = 200f;
+        // Widgets and the particles shown as widgets live on the UI layer; the 3D pass leaves them out.
+        camera.CullingMask = ~LayerMaskNo.UI;
         camera.ClearColor = PlayMaterials.Rgb(0xFFE6C7);
         cameraObject.Transform.Position = CameraStart;
         cameraObject.Transform.LocalEulerAngles = new Vector3(CameraPitch, 0f, 0f);
