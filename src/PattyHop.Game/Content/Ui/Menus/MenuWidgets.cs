@@ -1,6 +1,7 @@
 using PattyHop.Engine;
 using PattyHop.Engine.UI;
 using PattyHop.Game.Content.Sprites;
+using PattyHop.Game.Content.Ui.Screen;
 using PattyHop.Game.Menus;
 using PattyHop.Game.Screen;
 
@@ -68,10 +69,12 @@ internal static class MenuWidgets
     public static T RoundButton<T>(Transform parent, string name, string sprite, Vector2 at, int depth, string japanese, string english) where T : Component, new()
     {
         var b = Button<T>(parent, name, sprite, new Vector2(112f, 120f), at, depth);
+        var face = b.GetComponent<UISprite>()!;
         if (at.Y > 0f)
         {
-            Anchored(b.GetComponent<UISprite>()!, WidgetAnchor.Top);
+            ScreenFit.UnderTopBar(Anchored(face, WidgetAnchor.Top));
         }
+        ScreenFit.Spread(face, ScreenFit.ColumnSpread);
         Localized(Label(b.Transform, "Caption", english, 22f, new Vector2(0f, -56f), new Vector2(150f, 30f), depth + 2, Palette.Ink), japanese, english);
         return b;
     }

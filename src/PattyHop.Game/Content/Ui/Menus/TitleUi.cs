@@ -5,6 +5,7 @@ using PattyHop.Engine.Tweens;
 using PattyHop.Engine.UI;
 using PattyHop.Game.Constants.Generated;
 using PattyHop.Game.Content.Sprites;
+using PattyHop.Game.Content.Ui.Screen;
 using PattyHop.Game.Economy.Upgrades;
 using PattyHop.Game.Menus;
 using PattyHop.Game.Screen;
@@ -96,7 +97,9 @@ public static class TitleUi
     {
         var ink = MenuSprites.Darken(rim, 0.35f);
         var b = Button<T>(parent, name, plate, new Vector2(270f, 168f), at, 0);
-        Anchored(b.GetComponent<UISprite>()!, WidgetAnchor.Bottom);
+        var face = Anchored(b.GetComponent<UISprite>()!, WidgetAnchor.Bottom);
+        ScreenFit.Grow(ScreenFit.Spread(face, ScreenFit.PlateSpread), ScreenFit.PlateGrowth);
+        face.SceneObject.AddComponent<BotBanner>();
         var t = b.Transform;
         // The plate's face sits 8 px above the sprite's centre (the rim hangs below it).
         Sprite(t, "Icon", icon, new Vector2(72f, 72f), new Vector2(-78f, 24f), 2);
