@@ -1,4 +1,3 @@
-using System.Globalization;
 using PattyHop.Engine;
 using PattyHop.Engine.Preferences;
 using PattyHop.Engine.UI;
@@ -163,31 +162,23 @@ public sealed class DebugButtonTests
     [Fact]
     public void The_parameter_button_opens_its_panel_captioned_close_and_its_second_tap_reloads()
     {
-        var culture = CultureInfo.CurrentCulture;
-        CultureInfo.CurrentCulture = new CultureInfo("de-DE");
-        try
-        {
-            using var s = Start();
-            var open = Only<DebugSettingParameter>();
-            Assert.False(open.Parameter!.ActiveSelf);
-            Assert.Same(open.Transform.Parent, open.buttonLablel!.Transform.Parent);
+        using var culture = CultureScope.Use("de-DE");
+        using var s = Start();
+        var open = Only<DebugSettingParameter>();
+        Assert.False(open.Parameter!.ActiveSelf);
+        Assert.Same(open.Transform.Parent, open.buttonLablel!.Transform.Parent);
 
-            Tap(s.Host, open);
-            Assert.True(open.Parameter.ActiveInHierarchy);
-            Assert.Equal((DebugSettingParameter.CloseCaption, Color.Red), (open.buttonLablel.Text, open.buttonLablel.Color));
-            var item = Only<DebugItemValue>();
-            Assert.Equal(("name", "0.0"), (item._name!.Text, item._text!.Text));
-            Tap(s.Host, item);
-            Assert.Equal("0.0", item._text.Text);
+        Tap(s.Host, open);
+        Assert.True(open.Parameter.ActiveInHierarchy);
+        Assert.Equal((DebugSettingParameter.CloseCaption, Color.Red), (open.buttonLablel.Text, open.buttonLablel.Color));
+        var item = Only<DebugItemValue>();
+        Assert.Equal(("name", "0.0"), (item._name!.Text, item._text!.Text));
+        Tap(s.Host, item);
+        Assert.Equal("0.0", item._text.Text);
 
-            Tap(s.Host, open);
-            s.Host.Step();
-            Assert.True(open.IsDestroyed);
-            Assert.False(Only<DebugSettingParameter>().Parameter!.ActiveSelf);
-        }
-        finally
-        {
-            CultureInfo.CurrentCulture = culture;
-        }
+        Tap(s.Host, open);
+        s.Host.Step();
+        Assert.True(open.IsDestroyed);
+        Assert.False(Only<DebugSettingParameter>().Parameter!.ActiveSelf);
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using PattyHop.Engine;
 using PattyHop.Engine.UI;
 using PattyHop.Game.DevTools;
@@ -26,34 +25,26 @@ public sealed class FrameRateOverlayTests
     [Fact]
     public void The_readout_is_the_mean_of_20_rates_in_the_invariant_culture_and_skips_frames_of_no_time()
     {
-        var culture = CultureInfo.CurrentCulture;
-        CultureInfo.CurrentCulture = new CultureInfo("de-DE");
-        try
-        {
-            using var s = Start();
-            // A fresh overlay that no GUI pass has sampled yet.
-            var fps = new SceneObject("Probe").AddComponent<FPSUI>();
-            Assert.Equal("FPS : 60.00", fps.ReadoutText);
+        using var culture = CultureScope.Use("de-DE");
+        using var s = Start();
+        // A fresh overlay that no GUI pass has sampled yet.
+        var fps = new SceneObject("Probe").AddComponent<FPSUI>();
+        Assert.Equal("FPS : 60.00", fps.ReadoutText);
 
-            for (var i = 0; i < 25; i++)
-            {
-                fps.CalcFPS(0f, 5.0);
-            }
-            Assert.Equal(60f, fps.Fps);
-
-            for (var i = 0; i < 19; i++)
-            {
-                fps.CalcFPS(i % 2 == 0 ? 0.01f : 0.04f, 10.0 + i * 0.02);
-            }
-            Assert.Equal("FPS : 60.00", fps.ReadoutText); // nineteen samples: not yet
-            fps.CalcFPS(0.04f, 10.4);
-            Assert.Equal("FPS : 62.50", fps.ReadoutText); // (10 * 100 + 10 * 25) / 20
-            Assert.StartsWith("median 25.0 ms, worst 40.0 ms, ", fps.DetailsText);
-        }
-        finally
+        for (var i = 0; i < 25; i++)
         {
-            CultureInfo.CurrentCulture = culture;
+            fps.CalcFPS(0f, 5.0);
         }
+        Assert.Equal(60f, fps.Fps);
+
+        for (var i = 0; i < 19; i++)
+        {
+            fps.CalcFPS(i % 2 == 0 ? 0.01f : 0.04f, 10.0 + i * 0.02);
+        }
+        Assert.Equal("FPS : 60.00", fps.ReadoutText); // nineteen samples: not yet
+        fps.CalcFPS(0.04f, 10.4);
+        Assert.Equal("FPS : 62.50", fps.ReadoutText); // (10 * 100 + 10 * 25) / 20
+        Assert.StartsWith("median 25.0 ms, worst 40.0 ms, ", fps.DetailsText);
     }
 
     [Fact]
