@@ -137,6 +137,12 @@ internal sealed class InputPump
                 altInPoll = true;
                 continue;
             }
+            // Named keys the game asks about (pause).
+            if (key is KeyboardKey.Escape or KeyboardKey.P)
+            {
+                input.QueueKeyPress(key == KeyboardKey.Escape ? Key.Escape : Key.P);
+                continue;
+            }
             if (key == KeyboardKey.F11 || (key is KeyboardKey.Enter or KeyboardKey.KpEnter && (altInPoll || AltHeld())))
             {
                 fullscreenToggles++;

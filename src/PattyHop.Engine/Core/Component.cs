@@ -15,6 +15,7 @@ namespace PattyHop.Engine;
 /// immediate-mode pass after drawing. The frame order itself lives in <c>EngineLoop</c>.
 /// </para>
 /// </summary>
+[System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(ReflectedMembers.Kept)]
 public abstract class Component
 {
     private bool enabled = true;
@@ -110,6 +111,13 @@ public abstract class Component
 
     protected virtual void OnCollisionEnter(Collision collision) { }
 
+    /// <summary>
+    /// The pointer went down over this object's collider (the nearest one under the pointer, seen
+    /// by the main camera) and no widget took the press. The press and its release then belong to
+    /// this object, not to the game's tap.
+    /// </summary>
+    protected virtual void OnMouseDown() { }
+
     protected virtual void OnApplicationPause(bool paused) { }
 
     protected virtual void OnApplicationQuit() { }
@@ -146,6 +154,8 @@ public abstract class Component
     internal void InvokeOnTriggerExit(Collider other) => OnTriggerExit(other);
 
     internal void InvokeOnCollisionEnter(Collision collision) => OnCollisionEnter(collision);
+
+    internal void InvokeOnMouseDown() => OnMouseDown();
 
     internal void InvokeOnApplicationPause(bool paused) => OnApplicationPause(paused);
 

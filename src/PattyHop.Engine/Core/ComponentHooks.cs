@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace PattyHop.Engine;
@@ -11,6 +12,7 @@ internal enum HookMask
     Update = 1,
     LateUpdate = 2,
     Gui = 4,
+    MouseDown = 8,
 }
 
 internal static class ComponentHooks
@@ -19,7 +21,12 @@ internal static class ComponentHooks
 
     public static HookMask For(Type type) => Cache.GetOrAdd(type, Compute);
 
-    private static HookMask Compute(Type type)
+    private static HookMask Compute(Type type) =>
+        ComponentTypes.TryGet(type, out var info) ? info.Hooks : ComputeByReflection(type);
+
+    // Only for types the generator cannot name (private nested types in tests).
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = ReflectedMembers.Justification)]
+    internal static HookMask ComputeByReflection(Type type)
     {
         var mask = HookMask.None;
         if (Overrides(type, "Update"))
@@ -34,9 +41,14 @@ internal static class ComponentHooks
         {
             mask |= HookMask.Gui;
         }
+        if (Overrides(type, "OnMouseDown"))
+        {
+            mask |= HookMask.MouseDown;
+        }
         return mask;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = ReflectedMembers.Justification)]
     private static bool Overrides(Type type, string name)
     {
         var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
