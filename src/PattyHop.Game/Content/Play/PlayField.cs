@@ -8,6 +8,7 @@ using PattyHop.Game.Content.Girl;
 using PattyHop.Game.Content.Materials;
 using PattyHop.Game.Content.Stages;
 using PattyHop.Game.Play;
+using PattyHop.Game.Screen;
 
 namespace PattyHop.Game.Content.Play;
 
@@ -40,6 +41,8 @@ public static class PlayField
         camera.ClearColor = PlayMaterials.Rgb(0xFFE6C7);
         cameraObject.Transform.Position = CameraStart;
         cameraObject.Transform.LocalEulerAngles = new Vector3(CameraPitch, 0f, 0f);
+        // Keeps the design's width of the stack's surroundings on narrower windows; the zoom at a game's end stays its own.
+        cameraObject.AddComponent<CameraSizeAdjuster>()._basisFieldOfView = FieldOfView;
         var follow = cameraObject.AddComponent<CameraFollow>();
         refs.MainCamera = camera;
         refs.CameraFollow = follow;
