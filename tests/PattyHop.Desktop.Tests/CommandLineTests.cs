@@ -15,6 +15,7 @@ public sealed class CommandLineTests
     [InlineData("--screenshot shot.jpg", "must end in .png")]
     [InlineData("--headless --screenshot a.png", "cannot be combined with --headless")]
     [InlineData("--games 2", "needs --autoplay")]
+    [InlineData("--analytics-log", "--analytics-log needs a value")]
     public void A_bad_command_line_exits_2_and_names_the_mistake(string line, string message)
     {
         var r = GameProcess.Run(Timeout, line.Split(' '));
@@ -30,9 +31,30 @@ public sealed class CommandLineTests
         var r = GameProcess.Run(Timeout, "--help");
 
         Assert.Equal(0, r.ExitCode);
-        foreach (var flag in new[] { "--headless", "--frames", "--data-dir", "--seed", "--screenshot", "--size", "--language", "--device-model", "--autoplay", "--games", "--demo", "--help" })
+        foreach (var flag in new[] { "--headless", "--frames", "--data-dir", "--seed", "--screenshot", "--size", "--language", "--device-model", "--autoplay", "--games", "--demo", "--dev", "--analytics-log", "--help" })
         {
             Assert.Contains(flag, r.Stdout);
+        }
+    }
+
+    [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData(":93", "the display :93 cannot be reached")]
+    public void Without_a_display_the_window_run_exits_1_with_one_line_saying_so(string? display, string message)
+    {
+        var data = GameProcess.TempDir();
+        try
+        {
+            var r = GameProcess.Run(Timeout, new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null }, "--data-dir", data, "--frames", "5");
+
+            Assert.Equal(1, r.ExitCode);
+            var line = Assert.Single(r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains(message, line);
+            Assert.Contains("--headless", line);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
         }
     }
 
@@ -45,8 +67,12 @@ public sealed class CommandLineTests
             var r = GameProcess.Run(Timeout, "--headless", "--frames", "120", "--data-dir", data, "--seed", "7", "--language", "ja");
 
             Assert.True(r.ExitCode == 0, r.Stderr);
-            Assert.True(File.Exists(Path.Combine(data, "patty-hop.log")));
+            var log = Path.Combine(data, "patty-hop.log");
+            Assert.True(File.Exists(log));
             Assert.DoesNotContain("[error]", r.Stderr);
+            // The services' start-up lines are for the log file, not the console.
+            Assert.DoesNotContain(" SDK: ", r.Stderr);
+            Assert.Contains("[debug] Social SDK: initialise", File.ReadAllText(log));
         }
         finally
         {
