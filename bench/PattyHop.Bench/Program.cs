@@ -8,6 +8,7 @@ var benches = new Dictionary<string, Func<string[], int>>(StringComparer.Ordinal
     ["play-frame"] = PattyHop.Bench.Play.PlayFrameBench.Run,
     ["desktop-frame"] = DesktopFrameBench.Run,
     ["desktop-startup"] = DesktopStartupBench.Run,
+    ["window-frames"] = WindowFrameTimesBench.Run,
 };
 
 if (args.Length == 0 || !benches.TryGetValue(args[0], out var run))
