@@ -16,6 +16,8 @@ public sealed class InputState
     private bool queuedRelease;
     private bool queuedDown;
     private Vector2 queuedPosition;
+    private uint queuedKeys;
+    private uint pressedKeys;
 
     public bool PressedThisFrame { get; private set; }
 
@@ -30,6 +32,12 @@ public sealed class InputState
 
     /// <summary>Set by the widget phase when this frame's release belongs to a widget press.</summary>
     public bool ReleaseTakenByWidget { get; set; }
+
+    /// <summary>Set when this frame's press went to a collider's pressed hook.</summary>
+    public bool PressTakenByCollider { get; set; }
+
+    /// <summary>Set when this frame's release ends a press that a collider took.</summary>
+    public bool ReleaseTakenByCollider { get; set; }
 
     public void QueuePress(Vector2 position)
     {
@@ -47,6 +55,11 @@ public sealed class InputState
 
     public void QueuePointerMove(Vector2 position) => queuedPosition = position;
 
+    /// <summary>Queues a key press for the next snapshot; repeats within one frame count once.</summary>
+    public void QueueKeyPress(Key key) => queuedKeys |= 1u << (int)key;
+
+    public bool KeyPressedThisFrame(Key key) => (pressedKeys & (1u << (int)key)) != 0;
+
     public void SetAxis(string name, float value) => axes[name] = Math.Clamp(value, -1f, 1f);
 
     public float GetAxis(string name) => axes.TryGetValue(name, out var v) ? v : 0f;
@@ -59,7 +72,11 @@ public sealed class InputState
         PointerPosition = queuedPosition;
         PressTakenByWidget = false;
         ReleaseTakenByWidget = false;
+        PressTakenByCollider = false;
+        ReleaseTakenByCollider = false;
         queuedPress = false;
         queuedRelease = false;
+        pressedKeys = queuedKeys;
+        queuedKeys = 0;
     }
 }

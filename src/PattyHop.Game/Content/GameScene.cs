@@ -1,10 +1,13 @@
 using PattyHop.Engine;
 using PattyHop.Engine.Assets;
 using PattyHop.Engine.Scenes;
+using PattyHop.Game.Audio;
 using PattyHop.Game.Content.Materials;
 using PattyHop.Game.Content.Play;
+using PattyHop.Game.Content.Ui.DevTools;
 using PattyHop.Game.Content.Ui.Economy;
 using PattyHop.Game.Content.Ui.Menus;
+using PattyHop.Game.Economy.Result;
 using PattyHop.Game.Play;
 
 namespace PattyHop.Game.Content;
@@ -12,14 +15,19 @@ namespace PattyHop.Game.Content;
 /// <summary>
 /// Builds the "Game" scene, the only scene the game loads (build index 0), on every load:
 /// the controller first, then the play field, the play labels, the interface builders that
-/// hang under the same widget root, and the result screen's root. The controller's scene
-/// references are all set here, before it wakes at the end of the build.
+/// hang under the same widget root, the result screen's root, and in developer mode the
+/// developer tools. The controller's scene references are all set here, before it wakes at
+/// the end of the build.
 /// </summary>
 public static class GameScene
 {
     public static void Build(Scene scene)
     {
-        var game = new SceneObject("GameManager").AddComponent<GameManager>();
+        var gameObject = new SceneObject("GameManager");
+        // Pays what an earlier game left pending as it wakes, before anything shows the balance.
+        gameObject.AddComponent<GameOutcome>();
+        gameObject.AddComponent<MusicDirector>();
+        var game = gameObject.AddComponent<GameManager>();
         var refs = new GameSceneRefs(game, Resources.Load<PlayMaterials>(PlayMaterials.AssetPath)!);
 
         PlayField.Build(refs);
@@ -31,5 +39,11 @@ public static class GameScene
         game.ResultUI = EconomyUi.BuildResultPanel(refs.UiRoot, reward).SceneObject;
 
         game.titleManager = MenusUi.Build(refs.UiRoot, game);
+
+        // A normal run has no debug buttons, panel or overlay at all: nothing to tap by mistake.
+        if (Application.IsDeveloperMode)
+        {
+            DevToolsUi.Build(refs.UiRoot);
+        }
     }
 }

@@ -4,9 +4,12 @@ using PattyHop.Engine.Physics;
 using PattyHop.Engine.Rendering;
 using PattyHop.Game.Constants;
 using PattyHop.Game.Constants.Generated;
+using PattyHop.Game.Content.Burgers;
 using PattyHop.Game.Content.Materials;
 using PattyHop.Game.Content.Play;
+using PattyHop.Game.Content.Water;
 using PattyHop.Game.Play;
+using PattyHop.Game.Water;
 
 namespace PattyHop.Game.Content.Stages;
 
@@ -70,6 +73,19 @@ public static class StageTemplates
         (PlateShape.Flower, 0, [(Prop.Parasol, -2.6f, 2.3f), (Prop.Parasol, 2.8f, 3.0f), (Prop.Candles, 2.0f, 0.9f), (Prop.Flags, 0f, 0f)]),
     ];
 
+    // The water stages: drinks on the table (liquid, vessel, place), and watery stage colours.
+    private static readonly Dictionary<int, (Drinks.Kind Kind, Drinks.Vessel Vessel, float X, float Z)[]> DrinksOnTable = new()
+    {
+        [2] = [(Drinks.Kind.Juice, Drinks.Vessel.Jug, -2.05f, 0.55f), (Drinks.Kind.Water, Drinks.Vessel.Tumbler, -1.85f, 1.6f), (Drinks.Kind.Soda, Drinks.Vessel.Highball, 2.0f, -0.35f)],
+        [5] = [(Drinks.Kind.Water, Drinks.Vessel.Jug, 2.0f, 0.9f), (Drinks.Kind.Soda, Drinks.Vessel.Highball, -2.0f, 0.2f), (Drinks.Kind.Juice, Drinks.Vessel.Tumbler, -2.5f, 1.9f)],
+        [8] = [(Drinks.Kind.Soda, Drinks.Vessel.Highball, 1.95f, 0.1f), (Drinks.Kind.Juice, Drinks.Vessel.Tumbler, -2.0f, 0.6f), (Drinks.Kind.Water, Drinks.Vessel.Tumbler, 2.55f, 2.0f)],
+        [11] = [(Drinks.Kind.Water, Drinks.Vessel.Jug, -1.95f, 0.45f), (Drinks.Kind.Juice, Drinks.Vessel.Highball, 2.1f, 2.0f), (Drinks.Kind.Soda, Drinks.Vessel.Tumbler, 1.95f, -0.1f)],
+        [14] = [(Drinks.Kind.Juice, Drinks.Vessel.Jug, -2.3f, 1.9f), (Drinks.Kind.Water, Drinks.Vessel.Highball, -1.9f, 0.2f), (Drinks.Kind.Soda, Drinks.Vessel.Tumbler, 2.35f, 1.6f)],
+    };
+
+    /// <summary>Whether stage template <paramref name="k"/> has drinks on its table.</summary>
+    public static bool IsWaterStage(int k) => DrinksOnTable.ContainsKey(k);
+
     public static string PathOf(int k) => string.Format(GameManager.StagePathFormat, k);
 
     public static void Register(AssetRegistry assets, Func<PlayMaterials> materials)
@@ -95,6 +111,7 @@ public static class StageTemplates
         var bunBody = bun.AddComponent<CylinderCollider>();
         bunBody.Radius = BunRadius - 0.04f;
         bunBody.Height = BunHeight;
+        BuildLandingBase(root);
 
         BuildPlate(root, look.Plate, m.PlateColors[look.PlateColor], m);
 
@@ -137,7 +154,28 @@ public static class StageTemplates
                     break;
             }
         }
+        if (DrinksOnTable.TryGetValue(k, out var drinks))
+        {
+            var bar = new Drinks(m);
+            foreach (var (kind, vessel, x, z) in drinks)
+            {
+                bar.Place(root.Transform, kind, vessel, x, TableTop, z);
+            }
+            root.AddComponent<WaterStageTitle>();
+        }
         return root;
+    }
+
+    /// <summary>A landing volume on the bun's top like a layer's, so a jump that comes down on the base ends there.</summary>
+    private static void BuildLandingBase(SceneObject root)
+    {
+        var top = MeshParts.Node(root.Transform, "LandingBase", new Vector3(0f, BaseTop, 0f));
+        top.AddComponent<StackBase>();
+        var volume = MeshParts.Node(top.Transform, "TriggerWin", BurgerTemplates.WinCenter);
+        volume.Tag = TagName.TRIGGER_WIN;
+        var box = volume.AddComponent<BoxCollider>();
+        box.Size = BurgerTemplates.WinSize;
+        box.IsTrigger = true;
     }
 
     private static void BuildPlate(SceneObject root, PlateShape shape, Material colour, PlayMaterials m)
