@@ -6,6 +6,7 @@ var benches = new Dictionary<string, Func<string[], int>>(StringComparer.Ordinal
 {
     ["engine-frame"] = EngineFrameBench.Run,
     ["play-frame"] = PattyHop.Bench.Play.PlayFrameBench.Run,
+    ["play-gc"] = PattyHop.Bench.Play.PlayGarbageBench.Run,
     ["desktop-frame"] = DesktopFrameBench.Run,
     ["desktop-startup"] = DesktopStartupBench.Run,
     ["window-frames"] = WindowFrameTimesBench.Run,
