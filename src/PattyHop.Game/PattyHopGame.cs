@@ -9,6 +9,7 @@ using PattyHop.Game.Content.Sounds;
 using PattyHop.Game.Content.Sprites;
 using PattyHop.Game.Data;
 using PattyHop.Game.Services.Sdk;
+using PattyHop.Game.Skins;
 
 namespace PattyHop.Game;
 
@@ -24,6 +25,7 @@ public sealed class PattyHopGame : IGameDefinition
     {
         UserData.ResetProcessState();
         Define.ResetProcessState();
+        SkinCatalog.ResetProcessState();
         SingletonInstances.ResetProcessState();
         AnalyticsSdk.ResetProcessState();
         AppServicesSdk.ResetProcessState();
@@ -43,6 +45,7 @@ public sealed class PattyHopGame : IGameDefinition
         PlayContent.Register(assets);
         MenuSprites.Register(EngineContext.Current.Ui.Atlas);
         EconomySprites.Register(EngineContext.Current.Ui.Atlas);
+        SkinSprites.Register(EngineContext.Current.Ui.Atlas);
     }
 
     private void BuildGameScene(Scene scene)

@@ -5,7 +5,9 @@ using PattyHop.Game.Content.Materials;
 using PattyHop.Game.Content.Play;
 using PattyHop.Game.Content.Ui.Economy;
 using PattyHop.Game.Content.Ui.Menus;
+using PattyHop.Game.Content.Ui.Skins;
 using PattyHop.Game.Play;
+using PattyHop.Game.Skins;
 
 namespace PattyHop.Game.Content;
 
@@ -31,5 +33,7 @@ public static class GameScene
         game.ResultUI = EconomyUi.BuildResultPanel(refs.UiRoot, reward).SceneObject;
 
         game.titleManager = MenusUi.Build(refs.UiRoot, game);
+        var shop = SkinShopUi.Build(refs.UiRoot, reward, refs.Girl.GetComponent<SkinWearer>());
+        game.titleManager.skinButton.GetComponent<SkinButtonOpen>()!.skinManager = shop;
     }
 }

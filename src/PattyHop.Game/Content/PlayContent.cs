@@ -2,6 +2,7 @@ using PattyHop.Engine.Assets;
 using PattyHop.Game.Content.Burgers;
 using PattyHop.Game.Content.Girl;
 using PattyHop.Game.Content.Materials;
+using PattyHop.Game.Content.Skins;
 using PattyHop.Game.Content.Stages;
 
 namespace PattyHop.Game.Content;
@@ -20,6 +21,7 @@ public static class PlayContent
         assets.RegisterLazy(PlayMaterials.AssetPath, Materials);
         BurgerTemplates.Register(assets, Materials);
         GirlTemplates.Register(assets, Materials);
+        SkinTemplates.Register(assets, Materials);
         StageTemplates.Register(assets, Materials);
     }
 }

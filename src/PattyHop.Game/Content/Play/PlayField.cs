@@ -35,6 +35,8 @@ public static class PlayField
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = FieldOfView;
         camera.FarClipPlane = 200f;
+        // Menu models and particles live in widget space, drawn by the widget layer's own pass.
+        camera.CullingMask = ~(1 << LayerNo.UI);
         camera.ClearColor = PlayMaterials.Rgb(0xFFE6C7);
         cameraObject.Transform.Position = CameraStart;
         cameraObject.Transform.LocalEulerAngles = new Vector3(CameraPitch, 0f, 0f);
