@@ -30,6 +30,9 @@ namespace PattyHop.Game.Skins;
 /// </summary>
 public sealed class SkinManager : Component
 {
+    /// <summary>Developer switch: open the shop as the title appears (for screenshots and window tests).</summary>
+    public const string OpenShopVariable = "PATTYHOP_OPEN_SKINS";
+
     public const int FreeCoins = 100;
     public const float PriceGrowth = 1.2f;
     public const float RouletteStep = 0.15f;
@@ -308,6 +311,10 @@ public sealed class SkinManager : Component
         if (UserData.Coins < UserData.UnlockCharaPrice)
         {
             UnlockRandomButton.SetEnableUnlockButton(false);
+        }
+        if (Environment.GetEnvironmentVariable(OpenShopVariable) == "1")
+        {
+            ShowSkin(true);
         }
     }
 

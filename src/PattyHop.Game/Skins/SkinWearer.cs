@@ -119,6 +119,7 @@ public sealed class SkinWearer : Component
                 continue;
             }
             var extra = SceneObject.Instantiate(part.SceneObject, bone);
+            extra.Name = part.SceneObject.Name;
             extra.Transform.LocalPosition = part.LocalPosition + shift;
             extra.Layer = SceneObject.Layer;
             worn.Add(extra);
