@@ -4,12 +4,13 @@ using PattyHop.Game.Content.Girl;
 using PattyHop.Game.Content.Materials;
 using PattyHop.Game.Content.Skins;
 using PattyHop.Game.Content.Stages;
+using PattyHop.Game.Content.Water;
 
 namespace PattyHop.Game.Content;
 
 /// <summary>
 /// Registers the stacking play's content: the material set, the burger layers, the girl and her
-/// ragdoll, and the fifteen stages. Everything is built on first load and shared for the life
+/// ragdoll, the fifteen stages and the broken drinks of the water stages. Everything is built on first load and shared for the life
 /// of the process; every template draws from the same materials.
 /// </summary>
 public static class PlayContent
@@ -23,5 +24,6 @@ public static class PlayContent
         GirlTemplates.Register(assets, Materials);
         SkinTemplates.Register(assets, Materials);
         StageTemplates.Register(assets, Materials);
+        Drinks.Register(assets, Materials);
     }
 }
