@@ -12,7 +12,7 @@ public sealed record DesktopOptions
     /// <summary>Frames a screenshot run waits before it captures, unless --frames says otherwise.</summary>
     public const int DefaultScreenshotFrames = 60;
 
-    /// <summary>Game time a headless run without --frames may last before it gives up waiting for a quit.</summary>
+    /// <summary>Game time a headless run without --frames may last before it gives up waiting for a quit; with --games, the time one game may take.</summary>
     public const int HeadlessFrameCap = 60 * 60 * 10;
 
     public bool Headless { get; init; }
@@ -43,6 +43,9 @@ public sealed record DesktopOptions
 
     public bool Help { get; init; }
 
+    /// <summary>Informational log lines on the console too (--verbose); warnings and errors always show.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>Developer mode from --dev; <see cref="DeveloperModeVariable"/> set to 1 turns it on too.</summary>
     public bool DeveloperMode { get; init; }
 
@@ -69,6 +72,7 @@ public sealed record DesktopOptions
           --demo                 show the renderer's demo scene instead of the game
           --dev                  developer mode: debug buttons, overlays, level select
                                  (also PATTYHOP_DEV=1)
+          --verbose              informational log lines on the console too
           --help                 show this list
 
         Keys: click, touch, Space or Enter to tap; arrows or WASD move; F11 or Alt+Enter toggle fullscreen.
@@ -114,6 +118,9 @@ public sealed record DesktopOptions
                     break;
                 case "--dev":
                     o = o with { DeveloperMode = true };
+                    break;
+                case "--verbose":
+                    o = o with { Verbose = true };
                     break;
                 case "--autoplay":
                     o = o with { Autoplay = true };

@@ -1,4 +1,5 @@
 using PattyHop.Engine.Devices;
+using PattyHop.Engine.Diagnostics;
 
 namespace PattyHop.Desktop.Hosting;
 
@@ -25,6 +26,7 @@ public static class DesktopLauncher
         ScreenWidth = width,
         ScreenHeight = height,
         DeveloperMode = options.ResolveDeveloperMode(),
+        ConsoleLogLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
     };
 
     internal static RuntimePlatform DesktopPlatform =>

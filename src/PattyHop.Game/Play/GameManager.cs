@@ -9,6 +9,8 @@ using PattyHop.Game.Data;
 using PattyHop.Game.Economy.Coins;
 using PattyHop.Game.Menus;
 
+using PattyHop.Game.Util;
+
 namespace PattyHop.Game.Play;
 
 /// <summary>
@@ -119,7 +121,7 @@ public sealed class GameManager : SingletonComponent<GameManager>
         IsClear = isClear;
         if (isClear)
         {
-            UserData.Stage = UserData.Stage + 1;
+            UserData.Stage = SaturatingInt.Add(UserData.Stage, 1);
         }
         CheckBackground();
         StartCoroutine(this.DelayMethod(delayTime, CallResult));
