@@ -8,6 +8,18 @@ public static class DesktopLauncher
 {
     public static int Run(IGameDefinition game, DesktopOptions options)
     {
+        if (DataDirectoryGate.Enter(options.ResolveDataDirectory(), out var dataLock) is { } refused)
+        {
+            return refused;
+        }
+        using (dataLock)
+        {
+            return RunHost(game, options);
+        }
+    }
+
+    private static int RunHost(IGameDefinition game, DesktopOptions options)
+    {
         if (options.Headless)
         {
             return HeadlessRunner.Run(game, options, EngineOptionsFor(options, RuntimePlatform.Headless, options.Size?.Width ?? DesktopOptions.DefaultWidth, options.Size?.Height ?? DesktopOptions.DefaultHeight));

@@ -16,6 +16,10 @@ internal static class HeadlessRunner
         using var signals = new HostSignals();
         using var host = new HeadlessHost(game, engineOptions);
         var hook = AutoplayHook.Create(options, out var bot);
+        if (options.SaveStress)
+        {
+            hook = new SaveStressHook(hook);
+        }
         if (hook is not null)
         {
             host.BeforeFrame += h => hook.BeforeFrame(h.Context);

@@ -111,7 +111,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         audio = new AudioPlayer(deviceOpened: audioOpening.GetAwaiter().GetResult());
         ctx.Device.Vibrated += shake.Trigger;
         input = new InputPump(ctx.Input);
-        var hook = settings.Hook ?? (options.SaveStress ? new SaveStressHook() : AutoplayHook.Create(options));
+        var hook = settings.Hook ?? (options.SaveStress ? new SaveStressHook(AutoplayHook.Create(options)) : AutoplayHook.Create(options));
         var frameLimit = options.Frames ?? (options.ScreenshotPath is not null ? DesktopOptions.DefaultScreenshotFrames : int.MaxValue);
         var markFirstFrame = Environment.GetEnvironmentVariable(FirstFrameMarkVariable) == "1";
 

@@ -185,6 +185,11 @@ public sealed class GameManager : SingletonComponent<GameManager>
         Engine.Physics.Physics.Gravity = PlayGravity;
         if (backGroundRender is not null && BGMatList.Count > 0)
         {
+            if (UserData.BGIdx >= BGMatList.Count)
+            {
+                UserData.ReportFallback("KEY_B_G_ID_XX", $"{UserData.BGIdx} is past the {BGMatList.Count} backgrounds");
+                UserData.BGIdx = 0;
+            }
             backGroundRender.SharedMaterial = BGMatList[UserData.BGIdx];
         }
         if (IsDevMode)
