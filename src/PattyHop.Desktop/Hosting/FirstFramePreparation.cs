@@ -66,6 +66,7 @@ internal static class FirstFramePreparation
                 // The window thread may use the font only once this is over.
                 baking.Wait();
             }
+            ctx.Ui.Atlas.PaintRestInBackground();
         }
         catch (Exception e)
         {

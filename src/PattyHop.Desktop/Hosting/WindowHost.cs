@@ -122,13 +122,8 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         while (!Raylib.WindowShouldClose() && !signals.QuitRequested && !ctx.AppEvents.QuitRequested)
         {
             HandleWindowKeys();
-            var w = Raylib.GetScreenWidth();
-            var h = Raylib.GetScreenHeight();
-            if (w > 0 && h > 0)
-            {
-                ctx.Device.ScreenWidth = w;
-                ctx.Device.ScreenHeight = h;
-            }
+            // Resize and fullscreen reach the layout through the engine's size notification.
+            ctx.Device.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
             if (focused)
             {
@@ -175,7 +170,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
             if (!settings.Uncapped)
             {
                 var rate = ctx.Clock.TargetFrameRate > 0 ? ctx.Clock.TargetFrameRate : 60;
-                next = Math.Max(next + 1.0 / rate, clock.Elapsed.TotalSeconds - 0.25);
+                next = FramePacer.NextDeadline(next, 1.0 / rate, clock.Elapsed.TotalSeconds);
                 WaitUntil(next);
             }
         }

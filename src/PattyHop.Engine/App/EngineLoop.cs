@@ -3,7 +3,8 @@ namespace PattyHop.Engine;
 /// <summary>
 /// The one place that owns the order of a frame:
 /// <list type="number">
-/// <item>the scene load requested during the last frame, then its scene-loaded notification;</item>
+/// <item>the scene load requested during the last frame, then its scene-loaded notification, then the
+/// screen-size-changed notification if the host reported a new size;</item>
 /// <item>the input snapshot (pointer pressed / released this frame, position, axes);</item>
 /// <item>widget input: hit-testing and clicks, which take the pointer from the game;</item>
 /// <item>physics: up to five fixed 0.02 s steps from an accumulator, each followed by trigger and collision callbacks;</item>
@@ -22,6 +23,7 @@ public static class EngineLoop
         ctx.Clock.BeginFrame(unscaledStep, realtimeNow);
 
         ctx.Scenes.ProcessPendingLoad();
+        ctx.Device.NotifyIfResized();
         ctx.Input.Snapshot();
         try
         {

@@ -16,4 +16,18 @@ public static class Device
     public static SystemLanguage SystemLanguage => Info.Language;
 
     public static void Vibrate() => Info.Vibrate();
+
+    /// <summary>Raised at the start of the frame after the screen changed size; see <see cref="DeviceInfo.ScreenSizeChanged"/>.</summary>
+    public static event Action? ScreenSizeChanged
+    {
+        add => Info.ScreenSizeChanged += value;
+        remove
+        {
+            // Components leave as their context is torn down; there is nothing to leave then.
+            if (EngineContext.TryGetCurrent(out var ctx))
+            {
+                ctx.Device.ScreenSizeChanged -= value;
+            }
+        }
+    }
 }

@@ -1,3 +1,5 @@
+using PattyHop.Engine;
+
 namespace PattyHop.Engine.Devices;
 
 /// <summary>
@@ -14,6 +16,53 @@ public sealed class DeviceInfo
     public int ScreenWidth { get; set; } = 540;
 
     public int ScreenHeight { get; set; } = 960;
+
+    // The size layout components last heard of; 0 until the first frame records it.
+    private int notifiedWidth;
+    private int notifiedHeight;
+
+    /// <summary>
+    /// Raised at the start of the frame after the screen changed size (a resize, fullscreen, a
+    /// rotation), before any input or update of that frame, so layout follows within the frame.
+    /// </summary>
+    public event Action? ScreenSizeChanged;
+
+    /// <summary>
+    /// The host's one call when the window's drawable size may have changed. A size with a zero
+    /// or negative side (a minimised window) changes nothing: the last real size stays.
+    /// </summary>
+    public void SetScreenSize(int width, int height)
+    {
+        if (width <= 0 || height <= 0)
+        {
+            return;
+        }
+        ScreenWidth = width;
+        ScreenHeight = height;
+    }
+
+    /// <summary>Frame start: tells the layout components once if the size differs from the one they last heard of.</summary>
+    internal void NotifyIfResized()
+    {
+        var w = ScreenWidth;
+        var h = ScreenHeight;
+        if (w <= 0 || h <= 0 || (w == notifiedWidth && h == notifiedHeight))
+        {
+            return;
+        }
+        var first = notifiedWidth == 0;
+        notifiedWidth = w;
+        notifiedHeight = h;
+        if (first || ScreenSizeChanged is not { } handlers)
+        {
+            return;
+        }
+        // One by one, so a failing layout component does not keep the others from following.
+        foreach (var d in handlers.GetInvocationList())
+        {
+            Guard.Run((Action)d, "a screen-size handler");
+        }
+    }
 
     public string DeviceModel { get; set; } = "Desktop";
 

@@ -83,6 +83,9 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>Changes the screen size as a window resize would; the layout hears of it at the next frame's start.</summary>
+    public void Resize(int width, int height) => Context.Device.SetScreenSize(width, height);
+
     public void Pause(bool paused) => Context.AppEvents.RaisePause(paused);
 
     public void Dispose() => Context.Dispose();

@@ -80,6 +80,12 @@ public sealed class SceneSystem
         }
         pending = null;
         LoadNow(byName[request.Name], request.Mode);
+        if (request.Mode == LoadSceneMode.Single)
+        {
+            // The old scene is garbage now and the frame is a long one anyway: collecting here
+            // keeps the first collection of a long game from landing mid-play.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: false);
+        }
     }
 
     internal void LoadNow(SceneDefinition def, LoadSceneMode mode)

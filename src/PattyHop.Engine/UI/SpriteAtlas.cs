@@ -4,62 +4,76 @@ namespace PattyHop.Engine.UI;
 public sealed class SpriteAtlas
 {
     private readonly Dictionary<string, SpriteImage> images = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Func<SpriteImage>> painters = new(StringComparer.Ordinal);
+
+    // Kept by whichever finishes first: a draw on the window thread or a background painter. A
+    // failed paint is not kept, so the first draw tries again and reports the failure there.
+    private readonly Dictionary<string, Lazy<SpriteImage>> painters = new(StringComparer.Ordinal);
 
     public IEnumerable<string> Names => images.Keys.Concat(painters.Keys).Distinct();
 
-    public void Register(SpriteImage image) => images[image.Name] = image;
+    public void Register(SpriteImage image)
+    {
+        images[image.Name] = image;
+        painters.Remove(image.Name);
+    }
 
     /// <summary>Registers an image painted on first use, which keeps start-up fast.</summary>
-    public void Register(string name, Func<SpriteImage> paint) => painters[name] = paint;
+    public void Register(string name, Func<SpriteImage> paint)
+    {
+        images.Remove(name);
+        painters[name] = new Lazy<SpriteImage>(paint, LazyThreadSafetyMode.PublicationOnly);
+    }
 
     public bool Contains(string name) => images.ContainsKey(name) || painters.ContainsKey(name);
 
     /// <summary>
     /// Paints those of <paramref name="names"/> still waiting, side by side on worker threads, so a
     /// host can have them ready before their first draw (while its window opens). Painters paint
-    /// their own canvases and share nothing; nothing else may use the atlas during the call.
+    /// their own canvases and share nothing.
     /// </summary>
     public void Prepaint(IEnumerable<string> names)
     {
-        var jobs = new List<(string Name, Func<SpriteImage> Paint)>();
+        var jobs = new List<Lazy<SpriteImage>>();
         foreach (var name in names)
         {
-            if (painters.Remove(name, out var paint))
+            if (painters.TryGetValue(name, out var lazy))
             {
-                jobs.Add((name, paint));
+                jobs.Add(lazy);
             }
         }
         // One task each, so that every sprite starts at once and the slowest alone sets the time.
-        var done = new SpriteImage?[jobs.Count];
         var tasks = new Task[jobs.Count];
         for (var i = 0; i < jobs.Count; i++)
         {
-            var index = i;
-            tasks[i] = Task.Run(() =>
-            {
-                try
-                {
-                    done[index] = jobs[index].Paint();
-                }
-                catch (Exception)
-                {
-                    // Left for the first draw, which paints it again and reports what went wrong there.
-                }
-            });
+            var job = jobs[i];
+            tasks[i] = Task.Run(() => TryPaint(job));
         }
         Task.WaitAll(tasks);
-        for (var i = 0; i < jobs.Count; i++)
+    }
+
+    /// <summary>
+    /// Paints every sprite still waiting on one low-priority background thread, so that no screen
+    /// opened later (the result screen, a shop) stalls a frame to paint its sprites on first draw.
+    /// A sprite drawn before its turn is painted by the draw as before. Call from the thread that
+    /// owns the atlas.
+    /// </summary>
+    public Thread PaintRestInBackground()
+    {
+        var pending = painters.Values.ToArray();
+        var thread = new Thread(() =>
         {
-            if (done[i] is { } image)
+            foreach (var lazy in pending)
             {
-                images[jobs[i].Name] = image;
+                TryPaint(lazy);
             }
-            else
-            {
-                painters[jobs[i].Name] = jobs[i].Paint;
-            }
-        }
+        })
+        {
+            IsBackground = true,
+            Priority = ThreadPriority.BelowNormal,
+            Name = "sprite painter",
+        };
+        thread.Start();
+        return thread;
     }
 
     public bool TryGet(string name, out SpriteImage image)
@@ -68,12 +82,24 @@ public sealed class SpriteAtlas
         {
             return true;
         }
-        if (painters.Remove(name, out var paint))
+        if (painters.Remove(name, out var lazy))
         {
-            image = paint();
+            image = lazy.Value;
             images[name] = image;
             return true;
         }
         return false;
+    }
+
+    private static void TryPaint(Lazy<SpriteImage> lazy)
+    {
+        try
+        {
+            _ = lazy.Value;
+        }
+        catch (Exception)
+        {
+            // Not kept by the lazy value: the first draw paints again and reports what went wrong.
+        }
     }
 }

@@ -47,7 +47,7 @@ public sealed class SpritePainter
         var c = new Vector2(x + width / 2f, y + height / 2f);
         var half = new Vector2(width / 2f, height / 2f);
         var r = Math.Clamp(radius, 0f, MathF.Min(half.X, half.Y));
-        return Shade(x, y, width, height, paint, p => RoundedBox(p, c, half, r));
+        return Shade(x, y, width, height, paint, new RoundedBoxField(c, half, r));
     }
 
     /// <summary>An outline of <paramref name="thickness"/> pixels lying inside the rectangle's edge.</summary>
@@ -57,11 +57,11 @@ public sealed class SpritePainter
         var c = new Vector2(x + width / 2f, y + height / 2f);
         var half = new Vector2(width / 2f - t, height / 2f - t);
         var r = Math.Clamp(radius - t, 0f, MathF.Min(half.X, half.Y));
-        return Shade(x, y, width, height, paint, p => MathF.Abs(RoundedBox(p, c, half, r)) - t);
+        return Shade(x, y, width, height, paint, new ShellField<RoundedBoxField>(new RoundedBoxField(c, half, r), t));
     }
 
     public SpritePainter FillCircle(float cx, float cy, float radius, Paint paint) =>
-        Shade(cx - radius, cy - radius, radius * 2f, radius * 2f, paint, p => Vector2.Distance(p, new Vector2(cx, cy)) - radius);
+        Shade(cx - radius, cy - radius, radius * 2f, radius * 2f, paint, new CircleField(new Vector2(cx, cy), radius));
 
     /// <summary>A circle's outline, centred on the radius.</summary>
     public SpritePainter StrokeCircle(float cx, float cy, float radius, float thickness, Paint paint) =>
@@ -72,17 +72,12 @@ public sealed class SpritePainter
         var mid = (outerRadius + innerRadius) / 2f;
         var half = (outerRadius - innerRadius) / 2f;
         return Shade(cx - outerRadius, cy - outerRadius, outerRadius * 2f, outerRadius * 2f, paint,
-            p => MathF.Abs(Vector2.Distance(p, new Vector2(cx, cy)) - mid) - half);
+            new ShellField<CircleField>(new CircleField(new Vector2(cx, cy), mid), half));
     }
 
     public SpritePainter FillEllipse(float cx, float cy, float rx, float ry, Paint paint)
     {
-        var k = MathF.Min(rx, ry);
-        return Shade(cx - rx, cy - ry, rx * 2f, ry * 2f, paint, p =>
-        {
-            var q = new Vector2((p.X - cx) / rx, (p.Y - cy) / ry);
-            return (q.Length() - 1f) * k;
-        });
+        return Shade(cx - rx, cy - ry, rx * 2f, ry * 2f, paint, new EllipseField(new Vector2(cx, cy), new Vector2(rx, ry)));
     }
 
     /// <summary>A filled polygon (any winding; self-crossing ones fill by the even-odd rule).</summary>
@@ -100,7 +95,7 @@ public sealed class SpritePainter
             min = Vector2.Min(min, p);
             max = Vector2.Max(max, p);
         }
-        return Shade(min.X, min.Y, max.X - min.X, max.Y - min.Y, paint, p => PolygonDistance(pts, p));
+        return Shade(min.X, min.Y, max.X - min.X, max.Y - min.Y, paint, new PolygonField(pts));
     }
 
     /// <summary>A star of <paramref name="points"/> tips; the first tip points up, turned by <paramref name="rotationDegrees"/> clockwise.</summary>
@@ -153,7 +148,10 @@ public sealed class SpritePainter
         return new SpriteImage(name, Width, Height, rgba, border);
     }
 
-    private SpritePainter Shade(float x, float y, float width, float height, Paint paint, Func<Vector2, float> distance)
+    // Generic over a struct field, so each shape's loop is compiled with its distance inlined:
+    // no delegate call per pixel.
+    private SpritePainter Shade<TField>(float x, float y, float width, float height, Paint paint, TField field)
+        where TField : struct, IDistanceField
     {
         var fitted = paint.Fit(x, y, width, height);
         var x0 = Math.Max(0, (int)MathF.Floor(x - 1f));
@@ -165,7 +163,7 @@ public sealed class SpritePainter
             for (var px = x0; px <= x1; px++)
             {
                 var p = new Vector2(px + 0.5f, py + 0.5f);
-                var coverage = Math.Clamp(0.5f - distance(p), 0f, 1f);
+                var coverage = Math.Clamp(0.5f - field.Distance(p), 0f, 1f);
                 if (coverage <= 0f)
                 {
                     continue;
@@ -187,29 +185,59 @@ public sealed class SpritePainter
         pixels[i + 3] = a + pixels[i + 3] * keep;
     }
 
-    private static float RoundedBox(Vector2 p, Vector2 center, Vector2 half, float radius)
+    /// <summary>A signed distance: negative inside the shape, positive outside, in pixels.</summary>
+    private interface IDistanceField
     {
-        var q = Vector2.Abs(p - center) - half + new Vector2(radius);
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
+        float Distance(Vector2 p);
     }
 
-    private static float PolygonDistance(Vector2[] v, Vector2 p)
+    private readonly record struct RoundedBoxField(Vector2 Center, Vector2 Half, float Radius) : IDistanceField
     {
-        var d = Vector2.DistanceSquared(p, v[0]);
-        var inside = false;
-        for (int i = 0, j = v.Length - 1; i < v.Length; j = i, i++)
+        public float Distance(Vector2 p)
         {
-            var e = v[j] - v[i];
-            var w = p - v[i];
-            var t = Math.Clamp(Vector2.Dot(w, e) / MathF.Max(e.LengthSquared(), 1e-12f), 0f, 1f);
-            d = MathF.Min(d, (w - e * t).LengthSquared());
-            if ((v[i].Y > p.Y) != (v[j].Y > p.Y) && p.X < (v[j].X - v[i].X) * (p.Y - v[i].Y) / (v[j].Y - v[i].Y) + v[i].X)
-            {
-                inside = !inside;
-            }
+            var q = Vector2.Abs(p - Center) - Half + new Vector2(Radius);
+            return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - Radius;
         }
-        var dist = MathF.Sqrt(d);
-        return inside ? -dist : dist;
+    }
+
+    private readonly record struct CircleField(Vector2 Center, float Radius) : IDistanceField
+    {
+        public float Distance(Vector2 p) => Vector2.Distance(p, Center) - Radius;
+    }
+
+    private readonly record struct EllipseField(Vector2 Center, Vector2 Radii) : IDistanceField
+    {
+        public float Distance(Vector2 p) => (((p - Center) / Radii).Length() - 1f) * MathF.Min(Radii.X, Radii.Y);
+    }
+
+    /// <summary>A band of <see cref="HalfWidth"/> either side of another shape's edge.</summary>
+    private readonly record struct ShellField<TInner>(TInner Inner, float HalfWidth) : IDistanceField
+        where TInner : struct, IDistanceField
+    {
+        public float Distance(Vector2 p) => MathF.Abs(Inner.Distance(p)) - HalfWidth;
+    }
+
+    private readonly record struct PolygonField(Vector2[] Points) : IDistanceField
+    {
+        public float Distance(Vector2 p)
+        {
+            var v = Points;
+            var d = Vector2.DistanceSquared(p, v[0]);
+            var inside = false;
+            for (int i = 0, j = v.Length - 1; i < v.Length; j = i, i++)
+            {
+                var e = v[j] - v[i];
+                var w = p - v[i];
+                var t = Math.Clamp(Vector2.Dot(w, e) / MathF.Max(e.LengthSquared(), 1e-12f), 0f, 1f);
+                d = MathF.Min(d, (w - e * t).LengthSquared());
+                if ((v[i].Y > p.Y) != (v[j].Y > p.Y) && p.X < (v[j].X - v[i].X) * (p.Y - v[i].Y) / (v[j].Y - v[i].Y) + v[i].X)
+                {
+                    inside = !inside;
+                }
+            }
+            var dist = MathF.Sqrt(d);
+            return inside ? -dist : dist;
+        }
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);

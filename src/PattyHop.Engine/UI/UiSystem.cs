@@ -274,6 +274,8 @@ public sealed class UiSystem
         w.registrationOrder = nextOrder++;
         widgets.Add(w);
         orderDirty = true;
+        // A widget shown mid-frame is drawn at its edge in that same frame.
+        ApplyAnchor(w);
     }
 
     internal void Unregister(Widget w)
@@ -570,32 +572,44 @@ public sealed class UiSystem
         for (var i = 0; i < widgets.Count; i++)
         {
             var w = widgets[i];
-            if (w.Anchor == WidgetAnchor.None)
+            if (w.Anchor != WidgetAnchor.None)
             {
-                continue;
+                Place(w, visible ??= VisibleReferenceRect);
             }
-            var v = visible ??= VisibleReferenceRect;
-            var p = w.Transform.Position;
-            var q = p;
-            switch (w.Anchor)
-            {
-                case WidgetAnchor.Top:
-                    q.Y = ReferenceToWorld(new Vector2(0f, v.Y)).Y - w.AnchorOffset;
-                    break;
-                case WidgetAnchor.Bottom:
-                    q.Y = ReferenceToWorld(new Vector2(0f, v.YMax)).Y + w.AnchorOffset;
-                    break;
-                case WidgetAnchor.Left:
-                    q.X = ReferenceToWorld(new Vector2(v.X, 0f)).X + w.AnchorOffset;
-                    break;
-                case WidgetAnchor.Right:
-                    q.X = ReferenceToWorld(new Vector2(v.XMax, 0f)).X - w.AnchorOffset;
-                    break;
-            }
-            if (Vector3.DistanceSquared(p, q) > 1e-8f)
-            {
-                w.Transform.Position = q;
-            }
+        }
+    }
+
+    /// <summary>Holds one widget to its edge now, rather than at the next input phase.</summary>
+    internal void ApplyAnchor(Widget w)
+    {
+        if (w.Anchor != WidgetAnchor.None)
+        {
+            Place(w, VisibleReferenceRect);
+        }
+    }
+
+    private static void Place(Widget w, Rect v)
+    {
+        var p = w.Transform.Position;
+        var q = p;
+        switch (w.Anchor)
+        {
+            case WidgetAnchor.Top:
+                q.Y = ReferenceToWorld(new Vector2(0f, v.Y)).Y - w.AnchorOffset;
+                break;
+            case WidgetAnchor.Bottom:
+                q.Y = ReferenceToWorld(new Vector2(0f, v.YMax)).Y + w.AnchorOffset;
+                break;
+            case WidgetAnchor.Left:
+                q.X = ReferenceToWorld(new Vector2(v.X, 0f)).X + w.AnchorOffset;
+                break;
+            case WidgetAnchor.Right:
+                q.X = ReferenceToWorld(new Vector2(v.XMax, 0f)).X - w.AnchorOffset;
+                break;
+        }
+        if (Vector3.DistanceSquared(p, q) > 1e-8f)
+        {
+            w.Transform.Position = q;
         }
     }
 }

@@ -94,6 +94,55 @@ public abstract class Widget : Component
 
     private static UiSystem? Ui => EngineContext.TryGetCurrent(out var ctx) ? ctx.Ui : null;
 
+    /// <summary>
+    /// The layout rectangle's position: where the pivot sits relative to its anchor point, in
+    /// reference pixels, y up. An axis held by <see cref="Anchor"/> counts from that edge
+    /// (below the top edge or left of the right edge is negative); a free axis is the local
+    /// position. Setting it places the widget at once.
+    /// </summary>
+    public Vector2 AnchoredPosition
+    {
+        get
+        {
+            var p = Transform.LocalPosition;
+            return Anchor switch
+            {
+                WidgetAnchor.Top => new Vector2(p.X, -AnchorOffset),
+                WidgetAnchor.Bottom => new Vector2(p.X, AnchorOffset),
+                WidgetAnchor.Left => new Vector2(AnchorOffset, p.Y),
+                WidgetAnchor.Right => new Vector2(-AnchorOffset, p.Y),
+                _ => new Vector2(p.X, p.Y),
+            };
+        }
+        set
+        {
+            var p = Transform.LocalPosition;
+            switch (Anchor)
+            {
+                case WidgetAnchor.Top:
+                    AnchorOffset = -value.Y;
+                    Transform.LocalPosition = p with { X = value.X };
+                    break;
+                case WidgetAnchor.Bottom:
+                    AnchorOffset = value.Y;
+                    Transform.LocalPosition = p with { X = value.X };
+                    break;
+                case WidgetAnchor.Left:
+                    AnchorOffset = value.X;
+                    Transform.LocalPosition = p with { Y = value.Y };
+                    break;
+                case WidgetAnchor.Right:
+                    AnchorOffset = -value.X;
+                    Transform.LocalPosition = p with { Y = value.Y };
+                    break;
+                default:
+                    Transform.LocalPosition = new Vector3(value, p.Z);
+                    break;
+            }
+            Ui?.ApplyAnchor(this);
+        }
+    }
+
     /// <summary>Lets the widget keep the place it has now: the anchoring no longer moves it.</summary>
     public void ClearAnchors() => Anchor = WidgetAnchor.None;
 

@@ -25,13 +25,10 @@ public sealed class CameraFollow : Component
 
     public void ShartShake(float lenght, float power)
     {
-        if (lenght <= 0f)
-        {
-            return;
-        }
         shakeTimeRemaining = lenght;
         shakePower = power;
-        shakeFadeTime = power / lenght;
+        // A length of 0 or less ends any shake at once, so its fade rate is never used.
+        shakeFadeTime = lenght > 0f ? power / lenght : 0f;
     }
 
     protected override void LateUpdate()

@@ -52,6 +52,16 @@ public sealed class CustomSpriteAnimation : Component
         }
     }
 
+    // Switching the object off ends the timed task that holds the steps; switched on again, the
+    // animation carries on from the frame it showed.
+    protected override void OnEnable()
+    {
+        if (pump is { IsFinished: true })
+        {
+            ScheduleStep();
+        }
+    }
+
     /// <summary>The next frame: advances the number, shows its image and schedules the step after it.</summary>
     public void UpdateSprite()
     {

@@ -10,6 +10,11 @@ public sealed class LocalizeObject : Component
 
     protected override void Start()
     {
+        // Fewer than two variants is a scene mistake that leaves the objects as they are.
+        if (Popup is not { Length: >= 2 })
+        {
+            return;
+        }
         var japanese = Define.IsJapanese();
         Popup[0].SetActive(japanese);
         Popup[1].SetActive(!japanese);

@@ -16,7 +16,7 @@ public static class SceneObjectExtension
 
     public static void SetLayerInChildren(this SceneObject? gameObject, int layerNo)
     {
-        if (gameObject is null)
+        if (gameObject is null || gameObject.IsDestroyed)
         {
             return;
         }
@@ -29,7 +29,7 @@ public static class SceneObjectExtension
 
     public static void SetTagInChildren(this SceneObject? gameObject, string tagName)
     {
-        if (gameObject is null)
+        if (gameObject is null || gameObject.IsDestroyed)
         {
             return;
         }
@@ -43,7 +43,7 @@ public static class SceneObjectExtension
     /// <summary>Every renderer below gets <paramref name="setMaterial"/> as its own (per-object) material.</summary>
     public static void SetMaterialInChildren(this SceneObject? gameObject, Material setMaterial)
     {
-        if (gameObject is null)
+        if (gameObject is null || gameObject.IsDestroyed)
         {
             return;
         }

@@ -34,4 +34,27 @@ public sealed class SpriteAtlasTests
         Assert.False(atlas.TryGet("unknown", out _));
         Assert.Equal(1, painted["a"]);
     }
+
+    [Fact]
+    public void Painting_the_rest_in_the_background_paints_each_waiting_image_once_for_every_later_draw()
+    {
+        var atlas = new SpriteAtlas();
+        var painted = 0;
+        foreach (var name in new[] { "ribbon", "star", "shine" })
+        {
+            atlas.Register(name, () =>
+            {
+                Interlocked.Increment(ref painted);
+                return SpritePainter.Solid(name, 3, 3, Color.White);
+            });
+        }
+        Assert.True(atlas.TryGet("star", out _));
+
+        atlas.PaintRestInBackground().Join();
+
+        Assert.Equal(3, painted);
+        Assert.True(atlas.TryGet("ribbon", out var ribbon) && ribbon.Width == 3);
+        Assert.True(atlas.TryGet("shine", out _));
+        Assert.Equal(3, painted);
+    }
 }

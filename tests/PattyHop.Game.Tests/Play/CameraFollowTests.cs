@@ -41,24 +41,48 @@ public sealed class CameraFollowTests
     }
 
     [Fact]
-    public void A_shake_jolts_the_camera_and_fades_out_within_its_length()
+    public void A_shake_jolts_the_camera_with_an_amplitude_that_fades_to_nothing_over_its_length()
     {
         using var s = new PlaySession();
         var (camera, follow) = Place(s, GameManager.State.Playing, 0f);
-        follow.ShartShake(0f, 1f);
-        s.Host.Step();
-        Assert.Equal(new Vector3(0f, 5f, -8f), camera.Position);
-
         follow.ShartShake(0.5f, 0.2f);
-        s.Host.Step();
-        var jolt = camera.Position - new Vector3(0f, 5f, -8f);
-        Assert.NotEqual(Vector3.Zero, jolt);
-        Assert.True(MathF.Abs(jolt.X) <= 0.2f && MathF.Abs(jolt.Y) <= 0.2f && jolt.Z == 0f, $"jolt {jolt}");
 
-        s.Host.RunSeconds(0.5);
+        var jolts = new List<float>();
+        for (var i = 0; i < 30; i++)
+        {
+            var before = camera.Position;
+            s.Host.Step();
+            var jolt = camera.Position - before;
+            Assert.Equal(0f, jolt.Z);
+            jolts.Add(MathF.Max(MathF.Abs(jolt.X), MathF.Abs(jolt.Y)));
+        }
+
+        // Frame i shakes with what is left of the amplitude: 0.2 x (1 - i / 30).
+        Assert.All(jolts.Select((j, i) => (j, i)), p => Assert.True(p.j <= 0.2f * (1f - p.i / 30f) + 1e-5f, $"frame {p.i}: {p.j}"));
+        Assert.True(jolts.Take(5).Max() > 0.05f, "it hardly shook");
+        Assert.Equal(0f, follow.shakePower, 4);
+        Assert.True(follow.shakeTimeRemaining <= 1e-5f, $"{follow.shakeTimeRemaining} s left");
         var settled = camera.Position;
         s.Host.Step(10);
         Assert.Equal(settled, camera.Position);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    public void A_shake_of_no_length_stops_the_one_running(float length)
+    {
+        using var s = new PlaySession();
+        var (camera, follow) = Place(s, GameManager.State.Playing, 0f);
+        follow.ShartShake(1f, 0.5f);
+        s.Host.Step();
+
+        follow.ShartShake(length, 0.5f);
+        var held = camera.Position;
+        s.Host.Step(10);
+
+        Assert.Equal(held, camera.Position);
+        Assert.Equal(length, follow.shakeTimeRemaining);
     }
 
     private static (Transform Camera, CameraFollow Follow) Place(PlaySession s, GameManager.State state, float girlY)

@@ -20,6 +20,27 @@ public sealed class EffectTests
         Assert.All(changes.Zip(changes.Skip(1)), p => Assert.Equal(6, p.Second.Frame - p.First.Frame));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_sprite_animation_switched_off_and_on_carries_on_stepping(bool loop)
+    {
+        using var s = new GameSession();
+        var (sprite, a) = Animation(loop);
+        a.Max = 9;
+        Record(s, sprite, frames: 20);
+        a.SceneObject.SetActive(false);
+        s.Host.Step(20);
+        var shown = sprite.SpriteName;
+
+        a.SceneObject.SetActive(true);
+        var changes = Record(s, sprite, frames: 20);
+
+        Assert.Equal(3, changes.Count);
+        Assert.Equal(NextOf(shown!), changes[0].Name);
+        Assert.Empty(s.Errors);
+    }
+
     [Fact]
     public void A_one_shot_sprite_animation_starts_on_real_time_then_holds_its_last_frame()
     {
@@ -106,6 +127,8 @@ public sealed class EffectTests
         a.Rate = 0.1f;
         return (sprite, a);
     }
+
+    private static string NextOf(string frameName) => "jump_" + (int.Parse(frameName["jump_".Length..]) + 1);
 
     /// <summary>Steps frame by frame and notes each new sprite name with the frame (counted from 1) it appeared in.</summary>
     private static List<(string Name, int Frame)> Record(GameSession s, UISprite sprite, int frames)

@@ -48,4 +48,20 @@ public sealed class LocalizeTests
 
         Assert.Equal((japanese, !japanese, false), (ja.ActiveSelf, en.ActiveSelf, extra.ActiveSelf));
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void An_object_switch_with_fewer_than_two_entries_leaves_them_alone(int entries)
+    {
+        using var s = new GameSession(options: o => o with { Language = SystemLanguage.Japanese });
+        var only = new SceneObject("only");
+        only.SetActive(false);
+        new SceneObject("switch").AddComponent<LocalizeObject>().Popup = entries == 0 ? [] : [only];
+
+        s.Host.Step();
+
+        Assert.False(only.ActiveSelf);
+        Assert.Empty(s.Errors);
+    }
 }

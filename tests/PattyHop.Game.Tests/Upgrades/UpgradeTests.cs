@@ -1,6 +1,9 @@
 using PattyHop.Engine;
+using PattyHop.Engine.Rendering;
 using PattyHop.Engine.UI;
 using PattyHop.Game.Constants;
+using PattyHop.Game.Constants.Generated;
+using PattyHop.Game.Content.Sprites;
 using PattyHop.Game.Data;
 using PattyHop.Game.Economy.Upgrades;
 using static PattyHop.Game.Tests.Menus.MenuScreen;
@@ -109,5 +112,34 @@ public sealed class UpgradeTests
         Tap(s.Host, power);
         Assert.Equal((200, 1), (UserData.Coins, UserData.PowerLevel));
         Assert.Equal(Color.Grey, ButtonOf(power).DefaultColor);
+    }
+
+    [Fact]
+    public void A_purchase_bursts_in_front_of_its_button_and_out_of_the_3D_pass()
+    {
+        using var s = new GameSession();
+        UserData.Coins = 500;
+        s.Host.Step();
+        var power = Find<TitleButtonPower>();
+
+        Tap(s.Host, power);
+        s.Host.Step(6);
+
+        // The burst is simulated in reference pixels on the UI layer, which the 3D camera leaves out.
+        var camera = Camera.Main!;
+        Assert.Equal(LayerNo.UI, power.openEffect!.SceneObject.Layer);
+        Assert.All(Enumerable.Range(0, 32), layer => Assert.Equal(layer != LayerNo.UI, camera.ShowsLayer(layer)));
+
+        var ui = s.Host.Context.Ui;
+        ui.BuildDrawList();
+        var list = ui.DrawList.ToList();
+        var plate = list.FindIndex(c => c.SpriteName == MenuSprites.UpgradePower);
+        var area = Rect.FromCenter(list[plate].Center, list[plate].Size);
+        bool IsStar(UiDrawCommand c) => c.SpriteName == MenuSprites.FxStar && c.Color.A > 0f;
+        var stars = list.Select((c, i) => (c, i)).Where(p => IsStar(p.c)).ToList();
+        var lastOfButton = list.FindLastIndex(c => !IsStar(c) && area.Contains(c.Center));
+        Assert.NotEmpty(stars);
+        Assert.All(stars, p => Assert.True(p.i > lastOfButton, $"a star drawn at {p.i}, under the button's widget at {lastOfButton}"));
+        Assert.All(stars, p => Assert.True(Vector2.Distance(p.c.Center, list[plate].Center) < 300f, $"a star at {p.c.Center}, far from the button"));
     }
 }

@@ -51,6 +51,21 @@ public sealed class SceneObjectExtensionTests
     }
 
     [Fact]
+    public void The_walks_pass_over_a_destroyed_object()
+    {
+        using var s = new GameSession();
+        var gone = new SceneObject("gone");
+        SceneObject.DestroyImmediate(gone);
+
+        gone.SetLayerInChildren(5);
+        gone.SetTagInChildren("Player");
+        gone.SetMaterialInChildren(new Material("set", Color.Red));
+
+        Assert.Equal((0, "Untagged"), (gone.Layer, gone.Tag));
+        Assert.Empty(s.Errors);
+    }
+
+    [Fact]
     public void Every_renderer_below_gets_the_material_as_its_own()
     {
         using var s = new GameSession();

@@ -8,6 +8,7 @@ using PattyHop.Game.Content.Girl;
 using PattyHop.Game.Content.Materials;
 using PattyHop.Game.Content.Stages;
 using PattyHop.Game.Play;
+using PattyHop.Game.Screen;
 
 namespace PattyHop.Game.Content.Play;
 
@@ -35,9 +36,13 @@ public static class PlayField
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = FieldOfView;
         camera.FarClipPlane = 200f;
+        // Widgets and the particles shown as widgets live on the UI layer; the 3D pass leaves them out.
+        camera.CullingMask = ~LayerMaskNo.UI;
         camera.ClearColor = PlayMaterials.Rgb(0xFFE6C7);
         cameraObject.Transform.Position = CameraStart;
         cameraObject.Transform.LocalEulerAngles = new Vector3(CameraPitch, 0f, 0f);
+        // Keeps the design's width of the stack's surroundings on narrower windows; the zoom at a game's end stays its own.
+        cameraObject.AddComponent<CameraSizeAdjuster>()._basisFieldOfView = FieldOfView;
         var follow = cameraObject.AddComponent<CameraFollow>();
         refs.MainCamera = camera;
         refs.CameraFollow = follow;

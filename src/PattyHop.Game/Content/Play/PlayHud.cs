@@ -4,6 +4,8 @@ using PattyHop.Engine.Tweens;
 using PattyHop.Engine.UI;
 using PattyHop.Game.Content.Sprites;
 using PattyHop.Game.Content.Ui.Menus;
+using PattyHop.Game.Content.Ui.Screen;
+using PattyHop.Game.Screen;
 
 namespace PattyHop.Game.Content.Play;
 
@@ -30,6 +32,7 @@ public static class PlayHud
         var stage = Label(root, "StageText", new Vector2(0f, StageLabelY), 46f, Color.White);
         stage.Anchor = WidgetAnchor.Top;
         stage.AnchorOffset = UIRoot.ReferenceHeight / 2f - StageLabelY;
+        ScreenFit.UnderTopBar(stage);
         refs.StageText = stage;
         game.StageText = stage;
 
@@ -38,6 +41,7 @@ public static class PlayHud
         score.Height = 140f;
         score.Anchor = WidgetAnchor.Top;
         score.AnchorOffset = UIRoot.ReferenceHeight / 2f - ScoreLabelY;
+        score.SceneObject.AddComponent<TopBanner>();
         score.SceneObject.SetActive(false);
         refs.ScoreText = score;
         game.scoreText = score;

@@ -4,6 +4,7 @@ using PattyHop.Engine.Tweens;
 using PattyHop.Engine.UI;
 using PattyHop.Game.Content.Sprites;
 using PattyHop.Game.Content.Ui.Menus;
+using PattyHop.Game.Content.Ui.Screen;
 using PattyHop.Game.Economy.Coins;
 using PattyHop.Game.Economy.Result;
 using PattyHop.Game.Menus;
@@ -39,6 +40,10 @@ public static class EconomyUi
     {
         var group = Group(uiRoot, "CoinCounter", new Vector2(0f, CounterY));
         group.AddComponent<UIPanel>().Depth = CounterDepth;
+        // Held under the top edge with the stage label, so a tall window never slides it towards the logo.
+        var row = group.AddComponent<UILayoutRect>();
+        row.Size = new Vector2(300f, 76f);
+        ScreenFit.UnderTopBar(Anchored(row, WidgetAnchor.Top));
 
         // The counter's own x is its left edge, moved by the number of digits so the row stays centred.
         var counterObject = Group(group.Transform, "Coin", new Vector2(CoinManager.PositionX(0), 0f));
@@ -88,6 +93,8 @@ public static class EconomyUi
 
         var veil = Sprite(root.Transform, "Veil", "white", new Vector2(2000f, 3000f), Vector2.Zero, 0);
         veil.Color = Palette.Dim.WithAlpha(0f);
+        // Presses on the veil stay on the result screen: nothing underneath (the title button) takes them.
+        veil.SceneObject.AddComponent<UIHitBox>().Size = new Vector2(2000f, 3000f);
         Fade(veil.SceneObject, 0.45f, 0.3f);
 
         result.CompleteFrame = BuildFrame(root.Transform);

@@ -1,6 +1,7 @@
 using PattyHop.Engine;
 using PattyHop.Engine.UI;
 using PattyHop.Game.Content.Sprites;
+using PattyHop.Game.Content.Ui.Screen;
 using PattyHop.Game.Menus;
 using PattyHop.Game.Screen;
 
@@ -68,10 +69,12 @@ internal static class MenuWidgets
     public static T RoundButton<T>(Transform parent, string name, string sprite, Vector2 at, int depth, string japanese, string english) where T : Component, new()
     {
         var b = Button<T>(parent, name, sprite, new Vector2(112f, 120f), at, depth);
+        var face = b.GetComponent<UISprite>()!;
         if (at.Y > 0f)
         {
-            Anchored(b.GetComponent<UISprite>()!, WidgetAnchor.Top);
+            ScreenFit.UnderTopBar(Anchored(face, WidgetAnchor.Top));
         }
+        ScreenFit.Spread(face, ScreenFit.ColumnSpread);
         Localized(Label(b.Transform, "Caption", english, 22f, new Vector2(0f, -56f), new Vector2(150f, 30f), depth + 2, Palette.Ink), japanese, english);
         return b;
     }
@@ -92,5 +95,16 @@ internal static class MenuWidgets
         veil.Color = Palette.Dim;
         veil.SceneObject.AddComponent<UIHitBox>().Size = FullScreen;
         return veil;
+    }
+
+    /// <summary>One setting row on a panel: icon, label and its on/off toggle <typeparamref name="T"/>, from <paramref name="depth"/> up.</summary>
+    public static void SettingRow<T>(Transform frame, string name, float y, string icon, string japanese, string english, int depth) where T : Component, new()
+    {
+        var row = Sprite(frame, name + "Row", MenuSprites.PanelRow, new Vector2(460f, 104f), new Vector2(0f, y), depth).Transform;
+        Sprite(row, "Icon", icon, new Vector2(80f, 88f), new Vector2(-170f, 2f), depth + 1);
+        var label = Localized(Label(row, "Label", english, 34f, new Vector2(-120f, 4f), new Vector2(200f, 50f), depth + 1, null, Palette.TextDark), japanese, english);
+        label.Pivot = new Vector2(0f, 0.5f);
+        label.Align = TextAlign.Left;
+        Button<T>(row, name + "Toggle", MenuSprites.SetBtnOn, new Vector2(136f, 76f), new Vector2(148f, 2f), depth + 2);
     }
 }
