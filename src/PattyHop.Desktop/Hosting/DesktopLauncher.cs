@@ -39,6 +39,7 @@ public static class DesktopLauncher
         ScreenHeight = height,
         DeveloperMode = options.ResolveDeveloperMode(),
         ConsoleLogLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
+        NativeBridge = new DesktopNativeBridge(),
     };
 
     internal static RuntimePlatform DesktopPlatform =>

@@ -49,6 +49,7 @@ public sealed class EngineContext : IDisposable
         Rendering = new RenderRegistry();
         Audio = new AudioSystem();
         Ui = new UiSystem(this);
+        ColliderPresses = new ColliderPresses(this);
         current = this;
         Scenes = new SceneSystem(this);
         Preferences = new PreferenceStore(options.DataDirectory, options.BeforePreferenceCommit);
@@ -73,6 +74,8 @@ public sealed class EngineContext : IDisposable
     public PreferenceStore Preferences { get; }
 
     public InputState Input { get; }
+
+    internal ColliderPresses ColliderPresses { get; }
 
     public DeviceInfo Device { get; }
 

@@ -27,7 +27,7 @@ public sealed class LogSink : IDisposable
     private FileStream? file;
     private long fileBytes;
 
-    public LogSink(string? filePath, bool writeToStderr, LogLevel consoleLevel = LogLevel.Warning, LogLevel fileLevel = LogLevel.Info)
+    public LogSink(string? filePath, bool writeToStderr, LogLevel consoleLevel = LogLevel.Warning, LogLevel fileLevel = LogLevel.Debug)
     {
         WriteToStderr = writeToStderr;
         ConsoleLevel = consoleLevel;

@@ -90,6 +90,32 @@ public sealed class PreferenceStore
 
     public void DeleteKey(string key) => dirty |= values.Remove(key);
 
+    /// <summary>
+    /// Writes the values held now to a dated file beside the store (NAME.LABEL-STAMP), so a wipe
+    /// can be undone by hand. Returns that path; null for a store kept in memory, or when the
+    /// disk refuses (logged).
+    /// </summary>
+    public string? KeepCopyAside(string label)
+    {
+        if (FilePath is null)
+        {
+            return null;
+        }
+        var aside = UniqueSibling(label);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            File.WriteAllBytes(aside, Serialize());
+            Log.Info($"Preferences kept aside in {aside}.");
+            return aside;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Preferences could not be kept aside in {aside}: {e.Message}");
+            return null;
+        }
+    }
+
     public void DeleteAll()
     {
         values.Clear();

@@ -25,15 +25,16 @@ public sealed class LogSinkTests : StorageFixture
         using (var first = new LogSink(path, writeToStderr: false))
         {
             first.Write(LogLevel.Error, "Preferences file moved aside");
-            first.Write(LogLevel.Debug, "not in the file by default");
+            first.Write(LogLevel.Debug, "debug lines go to the file");
         }
         using (var second = new LogSink(path, writeToStderr: false))
         {
             second.Write(LogLevel.Info, "second run");
         }
         var previous = File.ReadAllLines(path + ".1");
-        var line = Assert.Single(previous);
-        Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z \[error\] Preferences file moved aside$", line);
+        Assert.Equal(2, previous.Length);
+        Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z \[error\] Preferences file moved aside$", previous[0]);
+        Assert.EndsWith("[debug] debug lines go to the file", previous[1]);
         Assert.EndsWith("[info] second run", Assert.Single(File.ReadAllLines(path)));
     }
 
