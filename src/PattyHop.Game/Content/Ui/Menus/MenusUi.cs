@@ -7,7 +7,7 @@ namespace PattyHop.Game.Content.Ui.Menus;
 /// <summary>
 /// Builds every menu of the "Game" scene under the widget root and wires them to the game
 /// controller: the title overlay and its settings panel, the in-game buttons, the back-to-title
-/// button, and the item popup with its more-water button. Panel depths stack them over the
+/// button, the item popup with its more-water button, and the stage strip with the developers' level select. Panel depths stack them over the
 /// play labels and the coin counter.
 /// </summary>
 public static class MenusUi
@@ -21,6 +21,7 @@ public static class MenusUi
     public static TitleManager Build(Transform uiRoot, GameManager gameManager)
     {
         var title = TitleUi.Build(uiRoot);
+        LevelSelectUi.Build(uiRoot, title.Transform);
         gameManager.InGameButtons.AddRange(InGameUi.BuildInGameButtons(uiRoot));
         InGameUi.BuildBackTitleButton(uiRoot);
         PopupUi.BuildMoreWaterButton(uiRoot, PopupUi.BuildItemPopup(uiRoot));
