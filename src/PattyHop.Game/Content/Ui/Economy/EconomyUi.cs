@@ -91,7 +91,7 @@ public static class EconomyUi
         var result = root.AddComponent<NewResultManager>();
         result.coinRewardManager = reward;
 
-        var veil = Sprite(root.Transform, "Veil", "white", new Vector2(2000f, 3000f), Vector2.Zero, 0);
+        var veil = Sprite(root.Transform, "Veil", "white", FullScreen, Vector2.Zero, 0);
         veil.Color = Palette.Dim.WithAlpha(0f);
         Fade(veil.SceneObject, 0.45f, 0.3f);
 
