@@ -10,7 +10,10 @@ namespace PattyHop.Bench.Desktop;
 /// several times as a fresh process; the clock runs from the process start to the moment its
 /// "first-frame" line arrives on stderr. Prints the medians and their ratio.
 /// Arguments: [runs] (default 7), [--exe PATH] to time a published executable instead of the
-/// apphost built beside this benchmark.
+/// apphost built beside this benchmark, [--bare-exe PATH] to time a published bare window
+/// (bench/PattyHop.BareWindow) instead of this benchmark's own. The two alternate run by run.
+/// Also prints each one's resident memory at its first frame. bench/startup-native.sh publishes
+/// both as NativeAOT and runs this.
 /// </summary>
 public static class DesktopStartupBench
 {
@@ -18,7 +21,7 @@ public static class DesktopStartupBench
     {
         if (args.Length == 1 && args[0] == "--bare-window")
         {
-            return BareWindow();
+            return BareWindow.Run();
         }
         if (Environment.GetEnvironmentVariable("DISPLAY") is null)
         {
@@ -27,11 +30,16 @@ public static class DesktopStartupBench
         }
         var runs = 7;
         var game = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "PattyHop.exe" : "PattyHop");
+        string? bareExe = null;
         for (var i = 0; i < args.Length; i++)
         {
             if (args[i] == "--exe" && i + 1 < args.Length)
             {
                 game = Path.GetFullPath(args[++i]);
+            }
+            else if (args[i] == "--bare-exe" && i + 1 < args.Length)
+            {
+                bareExe = Path.GetFullPath(args[++i]);
             }
             else if (int.TryParse(args[i], out var r))
             {
@@ -41,6 +49,8 @@ public static class DesktopStartupBench
         var data = Path.Combine(Path.GetTempPath(), "patty-hop-startup-" + Environment.ProcessId);
         var ours = new List<double>();
         var bare = new List<double>();
+        var oursRss = new List<double>();
+        var bareRss = new List<double>();
         for (var i = 0; i < runs; i++)
         {
             var g = File.Exists(game)
@@ -50,11 +60,23 @@ public static class DesktopStartupBench
             {
                 g.ArgumentList.Add(a);
             }
-            ours.Add(TimeToFirstFrame(g));
-            var b = BenchProcess.Self();
-            b.ArgumentList.Add("desktop-startup");
-            b.ArgumentList.Add("--bare-window");
-            bare.Add(TimeToFirstFrame(b));
+            var (ms, rss) = TimeToFirstFrame(g);
+            ours.Add(ms);
+            oursRss.Add(rss);
+            ProcessStartInfo b;
+            if (bareExe is not null)
+            {
+                b = new ProcessStartInfo(bareExe);
+            }
+            else
+            {
+                b = BenchProcess.Self();
+                b.ArgumentList.Add("desktop-startup");
+                b.ArgumentList.Add("--bare-window");
+            }
+            (ms, rss) = TimeToFirstFrame(b);
+            bare.Add(ms);
+            bareRss.Add(rss);
         }
         if (Directory.Exists(data))
         {
@@ -63,13 +85,14 @@ public static class DesktopStartupBench
         var o = BenchScene.Median(ours);
         var x = BenchScene.Median(bare);
         Console.WriteLine($"desktop-startup: process start to first presented frame, median of {runs}");
-        Console.WriteLine($"  PattyHop      {o:F0} ms ({(File.Exists(game) ? game : "dotnet exec")})");
-        Console.WriteLine($"  bare raylib   {x:F0} ms (this benchmark's own executable)");
-        Console.WriteLine($"  ratio {o / x:F2}");
+        Console.WriteLine($"  PattyHop      {o:F0} ms (min {ours.Min():F0}, max {ours.Max():F0}), resident {BenchScene.Median(oursRss):F0} MB ({(File.Exists(game) ? game : "dotnet exec")})");
+        Console.WriteLine($"  bare raylib   {x:F0} ms (min {bare.Min():F0}, max {bare.Max():F0}), resident {BenchScene.Median(bareRss):F0} MB ({bareExe ?? "this benchmark's own executable"})");
+        Console.WriteLine($"  ratio {o / x:F2} (target <= 1.05), resident ratio {BenchScene.Median(oursRss) / BenchScene.Median(bareRss):F2} (target <= 1.2)");
         return double.IsNaN(o) || double.IsNaN(x) ? 1 : 0;
     }
 
-    private static double TimeToFirstFrame(ProcessStartInfo psi)
+    /// <summary>Milliseconds from the process start to its first-frame line, and its resident megabytes then.</summary>
+    private static (double Ms, double ResidentMb) TimeToFirstFrame(ProcessStartInfo psi)
     {
         psi.RedirectStandardError = true;
         psi.RedirectStandardOutput = true;
@@ -79,45 +102,36 @@ public static class DesktopStartupBench
         using var p = Process.Start(psi)!;
         _ = p.StandardOutput.ReadToEndAsync();
         double at = double.NaN;
+        double rss = double.NaN;
         string? line;
         while ((line = p.StandardError.ReadLine()) is not null)
         {
             if (line == "first-frame" && double.IsNaN(at))
             {
                 at = sw.Elapsed.TotalMilliseconds;
+                rss = ResidentMb(p.Id);
             }
         }
         p.WaitForExit();
-        return at;
+        return (at, rss);
     }
 
-    private static unsafe int BareWindow()
+    private static double ResidentMb(int pid)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(540, 960, "bare");
-        var mesh = Raylib.GenMeshCylinder(1.2f, 0.28f, 16);
-        var material = Raylib.LoadMaterialDefault();
-        var camera = new Camera3D(new Vector3(0f, 3f, 10f), new Vector3(0f, 1.5f, 0f), Vector3.UnitY, 60f, CameraProjection.Perspective);
-        for (var f = 0; f < 2; f++)
+        try
         {
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.RayWhite);
-            Raylib.BeginMode3D(camera);
-            for (var i = 0; i < 5; i++)
+            foreach (var l in File.ReadLines($"/proc/{pid}/status"))
             {
-                Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0f, i * 0.3f, 0f)));
-            }
-            Raylib.EndMode3D();
-            Raylib.DrawText("Patty Hop", 150, 100, 48, Raylib_cs.Color.Black);
-            Raylib.EndDrawing();
-            if (f == 0)
-            {
-                Console.Error.WriteLine("first-frame");
-                Console.Error.Flush();
+                if (l.StartsWith("VmRSS:", StringComparison.Ordinal))
+                {
+                    return double.Parse(l.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], System.Globalization.CultureInfo.InvariantCulture) / 1024.0;
+                }
             }
         }
-        Raylib.CloseWindow();
-        return 0;
+        catch (IOException)
+        {
+            // The process ended already.
+        }
+        return double.NaN;
     }
 }

@@ -47,6 +47,16 @@ internal sealed class InputPump(InputState input)
             Edge(ref keyDown, keyHeld && !releasedKey, keyPressed, releasedKey, KeyTapPoint);
         }
 
+        // Named keys the game asks about (pause), read as presses of this poll.
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        {
+            input.QueueKeyPress(Key.Escape);
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.P))
+        {
+            input.QueueKeyPress(Key.P);
+        }
+
         var h = (Held(KeyboardKey.Right, KeyboardKey.D) ? 1f : 0f) - (Held(KeyboardKey.Left, KeyboardKey.A) ? 1f : 0f);
         var v = (Held(KeyboardKey.Up, KeyboardKey.W) ? 1f : 0f) - (Held(KeyboardKey.Down, KeyboardKey.S) ? 1f : 0f);
         input.SetAxis("Horizontal", h);

@@ -1,4 +1,3 @@
-using System.Reflection;
 using PattyHop.Engine.Diagnostics;
 using PattyHop.Engine.Scenes;
 
@@ -34,16 +33,11 @@ public static class EngineBootstrap
         {
             game.RegisterContent(ctx.Scenes, ctx.Assets);
         }
-        List<MethodInfo> startup;
-        using (StartupTrace.Begin("start-up method scan"))
-        {
-            startup = [.. StartupMethods(game.GetType().Assembly)];
-        }
         using (StartupTrace.Begin("start-up methods"))
         {
-            foreach (var method in startup)
+            foreach (var (name, run) in StartupMethods.For(game.GetType().Assembly))
             {
-                Guard.Run(() => method.Invoke(null, null), $"start-up method {method.DeclaringType?.Name}.{method.Name}");
+                Guard.Run(run, $"start-up method {name}");
             }
         }
         using (StartupTrace.Begin("first scene"))
@@ -58,26 +52,5 @@ public static class EngineBootstrap
             }
         }
         return ctx;
-    }
-
-    private static IEnumerable<MethodInfo> StartupMethods(Assembly assembly)
-    {
-        foreach (var type in assembly.GetTypes())
-        {
-            // Compiler-made types (closures, iterators, state machines) hold no attributed static
-            // methods of ours, and neither do enums or delegates: most of the types are skipped.
-            if (type.IsEnum || type.Name.Contains('<') || typeof(Delegate).IsAssignableFrom(type))
-            {
-                continue;
-            }
-            foreach (var m in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                // IsDefined reads the metadata without building attribute objects.
-                if (m.IsDefined(typeof(StartupMethodAttribute), inherit: false) && m.GetParameters().Length == 0)
-                {
-                    yield return m;
-                }
-            }
-        }
     }
 }

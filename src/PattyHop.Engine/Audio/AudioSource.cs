@@ -60,6 +60,10 @@ public sealed class AudioSource : Component
         paused = false;
         time = 0f;
         Starts++;
+        if (EngineContext.TryGetCurrent(out var ctx))
+        {
+            ctx.Audio.NoteStart(this, ctx.Clock.Realtime);
+        }
     }
 
     public void Stop()

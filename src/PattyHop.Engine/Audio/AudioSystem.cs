@@ -17,6 +17,12 @@ public sealed class AudioSystem
 
     public float MasterVolume { get; set; } = 1f;
 
+    /// <summary>When set, every start of a source is added to it (tests and tools listen in this way).</summary>
+    public List<PlayedSound>? Recording { get; set; }
+
+    internal void NoteStart(AudioSource s, double realtime) =>
+        Recording?.Add(new PlayedSound(s.Clip?.Name ?? "", s.Pitch, s.Volume, realtime));
+
     internal void Add(AudioSource s)
     {
         if (s.registrySlot >= 0)

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace PattyHop.Engine;
@@ -19,7 +20,12 @@ internal static class ComponentHooks
 
     public static HookMask For(Type type) => Cache.GetOrAdd(type, Compute);
 
-    private static HookMask Compute(Type type)
+    private static HookMask Compute(Type type) =>
+        ComponentTypes.TryGet(type, out var info) ? info.Hooks : ComputeByReflection(type);
+
+    // Only for types the generator cannot name (private nested types in tests).
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = ReflectedMembers.Justification)]
+    internal static HookMask ComputeByReflection(Type type)
     {
         var mask = HookMask.None;
         if (Overrides(type, "Update"))
@@ -37,6 +43,7 @@ internal static class ComponentHooks
         return mask;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = ReflectedMembers.Justification)]
     private static bool Overrides(Type type, string name)
     {
         var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);

@@ -72,7 +72,7 @@ internal static class ObjectCloner
             {
                 continue;
             }
-            var fresh = (Component)Activator.CreateInstance(c.GetType())!;
+            var fresh = ComponentFactory.Create(c.GetType());
             copy.AttachWithoutLifecycle(fresh);
             fresh.Enabled = c.Enabled;
             map.Add(c, fresh);

@@ -82,7 +82,7 @@ public sealed class SceneObject
 
     public T AddComponent<T>() where T : Component, new() => (T)Attach(new T());
 
-    public Component AddComponent(Type type) => Attach((Component)Activator.CreateInstance(type)!);
+    public Component AddComponent(Type type) => Attach(ComponentFactory.Create(type));
 
     public T? GetComponent<T>() where T : class
     {

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace PattyHop.Engine;
@@ -17,12 +18,33 @@ public static class SettingsCopier
 
     public static void CopyFields(object source, object target, CloneMap map)
     {
+        if (source is Component from && target is Component to && ComponentTypes.TryGet(source.GetType(), out var info))
+        {
+            info.CopySettings(from, to, map);
+            return;
+        }
         foreach (var f in FieldsOf(source.GetType()))
         {
             f.SetValue(target, CopyValue(f.GetValue(source), map));
         }
     }
 
+    /// <summary>A list copied element by element, as <see cref="CopyValue"/> copies a list it meets.</summary>
+    public static List<T>? CopyList<T>(List<T>? list, CloneMap map)
+    {
+        if (list is null)
+        {
+            return null;
+        }
+        var copy = new List<T>(list.Count);
+        foreach (var item in list)
+        {
+            copy.Add((T)CopyValue(item, map)!);
+        }
+        return copy;
+    }
+
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "A list's own type keeps its constructors while the list exists.")]
     public static object? CopyValue(object? value, CloneMap map)
     {
         switch (value)
@@ -56,7 +78,10 @@ public static class SettingsCopier
         }
     }
 
-    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
+    /// <summary>The fields the reflection walk copies, in its order (the generated copies follow the same rule).</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = ReflectedMembers.Justification)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = ReflectedMembers.Justification)]
+    internal static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
     {
         var fields = new List<FieldInfo>();
         for (var cur = t; cur is not null && cur != typeof(Component) && cur != typeof(object); cur = cur.BaseType)

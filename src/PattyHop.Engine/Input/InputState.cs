@@ -16,6 +16,8 @@ public sealed class InputState
     private bool queuedRelease;
     private bool queuedDown;
     private Vector2 queuedPosition;
+    private uint queuedKeys;
+    private uint pressedKeys;
 
     public bool PressedThisFrame { get; private set; }
 
@@ -47,6 +49,11 @@ public sealed class InputState
 
     public void QueuePointerMove(Vector2 position) => queuedPosition = position;
 
+    /// <summary>Queues a key press for the next snapshot; repeats within one frame count once.</summary>
+    public void QueueKeyPress(Key key) => queuedKeys |= 1u << (int)key;
+
+    public bool KeyPressedThisFrame(Key key) => (pressedKeys & (1u << (int)key)) != 0;
+
     public void SetAxis(string name, float value) => axes[name] = Math.Clamp(value, -1f, 1f);
 
     public float GetAxis(string name) => axes.TryGetValue(name, out var v) ? v : 0f;
@@ -61,5 +68,7 @@ public sealed class InputState
         ReleaseTakenByWidget = false;
         queuedPress = false;
         queuedRelease = false;
+        pressedKeys = queuedKeys;
+        queuedKeys = 0;
     }
 }

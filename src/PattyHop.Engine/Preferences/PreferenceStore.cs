@@ -150,7 +150,12 @@ public sealed class PreferenceStore
             ["float"] = floats,
             ["string"] = strings,
         };
-        return JsonSerializer.SerializeToUtf8Bytes(root, new JsonSerializerOptions { WriteIndented = true });
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            root.WriteTo(writer);
+        }
+        return buffer.WrittenSpan.ToArray();
     }
 
     private void Load()

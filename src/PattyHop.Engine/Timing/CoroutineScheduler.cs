@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using PattyHop.Engine.Diagnostics;
 
@@ -14,7 +15,7 @@ internal sealed class CoroutineScheduler
 {
     // Waits compare against double time; the margin absorbs float rounding of the wait itself.
     private const double DueMargin = 1e-6;
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> MethodCache = new();
+    private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> MethodCache = new();
 
     private readonly EngineContext ctx;
     private readonly List<Coroutine> running = [];
@@ -62,7 +63,7 @@ internal sealed class CoroutineScheduler
     public void InvokeByName(Component owner, string methodName, float delay)
     {
         var method = MethodCache.GetOrAdd((owner.GetType(), methodName), static key =>
-            key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
+            ComponentTypes.TryGet(key.Item1, out var info) ? info.FindMethod(key.Item2) : FindByReflection(key.Item1, key.Item2));
         if (method is null)
         {
             Log.Error($"Invoke: {owner.GetType().Name} has no method '{methodName}'.");
@@ -180,9 +181,17 @@ internal sealed class CoroutineScheduler
         co.Owner.coroutines?.Remove(co);
     }
 
-    private static IEnumerator InvokeAfter(Component owner, MethodInfo method, float delay)
+    private static IEnumerator InvokeAfter(Component owner, Action<Component> method, float delay)
     {
         yield return new WaitForSeconds(delay);
-        method.Invoke(owner, null);
+        method(owner);
+    }
+
+    // Only for types the generator cannot name (private nested types in tests).
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = ReflectedMembers.Justification)]
+    private static Action<Component>? FindByReflection(Type type, string name)
+    {
+        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        return m is null ? null : c => m.Invoke(c, null);
     }
 }

@@ -1,10 +1,12 @@
 using PattyHop.Engine;
 using PattyHop.Engine.Assets;
 using PattyHop.Engine.Scenes;
+using PattyHop.Game.Audio;
 using PattyHop.Game.Content.Materials;
 using PattyHop.Game.Content.Play;
 using PattyHop.Game.Content.Ui.Economy;
 using PattyHop.Game.Content.Ui.Menus;
+using PattyHop.Game.Economy.Result;
 using PattyHop.Game.Play;
 
 namespace PattyHop.Game.Content;
@@ -19,7 +21,11 @@ public static class GameScene
 {
     public static void Build(Scene scene)
     {
-        var game = new SceneObject("GameManager").AddComponent<GameManager>();
+        var gameObject = new SceneObject("GameManager");
+        // Pays what an earlier game left pending as it wakes, before anything shows the balance.
+        gameObject.AddComponent<GameOutcome>();
+        gameObject.AddComponent<MusicDirector>();
+        var game = gameObject.AddComponent<GameManager>();
         var refs = new GameSceneRefs(game, Resources.Load<PlayMaterials>(PlayMaterials.AssetPath)!);
 
         PlayField.Build(refs);

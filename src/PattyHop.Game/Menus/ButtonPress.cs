@@ -1,12 +1,16 @@
 using PattyHop.Engine;
 using PattyHop.Engine.UI;
+using PattyHop.Game.Audio;
 
 namespace PattyHop.Game.Menus;
 
-/// <summary>Squashes its button a little while the pointer holds it down, so a press is felt.</summary>
+/// <summary>Squashes its button a little while the pointer holds it down, with a click, so a press is felt and heard.</summary>
 public sealed class ButtonPress : Component
 {
     public float PressedScale = 0.92f;
+
+    /// <summary>Click when pressed; off where the button's own handler sounds.</summary>
+    public bool PlaySound = true;
 
     private UIButton? button;
     private Vector3 rest = Vector3.One;
@@ -26,6 +30,10 @@ public sealed class ButtonPress : Component
         {
             rest = Transform.LocalScale;
             Transform.LocalScale = rest * PressedScale;
+            if (PlaySound)
+            {
+                PlaySounds.Button();
+            }
         }
         else
         {

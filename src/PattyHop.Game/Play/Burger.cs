@@ -35,6 +35,8 @@ public sealed class Burger : Component
 
     public float speedUpdate = 6f;
 
+    private bool slidingHome;
+
     public void SetKinematic(bool value) => jellyBody?.SetKinematic(value, centralPointOnly);
 
     public void StopAndAddForceBounce()
@@ -51,6 +53,21 @@ public sealed class Burger : Component
         {
             trigger?.SetActive(false);
         }
+    }
+
+    /// <summary>
+    /// Stops the layer as a landing does (no longer moving, volumes off) but lets it slide on to
+    /// the centre line first and bounce there: the layer that knocked her off takes its place on
+    /// the stack instead of hanging where it met her.
+    /// </summary>
+    public void StopAndSlideHome()
+    {
+        isMoving = false;
+        foreach (var trigger in TriggerList)
+        {
+            trigger?.SetActive(false);
+        }
+        slidingHome = true;
     }
 
     public void StopMe()
@@ -91,7 +108,7 @@ public sealed class Burger : Component
 
     protected override void Update()
     {
-        if (!isMoving)
+        if (!isMoving && !slidingHome)
         {
             return;
         }
@@ -116,5 +133,10 @@ public sealed class Burger : Component
         }
         Transform.Position = position;
         jellyBody?.SetPosition(lastCentralPoint, true);
+        if (slidingHome && position.X == 0f)
+        {
+            slidingHome = false;
+            StopAndAddForceBounce();
+        }
     }
 }

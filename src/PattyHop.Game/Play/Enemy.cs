@@ -5,6 +5,7 @@ using PattyHop.Engine.Input;
 using PattyHop.Engine.Physics;
 using PattyHop.Engine.Tweens;
 using PattyHop.Game.App;
+using PattyHop.Game.Audio;
 using PattyHop.Game.Constants.Generated;
 using PattyHop.Game.Util;
 
@@ -63,6 +64,9 @@ public sealed class Enemy : Component
 
     public int countBest;
 
+    /// <summary>Perfect landings in a row, uncapped, for the rising pitch of the perfect sound.</summary>
+    public int perfectStreak;
+
     public static string JumpTrigger(int index) => JumpTriggers[index];
 
     public void Jump()
@@ -77,6 +81,7 @@ public sealed class Enemy : Component
             cameraFollow.needUpdateCamera = false;
         }
         myAnim?.SetTrigger(JumpTriggers[jumpIndex]);
+        PlaySounds.Jump();
         if (myBody is not null)
         {
             myBody.IsKinematic = false;
@@ -154,7 +159,8 @@ public sealed class Enemy : Component
     protected override void Update()
     {
         var game = GameManager.Instance;
-        if (game is null)
+        // While paused time stands still, and so does she (a key tap reaches no veil).
+        if (game is null || PauseMenu.IsPaused)
         {
             return;
         }
@@ -183,7 +189,9 @@ public sealed class Enemy : Component
             StopAllCoroutines();
             isCheckingFall = false;
             GirlStop(hit.isLeftSide ? KnockForceFromLeft : KnockForceFromRight);
-            hit.StopAndAddForceBounce();
+            PlaySounds.KnockOff();
+            // The layer that hit her slides on to the centre and settles there, rather than hanging where it met her.
+            hit.StopAndSlideHome();
             GameManager.Instance?.End(true, EndDelay);
             return;
         }
@@ -192,11 +200,14 @@ public sealed class Enemy : Component
             return;
         }
         var burger = other.GetComponentInParent<Burger>();
-        if (burger is null)
+        if (burger is not null)
         {
-            return;
+            Land(burger);
         }
-        Land(burger);
+        else if (other.GetComponentInParent<StackBase>() is { } stackBase)
+        {
+            LandOnBase(stackBase);
+        }
     }
 
     protected override void OnCollisionEnter(Collision collision)
@@ -221,8 +232,10 @@ public sealed class Enemy : Component
         var x = burger.Transform.Position.X;
         var game = GameManager.Instance;
         var isLoseBalance = false;
-        if (x > -PerfectRange && x < PerfectRange)
+        var perfect = x > -PerfectRange && x < PerfectRange;
+        if (perfect)
         {
+            perfectStreak++;
             countBest = Math.Min(countBest + 1, MaxCombo);
             game?.AddScoreNormal();
             game?.AddScore(countBest);
@@ -240,24 +253,42 @@ public sealed class Enemy : Component
                 isLoseBalance = true;
             }
             countBest = 0;
+            perfectStreak = 0;
             game?.AddScoreNormal();
         }
+        PlaySounds.Landed(perfect, perfectStreak, isLoseBalance);
         JumpDone(burger.isMoving, isLoseBalance);
-
-        var landed = Transform.Position;
-        landed.Y = burger.Transform.Position.Y + SettleHeight;
-        Transform.Position = landed;
-        var settle = TweenPosition.Begin(SceneObject, SettleDuration, Transform.LocalPosition - new Vector3(0f, SettleHeight, 0f));
-        if (animationCurve is not null)
-        {
-            settle.Curve = animationCurve;
-        }
+        SettleOn(burger.Transform.Position.Y);
 
         burger.StopAndAddForceBounce();
         if (burgerParticle is not null)
         {
             burgerParticle.Transform.Position = Transform.Position;
             burgerParticle.PlayParticle();
+        }
+    }
+
+    /// <summary>
+    /// Coming back down on the bottom bun, from a jump made before the first layer arrived: a
+    /// landing that scores nothing and calls no layer, so the one on its way still comes.
+    /// </summary>
+    private void LandOnBase(StackBase stackBase)
+    {
+        PlaySounds.Landed(false, perfectStreak, false);
+        JumpDone(false, false);
+        SettleOn(stackBase.Transform.Position.Y);
+    }
+
+    /// <summary>Puts her just above <paramref name="top"/> and lets her settle down onto it.</summary>
+    private void SettleOn(float top)
+    {
+        var landed = Transform.Position;
+        landed.Y = top + SettleHeight;
+        Transform.Position = landed;
+        var settle = TweenPosition.Begin(SceneObject, SettleDuration, Transform.LocalPosition - new Vector3(0f, SettleHeight, 0f));
+        if (animationCurve is not null)
+        {
+            settle.Curve = animationCurve;
         }
     }
 

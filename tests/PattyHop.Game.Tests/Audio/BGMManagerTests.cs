@@ -2,6 +2,7 @@ using PattyHop.Engine;
 using PattyHop.Engine.Assets;
 using PattyHop.Engine.Audio;
 using PattyHop.Engine.Diagnostics;
+using PattyHop.Engine.Scenes;
 using PattyHop.Game.App;
 using PattyHop.Game.Audio;
 using PattyHop.Game.Constants.Generated;
@@ -15,10 +16,22 @@ public sealed class BGMManagerTests
     private const string A = SoundBank.BURGER_BOUNCE;
     private const string B = SoundBank.SESAME_BREEZE;
 
+    /// <summary>The manager on its own: the scene's music director, which picks the title piece, is switched off.</summary>
+    private static void WithoutSceneMusic(Scene scene)
+    {
+        foreach (var root in scene.Roots)
+        {
+            if (root.GetComponent<MusicDirector>() is { } director)
+            {
+                director.Enabled = false;
+            }
+        }
+    }
+
     /// <summary>A booted game with music switched on (it starts muted) and playing nothing yet.</summary>
     private static (GameSession Session, BGMManager Bgm, AudioSource Channel) Unmuted()
     {
-        var s = new GameSession();
+        var s = new GameSession(afterGameSceneBuild: WithoutSceneMusic);
         s.Host.Step();
         UserData.IsMuteBGM = false;
         var bgm = BGMManager.Instance!;
@@ -138,7 +151,7 @@ public sealed class BGMManagerTests
     [Fact]
     public void A_piece_asked_for_while_muted_is_remembered_and_starts_when_music_is_unmuted()
     {
-        using var s = new GameSession();
+        using var s = new GameSession(afterGameSceneBuild: WithoutSceneMusic);
         s.Host.Step();
         var bgm = BGMManager.Instance!;
         var channel = Assert.Single(bgm.Channels);
@@ -240,7 +253,7 @@ public sealed class BGMManagerTests
     [Fact]
     public void The_audio_object_carries_both_managers_one_listener_and_quiet_channels()
     {
-        using var s = new GameSession();
+        using var s = new GameSession(afterGameSceneBuild: WithoutSceneMusic);
         var audio = SceneObject.Find("AudioManager")!;
         Assert.Same(MainManager.Instance!.Transform, audio.Transform.Parent);
 
@@ -264,7 +277,7 @@ public sealed class BGMManagerTests
     [Fact]
     public void Every_music_piece_peaks_at_half_scale_and_loops_without_a_jump()
     {
-        using var s = new GameSession();
+        using var s = new GameSession(afterGameSceneBuild: WithoutSceneMusic);
         var pieces = Resources.LoadAll<AudioClip>(ResourcesDirectoryPath.AUDIO_BGM);
 
         Assert.Equal([A, B], pieces.Select(p => p.Name));

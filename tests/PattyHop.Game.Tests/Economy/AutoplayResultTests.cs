@@ -1,6 +1,7 @@
 using PattyHop.Engine.Diagnostics;
 using PattyHop.Game.Data;
 using PattyHop.Game.DevTools.Autoplay;
+using PattyHop.Game.Economy.Upgrades;
 
 namespace PattyHop.Game.Tests.Economy;
 
@@ -21,7 +22,8 @@ public sealed class AutoplayResultTests
         var balance = 0;
         foreach (var g in games)
         {
-            balance += g.Score;
+            // Points at the power level's rate, and the goal's own value as a bonus when reached.
+            balance += UpgradeEffects.CoinsForScore(g.Score, 0) + (g.Score >= UpgradeEffects.BaseGoal ? UpgradeEffects.BaseGoal : 0);
             Assert.Equal(balance, g.Coins);
         }
         Assert.True(balance > 0);

@@ -1,5 +1,6 @@
 using PattyHop.Engine.Assets;
 using PattyHop.Engine.Audio;
+using PattyHop.Game.Audio;
 using PattyHop.Game.Constants.Generated;
 
 namespace PattyHop.Game.Content.Sounds;
@@ -8,7 +9,7 @@ namespace PattyHop.Game.Content.Sounds;
 /// Registers the game's sounds with the asset loader: every sound-effect name under "Audio/SE"
 /// and the music pieces under "Audio/BGM". The clips never change, so they are made once per
 /// process and shared by every later launch in it. The first registration starts making them on
-/// three background threads (the effects, and each piece of music), which finish while the rest
+/// four background threads (the menu effects, the play effects, and each piece of music), which finish while the rest
 /// of start-up runs; loading a clip waits only if its thread has not finished yet.
 /// </summary>
 public static class SoundBank
@@ -62,6 +63,16 @@ public static class SoundBank
                     new(SE, AudioName.GET_COIN, EffectSounds.GetCoin),
                     new(SE, AudioName.SE_STATUS_BTN, EffectSounds.StatusButton),
                     new(SE, AudioName.SELECT, EffectSounds.Select),
+                ]),
+                new Batch(
+                [
+                    new(SE, PlaySounds.JUMP, PlayEffectSounds.Jump),
+                    new(SE, PlaySounds.LAND, PlayEffectSounds.Land),
+                    new(SE, PlaySounds.PERFECT, PlayEffectSounds.Perfect),
+                    new(SE, PlaySounds.LOSE_BALANCE, PlayEffectSounds.LoseBalance),
+                    new(SE, PlaySounds.KNOCK_OFF, PlayEffectSounds.KnockOff),
+                    new(SE, PlaySounds.STAR, PlayEffectSounds.Star),
+                    new(SE, PlaySounds.NEW_BEST, PlayEffectSounds.NewBest),
                 ]),
                 new Batch([new(BGM, BURGER_BOUNCE, MusicLoops.BurgerBounce)]),
                 new Batch([new(BGM, SESAME_BREEZE, MusicLoops.SesameBreeze)]),

@@ -4,6 +4,7 @@ using PattyHop.Engine.Physics;
 using PattyHop.Engine.Rendering;
 using PattyHop.Game.Constants;
 using PattyHop.Game.Constants.Generated;
+using PattyHop.Game.Content.Burgers;
 using PattyHop.Game.Content.Materials;
 using PattyHop.Game.Content.Play;
 using PattyHop.Game.Play;
@@ -95,6 +96,7 @@ public static class StageTemplates
         var bunBody = bun.AddComponent<CylinderCollider>();
         bunBody.Radius = BunRadius - 0.04f;
         bunBody.Height = BunHeight;
+        BuildLandingBase(root);
 
         BuildPlate(root, look.Plate, m.PlateColors[look.PlateColor], m);
 
@@ -138,6 +140,18 @@ public static class StageTemplates
             }
         }
         return root;
+    }
+
+    /// <summary>A landing volume on the bun's top like a layer's, so a jump that comes down on the base ends there.</summary>
+    private static void BuildLandingBase(SceneObject root)
+    {
+        var top = MeshParts.Node(root.Transform, "LandingBase", new Vector3(0f, BaseTop, 0f));
+        top.AddComponent<StackBase>();
+        var volume = MeshParts.Node(top.Transform, "TriggerWin", BurgerTemplates.WinCenter);
+        volume.Tag = TagName.TRIGGER_WIN;
+        var box = volume.AddComponent<BoxCollider>();
+        box.Size = BurgerTemplates.WinSize;
+        box.IsTrigger = true;
     }
 
     private static void BuildPlate(SceneObject root, PlateShape shape, Material colour, PlayMaterials m)

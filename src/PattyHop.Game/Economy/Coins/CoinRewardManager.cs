@@ -1,6 +1,7 @@
 using System.Collections;
 using PattyHop.Engine;
 using PattyHop.Engine.Tweens;
+using PattyHop.Game.Audio;
 
 namespace PattyHop.Game.Economy.Coins;
 
@@ -34,6 +35,9 @@ public sealed class CoinRewardManager : Component
 
     [Setting]
     private float delayToFinished;
+
+    /// <summary>Raised in the frame the reward reaches the balance.</summary>
+    public event Action OnCoinsAdded = static () => { };
 
     /// <summary>Raised when a reward has ended.</summary>
     public event Action OnCoinRewardFinished = static () => { };
@@ -106,6 +110,7 @@ public sealed class CoinRewardManager : Component
             var delay = MoveUpDuration * i / n;
             TweenPosition.Begin(coin, d, TargetConvertedPosition, delay);
             TweenScale.Begin(coin, d, Vector3.Zero, delay);
+            PlaySounds.CoinArrives(delay + d, i);
             if (i == 0)
             {
                 firstDelay = d;
@@ -113,6 +118,7 @@ public sealed class CoinRewardManager : Component
         }
         yield return new WaitForSeconds(firstDelay);
         coinManager.UpdateCoin(value);
+        OnCoinsAdded();
         yield return new WaitForSeconds(DelayToFinished - delayCollect - firstDelay);
         ResetCoinList();
         OnCoinRewardFinished();

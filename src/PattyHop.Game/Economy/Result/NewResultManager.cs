@@ -117,7 +117,8 @@ public sealed class NewResultManager : Component
             // The missing controller has been logged; without it there is no result to show.
             return;
         }
-        coinGet = game.Score;
+        // The game's coins: its points at the power level's rate and the goal bonus, as settled at its end.
+        coinGet = game.GetComponent<GameOutcome>()?.Reward ?? game.Score;
         StartCoroutine(game.IsClear ? DelayFrame() : DelayFrameFailed());
     }
 
@@ -125,8 +126,23 @@ public sealed class NewResultManager : Component
     {
         // A press before the reveal has finished cuts it short.
         StopAllCoroutines();
+        if (amount < 1)
+        {
+            PendingReward.Clear();
+        }
+        else
+        {
+            // The pending reward is forgotten in the frame its coins reach the balance, not before.
+            coinRewardManager.OnCoinsAdded += ForgetPendingReward;
+        }
         coinRewardManager.ShowReward(amount, Vector3.Zero, 100f);
         WhatToDoAfterGetCoin(coinRewardManager.DelayToFinished + 0.25f);
+    }
+
+    private void ForgetPendingReward()
+    {
+        coinRewardManager.OnCoinsAdded -= ForgetPendingReward;
+        PendingReward.Clear();
     }
 
     private static string Plus(int amount) => "+" + amount.ToString(CultureInfo.InvariantCulture);

@@ -93,6 +93,8 @@ public static class EconomyUi
 
         var veil = Sprite(root.Transform, "Veil", "white", FullScreen, Vector2.Zero, 0);
         veil.Color = Palette.Dim.WithAlpha(0f);
+        // Presses on the veil stay on the result screen: nothing underneath (the title button) takes them.
+        veil.SceneObject.AddComponent<UIHitBox>().Size = new Vector2(2000f, 3000f);
         Fade(veil.SceneObject, 0.45f, 0.3f);
 
         result.CompleteFrame = BuildFrame(root.Transform);

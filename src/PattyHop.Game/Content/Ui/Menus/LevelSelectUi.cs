@@ -19,8 +19,6 @@ public static class LevelSelectUi
     /// <summary>Where the first row of the grid sits in the panel's frame; later rows go down from it.</summary>
     public const float FirstRowY = 130f;
 
-    public const int LevelSelectDepth = 75;
-
     public static void Build(Transform uiRoot, Transform titleRoot)
     {
         BuildStrip(titleRoot);
@@ -49,7 +47,7 @@ public static class LevelSelectUi
     private static LevelSelect BuildPanel(Transform uiRoot)
     {
         var root = new SceneObject("LevelSelect", uiRoot);
-        root.AddComponent<UIPanel>().Depth = LevelSelectDepth;
+        root.AddComponent<UIPanel>().Depth = MenusUi.LevelSelectDepth;
         var select = root.AddComponent<LevelSelect>();
         // The veil's hit box covers the whole window, above every button of the title.
         Veil(root.Transform, 0);

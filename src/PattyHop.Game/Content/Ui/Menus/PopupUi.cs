@@ -54,7 +54,8 @@ public static class PopupUi
     {
         var s = Sprite(parent, name, sprite, new Vector2(220f, 104f), at, 3);
         var button = s.SceneObject.AddComponent<UIButton>();
-        s.SceneObject.AddComponent<ButtonPress>();
+        // The popup plays its own click when answered.
+        s.SceneObject.AddComponent<ButtonPress>().PlaySound = false;
         Localized(Label(s.Transform, "Label", english, 38f, new Vector2(0f, 8f), new Vector2(200f, 60f), 4, MenuSprites.Darken(rim, 0.3f)), japanese, english);
         return button;
     }

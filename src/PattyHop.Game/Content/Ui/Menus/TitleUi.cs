@@ -143,7 +143,7 @@ public static class TitleUi
         return effect;
     }
 
-    /// <summary>The settings panel, closed: a veil, the frame that scales open, three toggles and the close button.</summary>
+    /// <summary>The settings panel, closed: a veil, the frame that scales open, four toggles and the close button.</summary>
     private static void BuildSettings(Transform uiRoot, TitleManager title)
     {
         var panel = new SceneObject("SettingPanel", uiRoot);
@@ -160,14 +160,15 @@ public static class TitleUi
         frame.Transform.LocalScale = open.From;
         title.mainFrameScale = open;
 
-        var body = Sprite(frame.Transform, "Frame", MenuSprites.PanelFrame, new Vector2(540f, 500f), new Vector2(0f, -5f), 1);
+        var body = Sprite(frame.Transform, "Frame", MenuSprites.PanelFrame, new Vector2(540f, 600f), new Vector2(0f, -45f), 1);
         body.Type = SpriteType.Sliced;
         var ribbon = Sprite(frame.Transform, "Ribbon", MenuSprites.PanelRibbon, new Vector2(420f, 104f), new Vector2(0f, 250f), 3);
         Localized(Label(ribbon.Transform, "Label", "SETTINGS", 42f, new Vector2(0f, 11f), new Vector2(300f, 60f), 4, MenuSprites.Darken(Palette.PinkRim, 0.3f)), "せってい", "SETTINGS");
 
-        Row<TitleButtonSound>(frame.Transform, "Sound", 120f, MenuSprites.IconSound, "サウンド", "SOUND");
-        Row<TitleButtonVibrate>(frame.Transform, "Vibrate", -5f, MenuSprites.IconVibrate, "バイブ", "VIBRATION");
-        Row<HelpButtonAssistant>(frame.Transform, "Help", -130f, MenuSprites.IconHelp, "ヘルプ", "HELP");
+        SettingRow<TitleButtonSound>(frame.Transform, "Sound", 130f, MenuSprites.IconSound, "サウンド", "SOUND", 2);
+        SettingRow<TitleButtonMusic>(frame.Transform, "Music", 15f, MenuSprites.IconMusic, "おんがく", "MUSIC", 2);
+        SettingRow<TitleButtonVibrate>(frame.Transform, "Vibrate", -100f, MenuSprites.IconVibrate, "バイブ", "VIBRATION", 2);
+        SettingRow<HelpButtonAssistant>(frame.Transform, "Help", -215f, MenuSprites.IconHelp, "ヘルプ", "HELP", 2);
 
         var close = Button<TitleButtonSetting>(frame.Transform, "CloseButton", MenuSprites.BtnClose, new Vector2(88f, 96f), new Vector2(236f, 222f), 6);
         close.title = title;
@@ -175,15 +176,5 @@ public static class TitleUi
 
         panel.SetActive(false);
         title.settingPanel = panel;
-    }
-
-    private static void Row<T>(Transform frame, string name, float y, string icon, string japanese, string english) where T : Component, new()
-    {
-        var row = Sprite(frame, name + "Row", MenuSprites.PanelRow, new Vector2(460f, 104f), new Vector2(0f, y), 2).Transform;
-        Sprite(row, "Icon", icon, new Vector2(80f, 88f), new Vector2(-170f, 2f), 3);
-        var label = Localized(Label(row, "Label", english, 34f, new Vector2(-120f, 4f), new Vector2(200f, 50f), 3, null, Palette.TextDark), japanese, english);
-        label.Pivot = new Vector2(0f, 0.5f);
-        label.Align = TextAlign.Left;
-        Button<T>(row, name + "Toggle", MenuSprites.SetBtnOn, new Vector2(136f, 76f), new Vector2(148f, 2f), 4);
     }
 }

@@ -1,0 +1,1 @@
+return PattyHop.Bench.Desktop.BareWindow.Run();

@@ -1,0 +1,8 @@
+namespace PattyHop.Engine.Input;
+
+/// <summary>The keys game code can ask about by name; the pointer keys (Space, Enter) tap instead.</summary>
+public enum Key
+{
+    Escape,
+    P,
+}
