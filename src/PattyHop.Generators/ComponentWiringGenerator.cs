@@ -163,7 +163,7 @@ public sealed class ComponentWiringGenerator : IIncrementalGenerator
         }
 
         var hooks = new List<string>();
-        foreach (var hook in new[] { "Update", "LateUpdate", "OnGui" })
+        foreach (var hook in new[] { "Update", "LateUpdate", "OnGui", "OnMouseDown" })
         {
             if (Chain(type, component).Any(l => l.GetMembers(hook).OfType<IMethodSymbol>().Any(m => m.IsOverride && m.Parameters.Length == 0)))
             {

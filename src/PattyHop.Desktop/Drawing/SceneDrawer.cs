@@ -153,6 +153,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 transparent = true;
                 Rlgl.EnableColorBlend();
                 Rlgl.DisableDepthMask();
+                shaders.BeginTransparent();
             }
             var parts = meshes.Get(item.Renderer.Mesh!);
             if (parts is null || item.SubMesh >= parts.Length)

@@ -22,6 +22,7 @@ internal sealed unsafe class ShaderSet : IDisposable
     private Matrix4x4 viewProj;
     private Program? bound;
     private uint boundTexture;
+    private bool depthWrites = true;
 
     public ShaderSet()
     {
@@ -41,10 +42,14 @@ internal sealed unsafe class ShaderSet : IDisposable
         viewProj = worldToClip;
         bound = null;
         boundTexture = 0;
+        depthWrites = true;
         // Meshes without colours read the generic colour attribute; keep it white whatever drew before.
         var white = Vector4.One;
         Rlgl.SetVertexAttributeDefault(3, &white, (int)ShaderAttributeDataType.Vec4, 4);
     }
+
+    /// <summary>From here on the pass blends without depth writes (the transparent queues).</summary>
+    public void BeginTransparent() => depthWrites = false;
 
     /// <summary>Draws one uploaded mesh part with a material's shader, colour and properties at a world placement.</summary>
     public void Draw(in Mesh mesh, EngineMaterial m, uint textureId, in Matrix4x4 localToWorld)
@@ -98,6 +103,16 @@ internal sealed unsafe class ShaderSet : IDisposable
             Rlgl.SetUniformMatrix(p.Normal, Matrix4x4.Invert(localToWorld, out var inverse) ? inverse : Matrix4x4.Identity);
         }
         Rlgl.EnableVertexArray(mesh.VaoId);
+        if (p == liquid)
+        {
+            DrawLiquid(mesh);
+            return;
+        }
+        Submit(mesh);
+    }
+
+    private static void Submit(in Mesh mesh)
+    {
         if (mesh.Indices != null)
         {
             Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
@@ -105,6 +120,28 @@ internal sealed unsafe class ShaderSet : IDisposable
         else
         {
             Rlgl.DrawVertexArray(0, mesh.VertexCount);
+        }
+    }
+
+    /// <summary>
+    /// Liquid draws its inner faces first (the surface cap seen through the cut) and then its outer
+    /// faces over them, both writing depth even in a blended pass, so a translucent liquid layers
+    /// its own faces in the right order and the glass drawn after it sits in front.
+    /// </summary>
+    private void DrawLiquid(in Mesh mesh)
+    {
+        if (!depthWrites)
+        {
+            Rlgl.EnableDepthMask();
+        }
+        // The pass culls GL front faces (our inner ones); culling the back ones leaves the inner faces.
+        Rlgl.SetCullFace(1);
+        Submit(mesh);
+        Rlgl.SetCullFace(0);
+        Submit(mesh);
+        if (!depthWrites)
+        {
+            Rlgl.DisableDepthMask();
         }
     }
 

@@ -64,15 +64,42 @@ internal static class ShaderSources
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
         """ + LitBody + "}\n";
 
+    /// <summary>
+    /// Liquid in a container. What lies above the surface plane is cut away. The outer faces are
+    /// lit as usual, with a lighter line just under the surface where it meets the wall; the inner
+    /// faces, seen through the cut, are drawn as the surface itself: lit with the plane's normal in
+    /// a lighter tint, so the cut reads as a flat cap whatever the container's tilt. Our outward
+    /// faces wind clockwise on screen, so GL calls the inner ones front-facing.
+    /// </summary>
     public static readonly string Liquid = Header + """
+        const float rimWidth = 0.018;
         void main()
         {
-            if (dot(planeNormal.xyz, planeNormal.xyz) > 0.0 && dot(fragPosition - planePoint.xyz, planeNormal.xyz) > 0.0)
+            vec3 pn = planeNormal.xyz;
+            float d = dot(pn, pn) > 0.0 ? dot(fragPosition - planePoint.xyz, pn) : -1.0;
+            if (d > 0.0)
             {
                 discard;
             }
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-        """ + LitBody + "}\n";
+            vec3 sunDir = -normalize(lightDir);
+            vec3 eyeDir = normalize(viewPos - fragPosition);
+            if (gl_FrontFacing)
+            {
+                vec3 top = dot(pn, pn) > 0.0 ? normalize(pn) : vec3(0.0, 1.0, 0.0);
+                vec3 tint = mix(base.rgb, vec3(1.0), 0.18);
+                float glint = pow(max(dot(top, normalize(sunDir + eyeDir)), 0.0), 40.0) * 0.35;
+                vec3 lit = tint * (ambient + lightColor * (0.35 + 0.65 * max(dot(top, sunDir), 0.0))) + lightColor * glint;
+                finalColor = vec4(lit, min(1.0, base.a + 0.15));
+                return;
+            }
+        """ + LitBody + """
+            if (d > -rimWidth)
+            {
+                finalColor.rgb = mix(finalColor.rgb, vec3(1.0), 0.4);
+            }
+        }
+        """;
 
     public static readonly string Unlit = Header + """
         void main()

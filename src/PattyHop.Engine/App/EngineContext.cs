@@ -48,6 +48,7 @@ public sealed class EngineContext : IDisposable
         Rendering = new RenderRegistry();
         Audio = new AudioSystem();
         Ui = new UiSystem(this);
+        ColliderPresses = new ColliderPresses(this);
         current = this;
         Scenes = new SceneSystem(this);
         Preferences = new PreferenceStore(options.DataDirectory, options.BeforePreferenceCommit);
@@ -72,6 +73,8 @@ public sealed class EngineContext : IDisposable
     public PreferenceStore Preferences { get; }
 
     public InputState Input { get; }
+
+    internal ColliderPresses ColliderPresses { get; }
 
     public DeviceInfo Device { get; }
 

@@ -6,7 +6,8 @@ namespace PattyHop.Engine;
 /// <item>the scene load requested during the last frame, then its scene-loaded notification, then the
 /// screen-size-changed notification if the host reported a new size;</item>
 /// <item>the input snapshot (pointer pressed / released this frame, position, axes);</item>
-/// <item>widget input: hit-testing and clicks, which take the pointer from the game;</item>
+/// <item>widget input: hit-testing and clicks, which take the pointer from the game; then a press
+/// no widget took goes to the collider under the pointer (<c>OnMouseDown</c>), which takes it too;</item>
 /// <item>physics: up to five fixed 0.02 s steps from an accumulator, each followed by trigger and collision callbacks;</item>
 /// <item>Start for components that have not started, then Update (tweens advance here);</item>
 /// <item>timed tasks and delayed calls that are due, and delayed destructions;</item>
@@ -33,6 +34,7 @@ public static class EngineLoop
         {
             Guard.Report("widget input", e);
         }
+        ctx.ColliderPresses.Process();
         ctx.Physics.Simulate(ctx, ctx.Clock.DeltaTime);
 
         ctx.Lifecycle.RunStarts();

@@ -111,6 +111,13 @@ public abstract class Component
 
     protected virtual void OnCollisionEnter(Collision collision) { }
 
+    /// <summary>
+    /// The pointer went down over this object's collider (the nearest one under the pointer, seen
+    /// by the main camera) and no widget took the press. The press and its release then belong to
+    /// this object, not to the game's tap.
+    /// </summary>
+    protected virtual void OnMouseDown() { }
+
     protected virtual void OnApplicationPause(bool paused) { }
 
     protected virtual void OnApplicationQuit() { }
@@ -147,6 +154,8 @@ public abstract class Component
     internal void InvokeOnTriggerExit(Collider other) => OnTriggerExit(other);
 
     internal void InvokeOnCollisionEnter(Collision collision) => OnCollisionEnter(collision);
+
+    internal void InvokeOnMouseDown() => OnMouseDown();
 
     internal void InvokeOnApplicationPause(bool paused) => OnApplicationPause(paused);
 

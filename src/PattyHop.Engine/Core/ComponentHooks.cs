@@ -12,6 +12,7 @@ internal enum HookMask
     Update = 1,
     LateUpdate = 2,
     Gui = 4,
+    MouseDown = 8,
 }
 
 internal static class ComponentHooks
@@ -39,6 +40,10 @@ internal static class ComponentHooks
         if (Overrides(type, "OnGui"))
         {
             mask |= HookMask.Gui;
+        }
+        if (Overrides(type, "OnMouseDown"))
+        {
+            mask |= HookMask.MouseDown;
         }
         return mask;
     }

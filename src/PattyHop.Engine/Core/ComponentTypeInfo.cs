@@ -38,6 +38,7 @@ public sealed class ComponentTypeInfo(
                 "Update" => HookMask.Update,
                 "LateUpdate" => HookMask.LateUpdate,
                 "OnGui" => HookMask.Gui,
+                "OnMouseDown" => HookMask.MouseDown,
                 _ => HookMask.None,
             };
         }

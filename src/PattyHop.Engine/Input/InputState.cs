@@ -33,6 +33,12 @@ public sealed class InputState
     /// <summary>Set by the widget phase when this frame's release belongs to a widget press.</summary>
     public bool ReleaseTakenByWidget { get; set; }
 
+    /// <summary>Set when this frame's press went to a collider's pressed hook.</summary>
+    public bool PressTakenByCollider { get; set; }
+
+    /// <summary>Set when this frame's release ends a press that a collider took.</summary>
+    public bool ReleaseTakenByCollider { get; set; }
+
     public void QueuePress(Vector2 position)
     {
         queuedPress = true;
@@ -66,6 +72,8 @@ public sealed class InputState
         PointerPosition = queuedPosition;
         PressTakenByWidget = false;
         ReleaseTakenByWidget = false;
+        PressTakenByCollider = false;
+        ReleaseTakenByCollider = false;
         queuedPress = false;
         queuedRelease = false;
         pressedKeys = queuedKeys;

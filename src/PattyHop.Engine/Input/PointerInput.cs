@@ -2,15 +2,15 @@ namespace PattyHop.Engine.Input;
 
 /// <summary>
 /// The primary pointer (mouse button 0, the first touch, or a tap key) and the named axes,
-/// as game code reads them. A press or release that belongs to a widget is not reported here.
+/// as game code reads them. A press or release that belongs to a widget, or to a pressed collider, is not reported here.
 /// </summary>
 public static class PointerInput
 {
     private static InputState State => EngineContext.Current.Input;
 
-    public static bool GetMouseButtonDown(int button) => button == 0 && State.PressedThisFrame && !State.PressTakenByWidget;
+    public static bool GetMouseButtonDown(int button) => button == 0 && State.PressedThisFrame && !State.PressTakenByWidget && !State.PressTakenByCollider;
 
-    public static bool GetMouseButtonUp(int button) => button == 0 && State.ReleasedThisFrame && !State.ReleaseTakenByWidget;
+    public static bool GetMouseButtonUp(int button) => button == 0 && State.ReleasedThisFrame && !State.ReleaseTakenByWidget && !State.ReleaseTakenByCollider;
 
     public static bool GetMouseButton(int button) => button == 0 && State.IsDown;
 

@@ -1,3 +1,5 @@
+using PattyHop.Engine.Physics;
+
 namespace PattyHop.Engine.Rendering;
 
 /// <summary>
@@ -113,6 +115,20 @@ public sealed class Camera : Component
             local = new Vector3(ndcX * t * Aspect * distance, ndcY * t * distance, distance);
         }
         return Transform.Position + Vector3.Transform(local, Transform.Rotation);
+    }
+
+    /// <summary>
+    /// The ray from the near clip plane through a screen pixel (origin top left): from the eye
+    /// outwards for a perspective camera, along the view direction for an orthographic one.
+    /// </summary>
+    public Ray ScreenPointToRay(Vector2 screen)
+    {
+        var near = ScreenToWorldPoint(screen, NearClipPlane);
+        if (Orthographic)
+        {
+            return new Ray(near, Transform.Forward);
+        }
+        return new Ray(near, near - Transform.Position);
     }
 
     protected override void OnEnable() => EngineContext.Current.Rendering.Add(this);

@@ -90,6 +90,9 @@ public abstract class Renderer : Component
     /// <summary>The material drawn for one slot, without making a copy; hosts read this.</summary>
     public Material? GetSharedMaterial(int slot) => (uint)slot < (uint)sharedMaterials.Length ? sharedMaterials[slot] : null;
 
+    /// <summary>This renderer's own copy of one slot, made on first read; null for an empty or missing slot.</summary>
+    public Material? GetMaterial(int slot) => (uint)slot < (uint)sharedMaterials.Length ? Own(slot) : null;
+
     /// <summary>The queue this renderer's slot draws in.</summary>
     public int QueueOf(int slot) => RenderQueue >= 0 ? RenderQueue : GetSharedMaterial(slot)?.RenderQueue ?? Material.GeometryQueue;
 

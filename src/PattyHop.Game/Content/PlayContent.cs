@@ -3,12 +3,13 @@ using PattyHop.Game.Content.Burgers;
 using PattyHop.Game.Content.Girl;
 using PattyHop.Game.Content.Materials;
 using PattyHop.Game.Content.Stages;
+using PattyHop.Game.Content.Water;
 
 namespace PattyHop.Game.Content;
 
 /// <summary>
 /// Registers the stacking play's content: the material set, the burger layers, the girl and her
-/// ragdoll, and the fifteen stages. Everything is built on first load and shared for the life
+/// ragdoll, the fifteen stages and the broken drinks of the water stages. Everything is built on first load and shared for the life
 /// of the process; every template draws from the same materials.
 /// </summary>
 public static class PlayContent
@@ -21,5 +22,6 @@ public static class PlayContent
         BurgerTemplates.Register(assets, Materials);
         GirlTemplates.Register(assets, Materials);
         StageTemplates.Register(assets, Materials);
+        Drinks.Register(assets, Materials);
     }
 }

@@ -66,6 +66,13 @@ public sealed class PlayMaterials
     public readonly Material Candle = Lit("Candle", 0xFFF6E5);
     public readonly Material Flame = Unlit("Flame", 0xFFB02E);
 
+    // Drinks on the water stages: clear glass drawn after the liquid in it, and three liquids.
+    public readonly Material Glass = new("Glass", new Color(0.86f, 0.95f, 1f, 0.26f), Material.TransparentShader);
+    public readonly Material Soda = new("Soda", Color.FromBytes(0x8A, 0x3B, 0x1A, 0xF0), Material.LiquidShader);
+    public readonly Material Juice = new("Juice", Color.FromBytes(0xFF, 0x9A, 0x1F, 0xF2), Material.LiquidShader);
+    public readonly Material Water = new("Water", Color.FromBytes(0x6C, 0xC8, 0xFF, 0xB0), Material.LiquidShader);
+    public readonly Material IceCube = new("IceCube", new Color(0.92f, 0.98f, 1f, 0.55f), Material.TransparentShader);
+
     /// <summary>Bun colours of the fifteen stages.</summary>
     public readonly Material[] StageBuns =
     [

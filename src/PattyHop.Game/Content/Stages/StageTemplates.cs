@@ -7,7 +7,9 @@ using PattyHop.Game.Constants.Generated;
 using PattyHop.Game.Content.Burgers;
 using PattyHop.Game.Content.Materials;
 using PattyHop.Game.Content.Play;
+using PattyHop.Game.Content.Water;
 using PattyHop.Game.Play;
+using PattyHop.Game.Water;
 
 namespace PattyHop.Game.Content.Stages;
 
@@ -70,6 +72,19 @@ public static class StageTemplates
         (PlateShape.Board, 3, [(Prop.Plant, 2.5f, 2.0f), (Prop.Fries, -2.2f, 1.1f), (Prop.CupRed, 2.0f, 0.7f)]),
         (PlateShape.Flower, 0, [(Prop.Parasol, -2.6f, 2.3f), (Prop.Parasol, 2.8f, 3.0f), (Prop.Candles, 2.0f, 0.9f), (Prop.Flags, 0f, 0f)]),
     ];
+
+    // The water stages: drinks on the table (liquid, vessel, place), and watery stage colours.
+    private static readonly Dictionary<int, (Drinks.Kind Kind, Drinks.Vessel Vessel, float X, float Z)[]> DrinksOnTable = new()
+    {
+        [2] = [(Drinks.Kind.Juice, Drinks.Vessel.Jug, -2.05f, 0.55f), (Drinks.Kind.Water, Drinks.Vessel.Tumbler, -1.85f, 1.6f), (Drinks.Kind.Soda, Drinks.Vessel.Highball, 2.0f, -0.35f)],
+        [5] = [(Drinks.Kind.Water, Drinks.Vessel.Jug, 2.0f, 0.9f), (Drinks.Kind.Soda, Drinks.Vessel.Highball, -2.0f, 0.2f), (Drinks.Kind.Juice, Drinks.Vessel.Tumbler, -2.5f, 1.9f)],
+        [8] = [(Drinks.Kind.Soda, Drinks.Vessel.Highball, 1.95f, 0.1f), (Drinks.Kind.Juice, Drinks.Vessel.Tumbler, -2.0f, 0.6f), (Drinks.Kind.Water, Drinks.Vessel.Tumbler, 2.55f, 2.0f)],
+        [11] = [(Drinks.Kind.Water, Drinks.Vessel.Jug, -1.95f, 0.45f), (Drinks.Kind.Juice, Drinks.Vessel.Highball, 2.1f, 2.0f), (Drinks.Kind.Soda, Drinks.Vessel.Tumbler, 1.95f, -0.1f)],
+        [14] = [(Drinks.Kind.Juice, Drinks.Vessel.Jug, -2.3f, 1.9f), (Drinks.Kind.Water, Drinks.Vessel.Highball, -1.9f, 0.2f), (Drinks.Kind.Soda, Drinks.Vessel.Tumbler, 2.35f, 1.6f)],
+    };
+
+    /// <summary>Whether stage template <paramref name="k"/> has drinks on its table.</summary>
+    public static bool IsWaterStage(int k) => DrinksOnTable.ContainsKey(k);
 
     public static string PathOf(int k) => string.Format(GameManager.StagePathFormat, k);
 
@@ -138,6 +153,15 @@ public static class StageTemplates
                     }
                     break;
             }
+        }
+        if (DrinksOnTable.TryGetValue(k, out var drinks))
+        {
+            var bar = new Drinks(m);
+            foreach (var (kind, vessel, x, z) in drinks)
+            {
+                bar.Place(root.Transform, kind, vessel, x, TableTop, z);
+            }
+            root.AddComponent<WaterStageTitle>();
         }
         return root;
     }

@@ -1,0 +1,172 @@
+using PattyHop.Engine;
+using PattyHop.Engine.Assets;
+using PattyHop.Engine.Physics;
+using PattyHop.Engine.Rendering;
+using PattyHop.Game.Constants.Generated;
+using PattyHop.Game.Content.Materials;
+using PattyHop.Game.Content.Play;
+using PattyHop.Game.Water;
+
+namespace PattyHop.Game.Content.Water;
+
+/// <summary>
+/// Glasses and jugs of soda, juice and water for the stage tables, and their broken versions. A
+/// drink is one object: its mesh holds the glass and the liquid, <see cref="LiquidPhysics"/> keeps
+/// the surface level, <see cref="TableSlosh"/> lets the play shake it, and on the title screen a
+/// tap shatters it. Drinks stand on the water layer, which nothing collides with: they can be
+/// pressed, never pushed.
+/// </summary>
+internal sealed class Drinks
+{
+    public const string BrokenPathFormat = "Prefabs/Water/broken_{0}";
+
+    private readonly PlayMaterials m;
+    private readonly Mesh tumbler = VesselMeshes.Tumbler();
+    private readonly Mesh jug = VesselMeshes.Jug();
+    private readonly Mesh highball = VesselMeshes.Highball();
+    private readonly Mesh handle = VesselMeshes.Handle();
+    private readonly Mesh straw = Mesh.Cylinder(0.016f, 1f, 8);
+    private readonly Mesh lemon = Mesh.Cylinder(0.11f, 0.02f, 14);
+
+    public Drinks(PlayMaterials materials)
+    {
+        m = materials;
+        for (var layer = 0; layer < 32; layer++)
+        {
+            Physics.IgnoreLayerCollision(LayerNo.WATER, layer);
+        }
+    }
+
+    public enum Kind
+    {
+        Soda,
+        Juice,
+        Water,
+    }
+
+    public enum Vessel
+    {
+        Tumbler,
+        Jug,
+        Highball,
+    }
+
+    public static string BrokenPathOf(Kind kind) => string.Format(BrokenPathFormat, kind.ToString().ToLowerInvariant());
+
+    /// <summary>The broken drinks, one per liquid, loaded by the drinks that shatter.</summary>
+    public static void Register(AssetRegistry assets, Func<PlayMaterials> materials)
+    {
+        foreach (var kind in new[] { Kind.Soda, Kind.Juice, Kind.Water })
+        {
+            assets.RegisterTemplate(BrokenPathOf(kind), () => BuildBroken(kind, materials()));
+        }
+    }
+
+    public Material LiquidOf(Kind kind) => kind switch
+    {
+        Kind.Soda => m.Soda,
+        Kind.Juice => m.Juice,
+        _ => m.Water,
+    };
+
+    /// <summary>
+    /// A drink standing at (x, z) on a floor at <paramref name="floorY"/>; it shatters when tapped
+    /// on the title screen and sloshes with the play unless <paramref name="still"/>.
+    /// </summary>
+    public LiquidPhysics Place(Transform parent, Kind kind, Vessel vessel, float x, float floorY, float z, bool still = false)
+    {
+        var mesh = vessel switch
+        {
+            Vessel.Jug => jug,
+            Vessel.Highball => highball,
+            _ => tumbler,
+        };
+        var half = mesh.Bounds.Extents.Y;
+        var drink = new SceneObject(vessel + "Of" + kind, parent) { Layer = LayerNo.WATER };
+        drink.Transform.LocalPosition = new Vector3(x, floorY + half, z);
+        var r = drink.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.SharedMaterials = [m.Glass, LiquidOf(kind)];
+        var liquid = drink.AddComponent<LiquidPhysics>();
+        liquid.VolumePercentage = vessel == Vessel.Jug ? 0.62f : 0.68f;
+        // The glass draws after the liquid inside it.
+        drink.AddComponent<TransparentInsideTransparentFix>();
+        drink.AddComponent<BoxCollider>().Size = mesh.Bounds.Size;
+
+        var shatter = drink.AddComponent<ShatterOnClick>();
+        shatter.BrokenPrefab = Resources.Load<SceneObject>(BrokenPathOf(kind));
+        drink.AddComponent<TitleScreenOnly>().target = shatter;
+        if (!still)
+        {
+            drink.AddComponent<TableSlosh>();
+        }
+
+        switch (vessel)
+        {
+            case Vessel.Jug:
+                MeshParts.Add(drink.Transform, "Handle", handle, m.Glass, new Vector3(-0.27f * VesselMeshes.Size, 0.02f, 0f), new Vector3(1f, 1.25f, 1f), new Vector3(90f, 0f, 0f));
+                break;
+            case Vessel.Highball:
+                MeshParts.Add(drink.Transform, "Straw", straw, m.StrawStripe, new Vector3(0.04f, half * 0.55f, 0f), new Vector3(1f, half * 1.7f, 1f), new Vector3(0f, 0f, -12f));
+                break;
+            default:
+                if (kind != Kind.Water)
+                {
+                    MeshParts.Add(drink.Transform, "Lemon", lemon, m.Mustard, new Vector3(0.14f * VesselMeshes.Size, half - 0.02f, 0f), new Vector3(VesselMeshes.Size, 1f, VesselMeshes.Size), new Vector3(0f, 0f, 70f));
+                }
+                break;
+        }
+        return liquid;
+    }
+
+    private static SceneObject BuildBroken(Kind kind, PlayMaterials m)
+    {
+        var root = SceneObject.CreateTemplate("broken_" + kind.ToString().ToLowerInvariant());
+        var liquidColour = kind switch
+        {
+            Kind.Soda => m.Soda.Color,
+            Kind.Juice => m.Juice.Color,
+            _ => m.Water.Color,
+        };
+        // Placed where the glass stood, its origin at the glass's middle: the table is below.
+        const float floor = -0.4f;
+        var shards = root.AddComponent<GlassShards>();
+        shards.Floor = floor;
+        var piece = Mesh.Box(1f, 1f, 1f);
+        var pieces = new Transform[9];
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            var a = MathF.Tau * i / pieces.Length;
+            var s = 0.05f + 0.025f * (i % 3);
+            pieces[i] = MeshParts.Add(root.Transform, "Shard" + i, piece, m.Glass,
+                new Vector3(MathF.Cos(a) * 0.12f, floor + 0.1f + 0.07f * (i % 4), MathF.Sin(a) * 0.12f), new Vector3(s, s * 1.6f, 0.012f), new Vector3(0f, a * Mathf.Rad2Deg, 20f * (i % 3))).Transform;
+        }
+        shards.Pieces = pieces;
+        var spill = new Material("Spill", liquidColour with { A = 0.8f }, Material.TransparentShader);
+        shards.Puddle = MeshParts.Add(root.Transform, "Puddle", Mesh.Cylinder(0.5f, 0.006f, 20), spill, new Vector3(0f, floor + 0.004f, 0f)).Transform;
+
+        var splash = new SceneObject("Splash", root.Transform);
+        splash.Transform.LocalPosition = new Vector3(0f, floor + 0.2f, 0f);
+        var ps = splash.AddComponent<ParticleSystem>();
+        ps.PlayOnAwake = true;
+        ps.MaxParticles = 40;
+        ps.BurstCount = 40;
+        ps.Duration = 0.05f;
+        ps.ConeAngle = 40f;
+        ps.Radius = 0.1f;
+        ps.LifetimeMin = 0.5f;
+        ps.LifetimeMax = 0.9f;
+        ps.StartSpeedMin = 1.2f;
+        ps.StartSpeedMax = 2.6f;
+        ps.StartSizeMin = 0.05f;
+        ps.StartSizeMax = 0.1f;
+        ps.EndSizeFactor = 0.4f;
+        ps.GravityModifier = 0.4f;
+        var light = Color.Lerp(liquidColour, Color.White, 0.45f);
+        ps.StartColors = [liquidColour with { A = 1f }, light with { A = 1f }, Color.White];
+        ps.EndColor = liquidColour with { A = 0f };
+        var drops = root.AddComponent<WaterParticle>();
+        drops.ParList = [splash];
+        return root;
+    }
+}
