@@ -4,6 +4,7 @@ using PattyHop.Engine.Rendering;
 using PattyHop.Engine.UI;
 using PattyHop.Game.DevTools.Autoplay;
 using PattyHop.Game.Menus;
+using PattyHop.Game.Menus.Levels;
 using PattyHop.Game.Play;
 using PattyHop.Game.Tests.Economy;
 using static PattyHop.Game.Tests.Menus.MenuScreen;
@@ -13,27 +14,34 @@ namespace PattyHop.Game.Tests.Screen;
 /// <summary>Every screen of the game laid out on windows from 4:3 landscape to 1:3 portrait.</summary>
 public sealed class ScreenLayoutTests
 {
-    public static TheoryData<int, int> Sizes => new()
+    private static readonly (int W, int H)[] Shapes =
+    [
+        (640, 960), (640, 1136), (1080, 1920), (1536, 2048), (1125, 2436), (1080, 2160),
+        (540, 960), (1080, 2400), (1920, 1080), (1280, 1024), (800, 600), (400, 1200),
+    ];
+
+    /// <summary>Every shape for players, and every shape again in developer mode, whose tools share the screens.</summary>
+    public static TheoryData<int, int, bool> Sizes
     {
-        { 640, 960 },
-        { 640, 1136 },
-        { 1080, 1920 },
-        { 1536, 2048 },
-        { 1125, 2436 },
-        { 1080, 2160 },
-        { 540, 960 },
-        { 1080, 2400 },
-        { 1920, 1080 },
-        { 1280, 1024 },
-        { 800, 600 },
-        { 400, 1200 },
-    };
+        get
+        {
+            var data = new TheoryData<int, int, bool>();
+            foreach (var dev in new[] { false, true })
+            {
+                foreach (var (w, h) in Shapes)
+                {
+                    data.Add(w, h, dev);
+                }
+            }
+            return data;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void Title_settings_play_and_result_fit_the_window_and_the_camera_frames_the_stack(int width, int height)
+    public void Title_settings_play_and_result_fit_the_window_and_the_camera_frames_the_stack(int width, int height, bool developerMode)
     {
-        using var s = new GameSession(options: o => o with { ScreenWidth = width, ScreenHeight = height });
+        using var s = new GameSession(options: o => o with { ScreenWidth = width, ScreenHeight = height, DeveloperMode = developerMode });
         var host = s.Host;
         host.Step(2);
         AssertLaidOut(host, "title");
@@ -45,6 +53,14 @@ public sealed class ScreenLayoutTests
         var close = title.settingPanel.GetComponentInChildren<TitleButtonSetting>()!;
         Tap(host, close);
         host.RunSeconds(0.5);
+        if (developerMode)
+        {
+            var open = Find<OpenLevelButton>();
+            Tap(host, open);
+            host.Step();
+            AssertLaidOut(host, "level select", open.levelSelect.Transform);
+            open.levelSelect.OnCloseLevelClicked();
+        }
 
         var bot = new AutoplayBot(AutoplaySkill.Perfect);
         bot.Attach(host);

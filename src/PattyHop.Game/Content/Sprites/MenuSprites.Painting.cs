@@ -74,6 +74,14 @@ public static partial class MenuSprites
         return p.ToImage(IconStage);
     }
 
+    private static SpriteImage PaintLevelStripPlate()
+    {
+        var p = new SpritePainter(334, 84);
+        p.FillRoundedRect(2f, 2f, 330f, 80f, 40f, Palette.Ink.WithAlpha(0.28f));
+        p.StrokeRoundedRect(3f, 3f, 328f, 78f, 39f, 3f, Color.White.WithAlpha(0.55f));
+        return p.ToImage(LevelStripPlate);
+    }
+
     private static SpriteImage Tile(string name, Color light, Color mid, Color rim)
     {
         var p = new SpritePainter(112, 120);

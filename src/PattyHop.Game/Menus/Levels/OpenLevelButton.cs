@@ -1,4 +1,3 @@
-using PattyHop.Engine.UI;
 using PattyHop.Game.Data;
 
 namespace PattyHop.Game.Menus.Levels;
@@ -11,21 +10,9 @@ public sealed class OpenLevelButton : ButtonAssistant
     // Runs instead of the base creation step, as the back-to-title button's does.
     protected override void Awake()
     {
-        if (UserData.HideDebug != 1)
+        if (UserData.HideDebug == 1)
         {
-            return;
-        }
-        _button ??= GetComponent<UIButton>();
-        if (_button is not null)
-        {
-            _button.DefaultColor = BackTitleButtonAssistant.Hidden;
-            _button.PressedColor = BackTitleButtonAssistant.Hidden;
-            _button.HoverColor = BackTitleButtonAssistant.Hidden;
-            _button.DisabledColor = BackTitleButtonAssistant.Hidden;
-        }
-        if (GetComponent<UISprite>() is { } sprite)
-        {
-            sprite.Color = BackTitleButtonAssistant.Hidden;
+            ShowAsHidden();
         }
     }
 

@@ -9,39 +9,42 @@ namespace PattyHop.Game.Content.Ui.Menus;
 
 /// <summary>
 /// The stage progress strip under the logo, and, in developer mode only, the level select panel
-/// with the button that opens it. A normal run builds neither the panel nor its button.
+/// and the button that opens it: a plate behind the strip, so a tap on the stages picks a
+/// stage. A normal run builds neither the panel nor its button.
 /// </summary>
 public static class LevelSelectUi
 {
     public const float StripY = 128f;
-    public const float StripSpacing = 84f;
+
+    /// <summary>Narrow enough that the strip clears the developer buttons at either side of it.</summary>
+    public const float StripSpacing = 66f;
 
     /// <summary>Where the first row of the grid sits in the panel's frame; later rows go down from it.</summary>
     public const float FirstRowY = 130f;
 
     public static void Build(Transform uiRoot, Transform titleRoot)
     {
-        BuildStrip(titleRoot);
+        var strip = BuildStrip(titleRoot);
         if (!Application.IsDeveloperMode)
         {
             return;
         }
-        var panel = BuildPanel(uiRoot);
-        var open = RoundButton<OpenLevelButton>(titleRoot, "OpenLevelButton", MenuSprites.BtnLevel, new Vector2(-TitleUi.ColumnX, TitleUi.RowY[2] - 128f), 0, "ステージ", "LEVELS");
-        open.levelSelect = panel;
+        var open = Button<OpenLevelButton>(strip, "OpenLevelButton", MenuSprites.LevelStripPlate, new Vector2(5f * StripSpacing + 4f, 84f), Vector2.Zero, 0);
+        open.levelSelect = BuildPanel(uiRoot);
     }
 
-    private static void BuildStrip(Transform titleRoot)
+    private static Transform BuildStrip(Transform titleRoot)
     {
         var strip = Group(titleRoot, "LevelGroup", new Vector2(0f, StripY));
         var manager = strip.AddComponent<LevelGroupManager>();
         for (var i = 0; i < 5; i++)
         {
             var at = new Vector2((i - 2) * StripSpacing, 0f);
-            var frame = Sprite(strip.Transform, "Frame" + i, MenuSprites.IconStage, new Vector2(66f, 70f), at, 1);
+            var frame = Sprite(strip.Transform, "Frame" + i, MenuSprites.IconStage, new Vector2(58f, 62f), at, 1);
             manager.LevelFrameList.Add(frame);
-            manager.LevelList.Add(Label(strip.Transform, "Level" + i, "", 30f, at + new Vector2(0f, 3f), new Vector2(70f, 40f), 2, Palette.Ink));
+            manager.LevelList.Add(Label(strip.Transform, "Level" + i, "", 27f, at + new Vector2(0f, 3f), new Vector2(60f, 36f), 2, Palette.Ink));
         }
+        return strip.Transform;
     }
 
     private static LevelSelect BuildPanel(Transform uiRoot)
