@@ -155,6 +155,7 @@ public static class EconomyUi
     {
         var single = Button(parent, "ButtonGetCoin", EconomySprites.ButtonGreen, new Vector2(360f, 136f), new Vector2(0f, FrameY - 136f));
         single.AddComponent<ResultButtonGetCoin>().resultManager = result;
+        single.GetComponent<UIButton>()!.IsDefault = true;
         result.coinX1Icon = Sprite(single.Transform, "CoinIcon", EconomySprites.Coin, new Vector2(54f, 54f), new Vector2(-40f, 6f), 11).SceneObject;
         result.coinNormal = Label(single.Transform, "CoinAmount", "+0", 46f, new Vector2(24f, 6f), new Vector2(300f, 70f), 12, MenuSprites.Darken(Palette.LettuceRim, 0.35f));
         Pop(single, 0.6f, 0.25f);
@@ -183,6 +184,7 @@ public static class EconomyUi
 
         var retry = Button(parent, "NormalButtonTapToRetry", EconomySprites.ButtonBlue, new Vector2(440f, 136f), new Vector2(0f, -250f));
         retry.AddComponent<ResultButtonRetry>();
+        retry.GetComponent<UIButton>()!.IsDefault = true;
         Localized(Label(retry.Transform, "Label", "TAP TO RETRY", 44f, new Vector2(0f, 6f), new Vector2(400f, 70f), 12, MenuSprites.Darken(Palette.SkyRim, 0.35f)), "タップでリトライ");
         var pulse = retry.AddComponent<TweenScale>();
         pulse.From = Vector3.One;

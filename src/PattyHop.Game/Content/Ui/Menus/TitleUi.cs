@@ -173,6 +173,7 @@ public static class TitleUi
         var close = Button<TitleButtonSetting>(frame.Transform, "CloseButton", MenuSprites.BtnClose, new Vector2(88f, 96f), new Vector2(236f, 222f), 6);
         close.title = title;
         close.IsCloseButton = true;
+        close.GetComponent<UIButton>()!.IsDefault = true;
 
         panel.SetActive(false);
         title.settingPanel = panel;
