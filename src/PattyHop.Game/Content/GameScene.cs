@@ -32,6 +32,7 @@ public static class GameScene
 
         PlayField.Build(refs);
         PlayHud.Build(refs);
+        PlayField.BuildGoalFlag(refs);
 
         var counter = EconomyUi.BuildCoinCounter(refs.UiRoot);
         game.coin = counter;
