@@ -10,6 +10,7 @@ using PattyHop.Game.Content.Sprites;
 using PattyHop.Game.Data;
 using PattyHop.Game.Services;
 using PattyHop.Game.Services.Sdk;
+using PattyHop.Game.Skins;
 
 namespace PattyHop.Game;
 
@@ -28,6 +29,7 @@ public sealed class PattyHopGame : IGameDefinition
     {
         UserData.ResetProcessState();
         Define.ResetProcessState();
+        SkinCatalog.ResetProcessState();
         SingletonInstances.ResetProcessState();
         AnalyticsSdk.ResetProcessState();
         AppServicesSdk.ResetProcessState();
@@ -48,6 +50,7 @@ public sealed class PattyHopGame : IGameDefinition
         PlayContent.Register(assets);
         MenuSprites.Register(EngineContext.Current.Ui.Atlas);
         EconomySprites.Register(EngineContext.Current.Ui.Atlas);
+        SkinSprites.Register(EngineContext.Current.Ui.Atlas);
         DevToolSprites.Register(EngineContext.Current.Ui.Atlas);
     }
 

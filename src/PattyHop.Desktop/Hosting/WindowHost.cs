@@ -113,7 +113,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
             textures = new TextureCache();
             painter = new TextPainter(font);
             scene = new SceneDrawer(textures, painter);
-            ui = new UiDrawer(textures, painter);
+            ui = new UiDrawer(textures, painter, scene.WidgetModels);
         }
 
         using (StartupTrace.Begin("wait for boot"))

@@ -36,7 +36,8 @@ public static class PlayField
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = FieldOfView;
         camera.FarClipPlane = 200f;
-        // Widgets and the particles shown as widgets live on the UI layer; the 3D pass leaves them out.
+        // Widgets and the particles shown as widgets live on the UI layer; the 3D pass leaves them out (menu models
+        // are drawn by the widget layer's own 3D pass).
         camera.CullingMask = ~LayerMaskNo.UI;
         camera.ClearColor = PlayMaterials.Rgb(0xFFE6C7);
         cameraObject.Transform.Position = CameraStart;

@@ -9,6 +9,7 @@ using PattyHop.Game.Content.Ui.Screen;
 using PattyHop.Game.Economy.Upgrades;
 using PattyHop.Game.Menus;
 using PattyHop.Game.Screen;
+using PattyHop.Game.Skins;
 using static PattyHop.Game.Content.Ui.Menus.MenuWidgets;
 
 namespace PattyHop.Game.Content.Ui.Menus;
@@ -40,7 +41,7 @@ public static class TitleUi
         best.SceneObject.AddComponent<BestScoreLabel>();
         title.settingButton = RoundButton<TitleButtonSetting>(root.Transform, "SettingButton", MenuSprites.BtnSettings, new Vector2(-ColumnX, RowY[1]), 0, "せってい", "SETTINGS").SceneObject;
         title.settingButton.GetComponent<TitleButtonSetting>()!.title = title;
-        title.skinButton = RoundButton<ButtonAssistant>(root.Transform, "SkinButton", MenuSprites.BtnSkins, new Vector2(-ColumnX, RowY[2]), 0, "スキン", "SKINS").SceneObject;
+        title.skinButton = RoundButton<SkinButtonOpen>(root.Transform, "SkinButton", MenuSprites.BtnSkins, new Vector2(-ColumnX, RowY[2]), 0, "スキン", "SKINS").SceneObject;
         title.HintArrow = BuildPlay(root.Transform);
         BuildUpgrades(root.Transform);
         BuildSettings(uiRoot, title);
