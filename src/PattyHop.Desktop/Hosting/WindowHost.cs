@@ -227,7 +227,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
 
     private IFrameHook[] FrameHooks()
     {
-        var main = settings.Hook ?? (options.SaveStress ? new SaveStressHook() : AutoplayHook.Create(options));
+        var main = settings.Hook ?? (options.SaveStress ? new SaveStressHook(AutoplayHook.Create(options)) : AutoplayHook.Create(options));
         IFrameHook? trace = options.TraceEvents ? new EventTraceHook() : null;
         return main is null ? trace is null ? [] : [trace] : trace is null ? [main] : [main, trace];
     }
