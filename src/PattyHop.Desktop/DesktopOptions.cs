@@ -84,7 +84,7 @@ public sealed record DesktopOptions
                                  JSON line (nothing is sent anywhere)
           --help                 show this list
 
-        Keys: click, touch, Space or Enter to tap; arrows or WASD move; F11 or Alt+Enter toggle fullscreen.
+        Keys: click, touch, Space or Enter to tap; Esc or P pause; arrows or WASD move; F11 or Alt+Enter toggle fullscreen.
         """;
 
     /// <summary>Parses the flags; on a mistake returns null with a message naming it.</summary>
