@@ -71,15 +71,13 @@ public sealed record DesktopOptions
     public bool ResolveDeveloperMode() =>
         DeveloperMode || Environment.GetEnvironmentVariable(DeveloperModeVariable) == "1";
 
-    /// <summary>The outside services' set-up: the event file, and the attribution key from the environment.</summary>
-    public ServiceOptions ResolveServices() => new()
+    /// <summary>The outside services' set-up: the event file, and the attribution key from the environment or else the settings file.</summary>
+    public ServiceOptions ResolveServices(string? attributionKeySetting = null) => new()
     {
         AnalyticsLogPath = AnalyticsLogPath,
-        AttributionApiKey = ServiceSettings.ResolveAttributionApiKey(Environment.GetEnvironmentVariable(ServiceSettings.AttributionKeyVariable), null),
+        AttributionApiKey = ServiceSettings.ResolveAttributionApiKey(Environment.GetEnvironmentVariable(ServiceSettings.AttributionKeyVariable), attributionKeySetting),
     };
 
-    /// <summary>Where preferences, the log and the window size live: --data-dir, else the per-user default.</summary>
-    public string ResolveDataDirectory() => DataDirectory ?? EngineOptions.DefaultDataDirectory();
 
     /// <summary>The language the game sees: --language, else the locale of the environment.</summary>
     public SystemLanguage ResolveLanguage()

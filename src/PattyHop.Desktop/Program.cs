@@ -19,4 +19,4 @@ if (options.Version)
     Console.WriteLine($"PattyHop {DesktopVersion.Text}");
     return 0;
 }
-return DesktopLauncher.Run(GameFactory.Create(options), options);
+return DesktopLauncher.Run(options);
