@@ -13,7 +13,7 @@ public sealed record DesktopOptions
     /// <summary>Frames a screenshot run waits before it captures, unless --frames says otherwise.</summary>
     public const int DefaultScreenshotFrames = 60;
 
-    /// <summary>Game time a headless run without --frames may last before it gives up waiting for a quit.</summary>
+    /// <summary>Game time a headless run without --frames may last before it gives up waiting for a quit; with --games, the time one game may take.</summary>
     public const int HeadlessFrameCap = 60 * 60 * 10;
 
     public bool Headless { get; init; }
@@ -43,6 +43,9 @@ public sealed record DesktopOptions
     public bool Demo { get; init; }
 
     public bool Help { get; init; }
+
+    /// <summary>Informational log lines on the console too (--verbose); warnings and errors always show.</summary>
+    public bool Verbose { get; init; }
 
     /// <summary>Developer mode from --dev; <see cref="DeveloperModeVariable"/> set to 1 turns it on too.</summary>
     public bool DeveloperMode { get; init; }

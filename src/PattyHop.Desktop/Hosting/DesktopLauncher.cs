@@ -1,5 +1,6 @@
 using PattyHop.Desktop.Settings;
 using PattyHop.Engine.Devices;
+using PattyHop.Engine.Diagnostics;
 
 namespace PattyHop.Desktop.Hosting;
 
@@ -18,6 +19,18 @@ public static class DesktopLauncher
     {
         paths ??= DesktopPaths.For(options, game.Name);
         player ??= new DesktopSettings();
+        if (DataDirectoryGate.Enter(paths.Data, out var dataLock) is { } refused)
+        {
+            return refused;
+        }
+        using (dataLock)
+        {
+            return RunHost(game, options, paths, player);
+        }
+    }
+
+    private static int RunHost(IGameDefinition game, DesktopOptions options, DesktopPaths paths, DesktopSettings player)
+    {
         if (options.Headless)
         {
             var size = (options.Size?.Width ?? DesktopOptions.DefaultWidth, options.Size?.Height ?? DesktopOptions.DefaultHeight);
@@ -39,6 +52,7 @@ public static class DesktopLauncher
         ScreenWidth = width,
         ScreenHeight = height,
         DeveloperMode = options.ResolveDeveloperMode(),
+        ConsoleLogLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
         NativeBridge = new DesktopNativeBridge(),
     };
 

@@ -26,7 +26,7 @@ public sealed class EngineContext : IDisposable
     {
         Options = options;
         var logDirectory = options.LogDirectory ?? options.DataDirectory;
-        Log = new LogSink(logDirectory is not null && options.LogToFile ? Path.Combine(logDirectory, logFileName) : null, options.LogToStderr);
+        Log = new LogSink(logDirectory is not null && options.LogToFile ? Path.Combine(logDirectory, logFileName) : null, options.LogToStderr, options.ConsoleLogLevel);
         Clock = new EngineClock();
         Random = new RandomSource(options.Seed);
         Lifecycle = new ComponentLifecycle();
