@@ -8,7 +8,8 @@ namespace PattyHop.Game.Menus;
 
 /// <summary>
 /// What the HINT button opens on the title screen: the hint hand tracing where and when to tap,
-/// with a gauge counting down how long the hint stays. A tap anywhere closes it early. While it is
+/// with a gauge counting down how long the hint stays. A tap anywhere, or the HINT button again,
+/// closes it early. While it is
 /// open the game is in another screen, so the tap that closes it does not start a game.
 /// </summary>
 public sealed class HintPanel : Component
@@ -54,9 +55,15 @@ public sealed class HintPanel : Component
         }
     }
 
+    /// <summary>Opens the hint, or closes it when it is open.</summary>
     public void Show()
     {
-        if (open || overlay is null || game is { state: not GameManager.State.Waiting })
+        if (open)
+        {
+            Close();
+            return;
+        }
+        if (overlay is null || game is { state: not GameManager.State.Waiting })
         {
             return;
         }

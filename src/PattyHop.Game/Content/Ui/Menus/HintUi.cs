@@ -33,7 +33,8 @@ public static class HintUi
     public static HintPanel Build(Transform uiRoot, GameButtonHint button, SceneObject titleHand)
     {
         var root = new SceneObject("Hint", uiRoot);
-        root.AddComponent<UIPanel>().Depth = MenusUi.SettingsDepth - 2;
+        // Over the title, under the in-game buttons: the HINT button stays pressable and closes it again.
+        root.AddComponent<UIPanel>().Depth = MenusUi.InGameDepth - 1;
         var panel = root.AddComponent<HintPanel>();
         panel.hintButton = button;
         panel.titleHand = titleHand;
