@@ -1,5 +1,6 @@
 using System.Globalization;
 using PattyHop.Engine.Devices;
+using PattyHop.Game.Services;
 
 namespace PattyHop.Desktop;
 
@@ -48,6 +49,9 @@ public sealed record DesktopOptions
 
     public const string DeveloperModeVariable = "PATTYHOP_DEV";
 
+    /// <summary>File that gets one JSON line per analytics event the game reports (--analytics-log); null records none.</summary>
+    public string? AnalyticsLogPath { get; init; }
+
     /// <summary>Developer flag, left out of the help: save the preferences several times every frame (crash-safety tests kill the run mid-save).</summary>
     public bool SaveStress { get; init; }
 
@@ -69,6 +73,8 @@ public sealed record DesktopOptions
           --demo                 show the renderer's demo scene instead of the game
           --dev                  developer mode: debug buttons, overlays, level select
                                  (also PATTYHOP_DEV=1)
+          --analytics-log FILE   append each analytics event the game reports to FILE as a
+                                 JSON line (nothing is sent anywhere)
           --help                 show this list
 
         Keys: click, touch, Space or Enter to tap; arrows or WASD move; F11 or Alt+Enter toggle fullscreen.
@@ -182,6 +188,15 @@ public sealed record DesktopOptions
                         o = o with { Size = size };
                         break;
                     }
+                case "--analytics-log":
+                    {
+                        if (!TryText(arg, Value(), out var log, out error))
+                        {
+                            return null;
+                        }
+                        o = o with { AnalyticsLogPath = Path.GetFullPath(log) };
+                        break;
+                    }
                 case "--language":
                     {
                         if (!TryText(arg, Value(), out var code, out error))
@@ -221,6 +236,13 @@ public sealed record DesktopOptions
     /// <summary>Developer mode: --dev, else PATTYHOP_DEV=1 in the environment.</summary>
     public bool ResolveDeveloperMode() =>
         DeveloperMode || Environment.GetEnvironmentVariable(DeveloperModeVariable) == "1";
+
+    /// <summary>The outside services' set-up: the event file, and the attribution key from the environment.</summary>
+    public ServiceOptions ResolveServices() => new()
+    {
+        AnalyticsLogPath = AnalyticsLogPath,
+        AttributionApiKey = ServiceSettings.ResolveAttributionApiKey(Environment.GetEnvironmentVariable(ServiceSettings.AttributionKeyVariable), null),
+    };
 
     /// <summary>Where preferences, the log and the window size live: --data-dir, else the per-user default.</summary>
     public string ResolveDataDirectory() => DataDirectory ?? EngineOptions.DefaultDataDirectory();

@@ -8,6 +8,7 @@ using PattyHop.Game.Content;
 using PattyHop.Game.Content.Sounds;
 using PattyHop.Game.Content.Sprites;
 using PattyHop.Game.Data;
+using PattyHop.Game.Services;
 using PattyHop.Game.Services.Sdk;
 
 namespace PattyHop.Game;
@@ -16,6 +17,9 @@ namespace PattyHop.Game;
 public sealed class PattyHopGame : IGameDefinition
 {
     public string Title => "Patty Hop";
+
+    /// <summary>How the outside services are set up in this process (the event file, the attribution key).</summary>
+    public ServiceOptions Services { get; init; } = new();
 
     /// <summary>Test seam: runs after each build of the "Game" scene, inside the same build.</summary>
     internal Action<Scene>? AfterGameSceneBuild { get; init; }
@@ -27,6 +31,7 @@ public sealed class PattyHopGame : IGameDefinition
         SingletonInstances.ResetProcessState();
         AnalyticsSdk.ResetProcessState();
         AppServicesSdk.ResetProcessState();
+        ServiceSettings.Configure(Services);
     }
 
     public void RegisterContent(SceneSystem scenes, AssetRegistry assets)
@@ -43,6 +48,7 @@ public sealed class PattyHopGame : IGameDefinition
         PlayContent.Register(assets);
         MenuSprites.Register(EngineContext.Current.Ui.Atlas);
         EconomySprites.Register(EngineContext.Current.Ui.Atlas);
+        DevToolSprites.Register(EngineContext.Current.Ui.Atlas);
     }
 
     private void BuildGameScene(Scene scene)

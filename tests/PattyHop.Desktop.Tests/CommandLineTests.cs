@@ -15,6 +15,7 @@ public sealed class CommandLineTests
     [InlineData("--screenshot shot.jpg", "must end in .png")]
     [InlineData("--headless --screenshot a.png", "cannot be combined with --headless")]
     [InlineData("--games 2", "needs --autoplay")]
+    [InlineData("--analytics-log", "--analytics-log needs a value")]
     public void A_bad_command_line_exits_2_and_names_the_mistake(string line, string message)
     {
         var r = GameProcess.Run(Timeout, line.Split(' '));
@@ -30,7 +31,7 @@ public sealed class CommandLineTests
         var r = GameProcess.Run(Timeout, "--help");
 
         Assert.Equal(0, r.ExitCode);
-        foreach (var flag in new[] { "--headless", "--frames", "--data-dir", "--seed", "--screenshot", "--size", "--language", "--device-model", "--autoplay", "--games", "--demo", "--help" })
+        foreach (var flag in new[] { "--headless", "--frames", "--data-dir", "--seed", "--screenshot", "--size", "--language", "--device-model", "--autoplay", "--games", "--demo", "--dev", "--analytics-log", "--help" })
         {
             Assert.Contains(flag, r.Stdout);
         }
@@ -45,8 +46,12 @@ public sealed class CommandLineTests
             var r = GameProcess.Run(Timeout, "--headless", "--frames", "120", "--data-dir", data, "--seed", "7", "--language", "ja");
 
             Assert.True(r.ExitCode == 0, r.Stderr);
-            Assert.True(File.Exists(Path.Combine(data, "patty-hop.log")));
+            var log = Path.Combine(data, "patty-hop.log");
+            Assert.True(File.Exists(log));
             Assert.DoesNotContain("[error]", r.Stderr);
+            // The services' start-up lines are for the log file, not the console.
+            Assert.DoesNotContain(" SDK: ", r.Stderr);
+            Assert.Contains("[debug] Social SDK: initialise", File.ReadAllText(log));
         }
         finally
         {

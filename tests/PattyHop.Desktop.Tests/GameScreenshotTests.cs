@@ -40,6 +40,21 @@ public sealed class GameScreenshotTests
         Assert.True(burger > 0.15, $"only {burger:P0} of the stack's region has burger colours");
     }
 
+    [DisplayTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Developer_mode_draws_the_debug_buttons_and_the_frame_rate_and_a_normal_run_neither(bool dev)
+    {
+        string[] args = dev ? ["--frames", "30", "--dev"] : ["--frames", "30"];
+        var png = Shoot(dev ? "dev.png" : "normal.png", args);
+
+        // The slate plate of the top-left debug button, and the blue frame-rate readout at the bottom left.
+        var slate = png.FractionNear(14, 245, 60, 14, (60, 70, 88), 28);
+        var blue = png.FractionNear(0, 580, 110, 22, (0, 0, 255), 40);
+        Assert.True(dev ? slate > 0.5 : slate < 0.05, $"{slate:P0} of the debug button's place is slate");
+        Assert.True(dev ? blue > 0.05 : blue == 0, $"{blue:P0} of the readout's place is blue");
+    }
+
     private static double Burgerish(PngImage png, int x, int y, int w, int h) =>
         BurgerColours.Sum(c => png.FractionNear(x, y, w, h, c, 55));
 

@@ -3,6 +3,7 @@ using PattyHop.Engine.Diagnostics;
 using PattyHop.Engine.Hosting;
 using PattyHop.Engine.Preferences;
 using PattyHop.Engine.Scenes;
+using PattyHop.Game.Services;
 
 namespace PattyHop.Game.Tests;
 
@@ -13,10 +14,12 @@ namespace PattyHop.Game.Tests;
 internal sealed class GameSession : IDisposable
 {
     private readonly Action<Scene>? afterGameSceneBuild;
+    private readonly ServiceOptions? services;
 
-    public GameSession(int seed = 1, Func<EngineOptions, EngineOptions>? options = null, Action<Scene>? afterGameSceneBuild = null)
+    public GameSession(int seed = 1, Func<EngineOptions, EngineOptions>? options = null, Action<Scene>? afterGameSceneBuild = null, ServiceOptions? services = null)
     {
         this.afterGameSceneBuild = afterGameSceneBuild;
+        this.services = services;
         DataDir = Path.Combine(Path.GetTempPath(), "ph-game-" + Guid.NewGuid().ToString("N"));
         Seed = seed;
         Host = Boot(options);
@@ -33,6 +36,8 @@ internal sealed class GameSession : IDisposable
     public IEnumerable<LogEntry> Log => Host.Context.Log.Entries;
 
     public IEnumerable<string> Errors => Log.Where(e => e.Level == LogLevel.Error).Select(e => e.Message);
+
+    public IEnumerable<string> Warnings => Log.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message);
 
     public IEnumerable<string> Infos => Log.Where(e => e.Level == LogLevel.Info).Select(e => e.Message);
 
@@ -62,6 +67,7 @@ internal sealed class GameSession : IDisposable
     private HeadlessHost Boot(Func<EngineOptions, EngineOptions>? options)
     {
         var o = new EngineOptions { DataDirectory = DataDir, Seed = Seed, LogToStderr = false };
-        return new HeadlessHost(new PattyHopGame { AfterGameSceneBuild = afterGameSceneBuild }, options?.Invoke(o) ?? o);
+        var game = new PattyHopGame { AfterGameSceneBuild = afterGameSceneBuild, Services = services ?? new ServiceOptions() };
+        return new HeadlessHost(game, options?.Invoke(o) ?? o);
     }
 }

@@ -25,6 +25,7 @@ public static class DesktopLauncher
         ScreenWidth = width,
         ScreenHeight = height,
         DeveloperMode = options.ResolveDeveloperMode(),
+        NativeBridge = new DesktopNativeBridge(),
     };
 
     internal static RuntimePlatform DesktopPlatform =>

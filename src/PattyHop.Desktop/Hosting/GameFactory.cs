@@ -4,5 +4,5 @@ namespace PattyHop.Desktop.Hosting;
 internal static class GameFactory
 {
     public static IGameDefinition Create(DesktopOptions options) =>
-        options.Demo ? new DemoGame() : new PattyHop.Game.PattyHopGame();
+        options.Demo ? new DemoGame() : new PattyHop.Game.PattyHopGame { Services = options.ResolveServices() };
 }

@@ -27,6 +27,9 @@ public sealed record EngineOptions
     /// <summary>Developer mode: debug buttons, overlays, the level select and the gadget sandbox are built only when on.</summary>
     public bool DeveloperMode { get; init; }
 
+    /// <summary>The bridge to native plug-in classes; null where the host has none (headless runs).</summary>
+    public INativeBridge? NativeBridge { get; init; }
+
     /// <summary>Test seam for preference durability: runs between the temp-file sync and the rename.</summary>
     public Action? BeforePreferenceCommit { get; init; }
 

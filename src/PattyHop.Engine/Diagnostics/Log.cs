@@ -3,6 +3,8 @@ namespace PattyHop.Engine.Diagnostics;
 /// <summary>The engine log. Safe to call from any thread; without a running engine it writes to standard error.</summary>
 public static class Log
 {
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
+
     public static void Info(string message) => Write(LogLevel.Info, message);
 
     public static void Warning(string message) => Write(LogLevel.Warning, message);

@@ -44,11 +44,13 @@ public sealed class LogSink : IDisposable
         }
         var line = level switch
         {
+            LogLevel.Debug => "[debug] " + message,
             LogLevel.Warning => "[warning] " + message,
             LogLevel.Error => "[error] " + message,
             _ => "[info] " + message,
         };
-        if (WriteToStderr)
+        // Debug lines go to the file only, so a normal run's console stays quiet.
+        if (WriteToStderr && level != LogLevel.Debug)
         {
             Console.Error.WriteLine(line);
         }

@@ -23,6 +23,12 @@ public static class PlayerPrefs
 
     public static void DeleteAll() => Store.DeleteAll();
 
+    /// <summary>Copies the values held now beside the store file before a wipe; see <see cref="PreferenceStore.KeepCopyAside"/>.</summary>
+    public static string? KeepCopyAside(string label) => Store.KeepCopyAside(label);
+
+    /// <summary>Whether the store lives in memory only (nothing to keep aside).</summary>
+    public static bool IsInMemory => Store.FilePath is null;
+
     /// <summary>Asks for one atomic write at the end of this frame; requests within a frame share it.</summary>
     public static void RequestSave() => Store.RequestFlush();
 

@@ -58,6 +58,32 @@ public sealed class PreferenceStore
 
     public void DeleteKey(string key) => dirty |= values.Remove(key);
 
+    /// <summary>
+    /// Writes the values held now to a dated file beside the store (NAME.LABEL-STAMP), so a wipe
+    /// can be undone by hand. Returns that path; null for a store kept in memory, or when the
+    /// disk refuses (logged).
+    /// </summary>
+    public string? KeepCopyAside(string label)
+    {
+        if (FilePath is null)
+        {
+            return null;
+        }
+        var aside = AsidePath(label);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            File.WriteAllBytes(aside, Serialize());
+            Log.Info($"Preferences kept aside in {aside}.");
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Preferences could not be kept aside in {aside}: {e.Message}");
+            return null;
+        }
+    }
+
     public void DeleteAll()
     {
         values.Clear();
@@ -249,8 +275,7 @@ public sealed class PreferenceStore
 
     private void Quarantine(string reason)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var aside = $"{FilePath}.corrupt-{stamp}";
+        var aside = AsidePath("corrupt");
         try
         {
             File.Move(FilePath!, aside, overwrite: true);
@@ -262,6 +287,9 @@ public sealed class PreferenceStore
             Log.Error($"Preferences file {FilePath} is unreadable ({reason}) and could not be moved aside ({e.Message}); started with defaults.");
         }
     }
+
+    private string AsidePath(string label) =>
+        $"{FilePath}.{label}-{DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
 
     private enum ValueKind
     {

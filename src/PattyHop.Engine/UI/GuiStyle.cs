@@ -16,6 +16,16 @@ public sealed class GuiStyle
         Normal = other.Normal.Copy();
     }
 
+    /// <summary>Takes every value of <paramref name="other"/> into this style and its states, allocating nothing.</summary>
+    public void CopyFrom(GuiStyle other)
+    {
+        FontSize = other.FontSize;
+        WordWrap = other.WordWrap;
+        Alignment = other.Alignment;
+        Normal.TextColor = other.Normal.TextColor;
+        Normal.Background = other.Normal.Background;
+    }
+
     public float FontSize = 16f;
 
     public bool WordWrap;

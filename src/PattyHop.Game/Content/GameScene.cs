@@ -4,6 +4,7 @@ using PattyHop.Engine.Scenes;
 using PattyHop.Game.Audio;
 using PattyHop.Game.Content.Materials;
 using PattyHop.Game.Content.Play;
+using PattyHop.Game.Content.Ui.DevTools;
 using PattyHop.Game.Content.Ui.Economy;
 using PattyHop.Game.Content.Ui.Menus;
 using PattyHop.Game.Economy.Result;
@@ -14,8 +15,9 @@ namespace PattyHop.Game.Content;
 /// <summary>
 /// Builds the "Game" scene, the only scene the game loads (build index 0), on every load:
 /// the controller first, then the play field, the play labels, the interface builders that
-/// hang under the same widget root, and the result screen's root. The controller's scene
-/// references are all set here, before it wakes at the end of the build.
+/// hang under the same widget root, the result screen's root, and in developer mode the
+/// developer tools. The controller's scene references are all set here, before it wakes at
+/// the end of the build.
 /// </summary>
 public static class GameScene
 {
@@ -37,5 +39,11 @@ public static class GameScene
         game.ResultUI = EconomyUi.BuildResultPanel(refs.UiRoot, reward).SceneObject;
 
         game.titleManager = MenusUi.Build(refs.UiRoot, game);
+
+        // A normal run has no debug buttons, panel or overlay at all: nothing to tap by mistake.
+        if (Application.IsDeveloperMode)
+        {
+            DevToolsUi.Build(refs.UiRoot);
+        }
     }
 }

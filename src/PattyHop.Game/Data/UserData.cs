@@ -73,6 +73,9 @@ public static class UserData
         set => _playCount = value;
     }
 
+    /// <summary>The debug reset: the cached play count goes to 0 without reaching the store (the next <see cref="Save"/> writes it).</summary>
+    internal static void ResetCachedPlayCount() => _playCount = 0;
+
     /// <summary>Best scores by table key. The cached dictionary itself: edits reach the store at the next <see cref="Save"/>.</summary>
     public static Dictionary<string, int> HighScoreDict
     {

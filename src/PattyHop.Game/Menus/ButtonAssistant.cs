@@ -9,6 +9,9 @@ namespace PattyHop.Game.Menus;
 /// </summary>
 public class ButtonAssistant : Component, IClickHandler
 {
+    /// <summary>White at alpha 1/255: still drawn and hit, practically invisible.</summary>
+    public static readonly Color HiddenColor = new(1f, 1f, 1f, 0.003921569f);
+
     protected UIButton? _button;
     protected UISprite? _sprite;
 
@@ -23,4 +26,25 @@ public class ButtonAssistant : Component, IClickHandler
     }
 
     public virtual void OnClick() => onClick();
+
+    /// <summary>
+    /// The look of a control while the debug controls are hidden: the button (taken into
+    /// <see cref="_button"/> if empty) in every state and the sprite of its own object turn
+    /// <see cref="HiddenColor"/>, so the control is practically invisible yet still takes clicks.
+    /// </summary>
+    protected void ShowAsHidden()
+    {
+        _button ??= GetComponent<UIButton>();
+        if (_button is not null)
+        {
+            _button.DefaultColor = HiddenColor;
+            _button.PressedColor = HiddenColor;
+            _button.HoverColor = HiddenColor;
+            _button.DisabledColor = HiddenColor;
+        }
+        if (GetComponent<UISprite>() is { } sprite)
+        {
+            sprite.Color = HiddenColor;
+        }
+    }
 }

@@ -1,6 +1,8 @@
 using System.Globalization;
 using PattyHop.Engine;
+using PattyHop.Engine.UI;
 using PattyHop.Game.Data;
+using PattyHop.Game.Economy.Coins;
 
 namespace PattyHop.Game.Tests.Economy;
 
@@ -29,7 +31,14 @@ public sealed class CoinCounterTests
 
         Assert.Equal(balance.ToString(CultureInfo.InvariantCulture), counter.CoinText.Text);
         Assert.Equal(new Vector3(x, y, 0f), counter.Transform.LocalPosition);
+        // The plate behind grows with the number: its base width and a digit's width a character.
+        s.Host.Step();
+        var plate = EconomyScene.Find<CoinPlate>();
+        Assert.Equal(plate.BaseWidth + plate.DigitWidth * counter.CoinText.Text.Length, Plate.Width, 3);
+        Assert.InRange(plate.DigitWidth, 30f, 50f);
     }
+
+    private static UISprite Plate => EconomyScene.Find<CoinPlate>().GetComponent<UISprite>()!;
 
     [Fact]
     public void A_new_launch_shows_the_stored_balance_in_its_place()
@@ -119,14 +128,19 @@ public sealed class CoinCounterTests
         s.Host.Step();
         var counter = EconomyScene.Counter;
 
+        Assert.True(Plate.IsVisible);
         counter.ShowCoin(false);
         Assert.False(counter.CoinText.Enabled);
         Assert.False(counter.CoinIcon.Enabled);
         Assert.True(counter.CoinText.SceneObject.ActiveInHierarchy);
         Assert.True(counter.CoinIcon.SceneObject.ActiveInHierarchy);
+        s.Host.Step();
+        Assert.False(Plate.IsVisible, "the plate hides with the icon");
         counter.ShowCoin(true);
         Assert.True(counter.CoinText.IsVisible);
         Assert.True(counter.CoinIcon.IsVisible);
+        s.Host.Step();
+        Assert.True(Plate.IsVisible);
 
         counter.Enabled = false;
         counter.Enabled = true;

@@ -74,6 +74,9 @@ public sealed class CoinRewardTests
         reward.ShowReward(25, Vector3.Zero, 100f);
         Assert.Equal(2.1f, reward.DelayToFinished, 5);
         var target = reward.TargetConvertedPosition;
+        var first = reward.CoinList[0];
+        double? arrivedAt = null;
+        s.Host.AfterFrame += h => arrivedAt ??= Vector3.Distance(first.Transform.LocalPosition, target) < 1e-3f ? h.Seconds : null;
         var icon = counter.CoinIcon.Transform.Position;
         Assert.Equal(icon.X, target.X, 3);
         Assert.Equal(icon.Y, target.Y, 3);
@@ -82,6 +85,7 @@ public sealed class CoinRewardTests
 
         Assert.Equal(65, UserData.Coins);
         Assert.InRange(paidAt!.Value - t0, 1.2, 1.4 + Frame);
+        Assert.InRange(paidAt.Value - arrivedAt!.Value, -Frame - 1e-6, Frame + 1e-6);
         Assert.Equal(1, finished);
         Assert.InRange(finishedAt!.Value - t0, 2.1 - 1e-6, 2.1 + 2 * Frame);
         Assert.Empty(reward.CoinList);

@@ -164,6 +164,42 @@ public sealed class ResultScreenTests
     }
 
     [Theory]
+    [InlineData(9, -40f, -40f)]
+    [InlineData(10, -50f, -50f)]
+    [InlineData(99, -50f, -50f)]
+    [InlineData(100, -65f, -65f)]
+    [InlineData(999, -65f, -65f)]
+    [InlineData(1000, -80f, -80f)]
+    [InlineData(9999, -80f, -80f)]
+    [InlineData(10000, -80f, -95f)]
+    public void The_icon_steps_fall_exactly_on_ten_a_hundred_a_thousand_and_ten_thousand(int amount, float single, float triple)
+    {
+        Assert.Equal(single, NewResultManager.SingleIconX(amount));
+        Assert.Equal(triple, NewResultManager.TripleIconX(amount));
+    }
+
+    [Fact]
+    public void Taking_the_coins_during_the_reveal_cuts_it_short()
+    {
+        using var s = new GameSession();
+        var host = s.Host;
+        host.Step();
+        var game = EconomyScene.Game;
+        var result = EconomyScene.Result;
+        game.GameStart();
+        game.Score = 4;
+        game.End(true, 0.5f);
+        Assert.True(host.RunUntil(() => result.CompleteFrame.ActiveInHierarchy, 2));
+
+        result.GetCoin();
+        host.RunSeconds(1.5);
+
+        Assert.False(result.CompleteText.ActiveSelf);
+        Assert.False(result.ButtonGetCoin.ActiveSelf);
+        Assert.Equal(4, UserData.Coins);
+    }
+
+    [Theory]
     [InlineData(0, -40f, -40f)]
     [InlineData(3, -40f, -40f)]
     [InlineData(4, -40f, -50f)]

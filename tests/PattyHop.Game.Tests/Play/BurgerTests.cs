@@ -1,3 +1,4 @@
+using PattyHop.Game.Constants.Generated;
 using PattyHop.Game.Play;
 
 namespace PattyHop.Game.Tests.Play;
@@ -47,14 +48,21 @@ public sealed class BurgerTests
         {
             var b = layers[i];
             var isNewest = i == layers.Count - 1;
+            var win = b.Transform.Children.Where(c => c.SceneObject.Tag == TagName.TRIGGER_WIN).Select(c => c.SceneObject.ActiveSelf).ToList();
+            var lose = b.Transform.Children.Where(c => c.SceneObject.Tag == TagName.TRIGGER_LOSE).Select(c => c.SceneObject.ActiveSelf).ToList();
+            Assert.Equal((1, 2), (win.Count, lose.Count));
             if (i < frozen)
             {
                 Assert.False(b.Enabled, $"layer {i} should be frozen");
                 Assert.True(b.jellyBody!.IsKinematic, $"layer {i} should be pinned");
+                Assert.DoesNotContain(true, win.Concat(lose));
             }
             else
             {
                 Assert.True(b.Enabled, $"layer {i} should be live");
+                // A stopped layer can still be landed on but no longer run into anyone.
+                Assert.Equal([true], win);
+                Assert.Equal([isNewest, isNewest], lose);
                 // Landed-on layers are free bodies resting on the stack; the incoming one is driven.
                 Assert.Equal(isNewest, b.jellyBody!.IsKinematic);
                 Assert.Equal(isNewest, b.isMoving);
@@ -82,6 +90,50 @@ public sealed class BurgerTests
         Assert.Equal(0f, layer.Transform.Position.X);
         Assert.Equal(0f, layer.lastCentralPoint.X);
         Assert.True(layer.isMoving, "a layer resting on the line still counts as moving");
+    }
+
+    [Theory]
+    [InlineData(50, true)]
+    [InlineData(51, false)]
+    public void The_jelly_slides_in_with_its_layer(int draw, bool fromLeft)
+    {
+        using var s = new PlaySession();
+        s.StartAndAwaitLayer();
+        var layer = s.SpawnWithSideDraw(draw);
+        Assert.Equal(fromLeft, layer.isLeftSide);
+        s.Host.Step();
+        var offset = layer.jellyBody!.CentralPoint!.Position.X - layer.Transform.Position.X;
+        var startX = layer.Transform.Position.X;
+
+        for (var i = 0; i < 30; i++)
+        {
+            s.Host.Step();
+            Assert.Equal(offset, layer.jellyBody.CentralPoint.Position.X - layer.Transform.Position.X, 3);
+            Assert.Equal(layer.lastCentralPoint.X, layer.jellyBody.CentralPoint.Position.X, 3);
+        }
+        Assert.True(MathF.Abs(layer.Transform.Position.X) < MathF.Abs(startX) - 1f, "the layer hardly moved");
+    }
+
+    [Fact]
+    public void A_stopped_layer_squashes_under_its_bounce_and_springs_back()
+    {
+        using var s = new PlaySession();
+        var layer = s.StartAndAwaitLayer();
+        s.Host.Step(5);
+
+        layer.StopAndAddForceBounce();
+        var heights = new List<float>();
+        for (var i = 0; i < 90; i++)
+        {
+            s.Host.Step();
+            heights.Add(layer.jellyBody!.Squash.Y);
+        }
+
+        // Pushed down, it flattens first, then wobbles back to its own shape.
+        Assert.True(heights.First(h => MathF.Abs(h - 1f) > 1e-4f) < 1f, "it stretched before it squashed");
+        Assert.InRange(heights.Min(), 0.8f, 0.97f);
+        Assert.Equal(1f, heights[^1], 3);
+        Assert.False(layer.isMoving);
     }
 
     [Fact]

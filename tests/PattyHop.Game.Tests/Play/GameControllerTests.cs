@@ -58,16 +58,62 @@ public sealed class GameControllerTests
         game.OnGameStart += () => starts++;
         game.OnGameEnd += ends.Add;
 
+        Assert.All(game.InGameButtons, b => Assert.True(b!.ActiveSelf));
         game.GameStart();
         game.GameStart();
         Assert.Equal((GameManager.State.Playing, 1), (game.state, starts));
         Assert.True(game.scoreText!.SceneObject.ActiveSelf);
+        // The title, its settings and skin buttons, the coin counter and the in-game buttons make way for play.
+        var title = game.titleManager!;
+        Assert.Equal((false, false, false), (title.SceneObject.ActiveSelf, title.settingButton.ActiveSelf, title.skinButton.ActiveSelf));
+        Assert.False(game.coin!.CoinText.Enabled || game.coin.CoinIcon.Enabled);
+        Assert.All(game.InGameButtons, b => Assert.False(b!.ActiveSelf));
 
         game.End(true, 3f);
         game.End(false, 1f);
         Assert.Equal([true], ends);
         Assert.Equal(2, UserData.Stage);
         Assert.Equal(1, UserData.BGIdx);
+    }
+
+    [Fact]
+    public void An_end_straight_from_the_title_hides_the_in_game_buttons_and_the_labels()
+    {
+        using var s = new PlaySession();
+        var game = s.Game;
+        Assert.All(game.InGameButtons, b => Assert.True(b!.ActiveSelf));
+
+        game.End(false, 1f);
+
+        Assert.NotEmpty(game.InGameButtons);
+        Assert.All(game.InGameButtons, b => Assert.False(b!.ActiveSelf));
+        Assert.False(game.StageText!.SceneObject.ActiveSelf);
+        Assert.False(game.scoreText!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_zoom_eases_the_camera_to_its_target_and_to_four_fifths_of_its_field_of_view()
+    {
+        using var s = new PlaySession();
+        var game = s.Game;
+        var camera = game.mainCamera!.GetComponent<PattyHop.Engine.Rendering.Camera>()!;
+        var start = game.mainCamera.Transform.Position;
+        var fov = camera.FieldOfView;
+        var target = start + new Vector3(3f, -6f, 9f);
+
+        game.SetUpdateCamera(target);
+        Assert.Equal(0.8f * fov, game.fieldOfViewTarget, 4);
+        s.Host.Step();
+
+        // One 1/60 s frame covers 4/60 of what is left.
+        const float t = 4f / 60f;
+        Assert.True(Vector3.Distance(start + (target - start) * t, game.mainCamera.Transform.Position) < 1e-4f, $"camera at {game.mainCamera.Transform.Position}");
+        Assert.Equal(fov + (0.8f * fov - fov) * t, camera.FieldOfView, 3);
+
+        s.Host.RunSeconds(3);
+        Assert.True(Vector3.Distance(target, game.mainCamera.Transform.Position) < 1e-3f);
+        Assert.Equal(0.8f * fov, camera.FieldOfView, 2);
+        Assert.True(game.needUpdateCamera, "the zoom lasts until the scene goes");
     }
 
     [Fact]

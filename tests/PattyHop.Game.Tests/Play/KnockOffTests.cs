@@ -1,5 +1,6 @@
 using PattyHop.Engine;
 using PattyHop.Engine.Physics;
+using PattyHop.Game.Constants.Generated;
 using PattyHop.Game.Data;
 using PattyHop.Game.Play;
 
@@ -87,4 +88,59 @@ public sealed class KnockOffTests
         s.Host.RunSeconds(3);
         Assert.All(ragdoll.GetComponentsInChildren<Rigidbody>(), b => Assert.InRange(b.Transform.Position.Y, -3.2f, -2.2f));
     }
+
+    [Theory]
+    [InlineData(0.1)] // rising: the step that starts judging landings is still pending
+    [InlineData(0.4)] // falling: landings were being judged
+    public void After_a_knock_off_in_the_air_no_landing_is_judged(double intoJump)
+    {
+        using var s = new PlaySession();
+        var layer = s.StartAndAwaitLayer();
+        var girl = s.Girl;
+        // Out of her way: only the volumes moved below reach her.
+        PlaySession.Pin(layer, -8f);
+        s.Host.Tap();
+        s.Host.RunSeconds(intoJump);
+        Assert.Equal(intoJump > 0.3, girl.isCheckingFall);
+
+        var lose = Volume(layer, TagName.TRIGGER_LOSE);
+        Assert.True(s.Host.RunUntil(() =>
+        {
+            lose.Transform.Position = girl.Transform.Position;
+            return s.Game.state == GameManager.State.Ending;
+        }, 0.2), "the volume did not knock her off");
+        Assert.False(girl.isCheckingFall);
+        s.Host.RunSeconds(0.4);
+        Assert.False(girl.isCheckingFall);
+
+        var score = s.Game.Score;
+        var win = Volume(layer, TagName.TRIGGER_WIN);
+        for (var i = 0; i < 10; i++)
+        {
+            win.Transform.Position = girl.Transform.Position;
+            s.Host.Step();
+        }
+        Assert.Equal(score, s.Game.Score);
+    }
+
+    [Fact]
+    public void Only_the_floor_brings_on_the_ragdoll()
+    {
+        using var s = new PlaySession();
+        var girl = s.Girl;
+        var ledge = new SceneObject("Ledge") { Tag = TagName.UNTAGGED };
+        ledge.AddComponent<BoxCollider>().Size = new Vector3(3f, 0.2f, 3f);
+        ledge.Transform.Position = girl.Transform.Position + new Vector3(0f, 2f, 0f);
+        girl.myBody!.IsKinematic = false;
+        girl.Transform.Position += new Vector3(0f, 3f, 0f);
+
+        s.Host.RunSeconds(1);
+
+        Assert.True(girl.Transform.Position.Y > ledge.Transform.Position.Y, "she should have come to rest on the ledge");
+        Assert.True(girl.SceneObject.ActiveSelf);
+        Assert.Null(SceneObject.Find("girl_0_ragdoll_new(Clone)"));
+    }
+
+    private static SceneObject Volume(Burger layer, string tag) =>
+        layer.Transform.Children.Select(c => c.SceneObject).First(o => o.Tag == tag && o.ActiveSelf);
 }

@@ -54,6 +54,9 @@ public sealed class LandingTests
 
         Assert.Equal([2, 3, 4, 4], points);
         Assert.Equal(["+1", "+2", "+3", "+3"], texts);
+        // The jumps cycle through their three animations.
+        var jumps = s.Girl.GetComponent<Animator>()!.FiredTriggers.Where(t => t.StartsWith("jump", StringComparison.Ordinal));
+        Assert.Equal(["jump_0", "jump_1", "jump_2", "jump_0"], jumps);
         Assert.Equal("13", s.Game.scoreText!.Text);
         // A pop-up lives for a second: the first ones have gone, the newest is still up.
         Assert.True(popups[0].IsDestroyed);
@@ -109,9 +112,13 @@ public sealed class LandingTests
         PlaySession.Pin(incoming, -5f);
 
         var before = s.Game.Score;
+        var follow = s.Girl.cameraFollow!;
+        Assert.True(follow.needUpdateCamera, "the last landing turned following on");
         s.Host.Tap();
         Assert.True(s.Girl.isJumping);
+        Assert.False(follow.needUpdateCamera, "the camera holds still during a jump");
         Assert.True(s.Host.RunUntil(() => !s.Girl.isJumping, 1.5), "the stopped layer's landing volume did not catch her");
+        Assert.True(follow.needUpdateCamera);
 
         Assert.True(s.Game.Score > before);
         Assert.Equal(layers, s.Spawner.BurgerList.Count);

@@ -62,7 +62,7 @@ public sealed class UpgradeTests
         var power = Find<TitleButtonPower>();
         var goal = Find<TitleButtonGoalScore>();
         var affordable = coins >= 100;
-        Assert.All(new StatusUpgradeButton[] { power, goal }, b => Assert.Equal(affordable ? Color.White : Color.Grey, ButtonOf(b).DefaultColor));
+        Assert.All(new StatusUpgradeButton[] { power, goal }, b => Assert.Equal(LookOf(affordable), Look(b)));
         Assert.All(new StatusUpgradeButton[] { power, goal }, b => Assert.Equal(("Lv1", "100"), (b.LevelText.Text, b.CoinText.Text)));
 
         Tap(s.Host, goal);
@@ -73,8 +73,8 @@ public sealed class UpgradeTests
         Assert.Equal(affordable ? ("Lv2", "125") : ("Lv1", "100"), (goal.LevelText.Text, goal.CoinText.Text));
         // What is left decides both looks at once: the goal now asks 125, the power still 100.
         var left = UserData.Coins;
-        Assert.Equal(left >= 125 ? Color.White : Color.Grey, ButtonOf(goal).DefaultColor);
-        Assert.Equal(left >= 100 ? Color.White : Color.Grey, ButtonOf(power).DefaultColor);
+        Assert.Equal(LookOf(left >= 125), Look(goal));
+        Assert.Equal(LookOf(left >= 100), Look(power));
         Assert.Empty(s.Errors);
     }
 
@@ -97,22 +97,33 @@ public sealed class UpgradeTests
         Assert.Equal(x, power.CoinIcon.Transform.LocalPosition.X);
     }
 
-    [Fact]
-    public void With_the_ad_icon_showing_a_press_pays_grants_a_level_and_then_the_button_rests()
+    [Theory]
+    [InlineData(300, 200)]
+    [InlineData(50, 50)] // the level comes without payment; the balance never goes below 0
+    public void With_the_ad_icon_showing_a_press_pays_what_it_can_grants_a_level_and_then_the_button_rests(int coins, int left)
     {
         using var s = new GameSession();
-        UserData.Coins = 300;
+        UserData.Coins = coins;
         var power = Find<TitleButtonPower>();
         power.AdIcon.SetActive(true);
         s.Host.Step();
-        Assert.True(power.AdIcon.ActiveSelf);
+        Assert.Equal(coins >= 100, power.AdIcon.ActiveSelf);
+        power.AdIcon.SetActive(true);
 
         Tap(s.Host, power);
-        Assert.Equal((200, 1, true), (UserData.Coins, UserData.PowerLevel, power.WasViewAds));
+        Assert.Equal((left, 1, true), (UserData.Coins, UserData.PowerLevel, power.WasViewAds));
         Tap(s.Host, power);
-        Assert.Equal((200, 1), (UserData.Coins, UserData.PowerLevel));
-        Assert.Equal(Color.Grey, ButtonOf(power).DefaultColor);
+        Assert.Equal((left, 1), (UserData.Coins, UserData.PowerLevel));
+        Assert.Equal(LookOf(false), Look(power));
     }
+
+    /// <summary>The default, hover and pressed colours of the button and its sprite's tint.</summary>
+    private static (Color Default, Color Hover, Color Pressed, Color Sprite) Look(StatusUpgradeButton b) =>
+        (ButtonOf(b).DefaultColor, ButtonOf(b).HoverColor, ButtonOf(b).PressedColor, b.GetComponent<UISprite>()!.Color);
+
+    private static (Color, Color, Color, Color) LookOf(bool enabled) => enabled
+        ? (Color.White, Color.White, Color.White.WithAlpha(0.5f), Color.White)
+        : (Color.Grey, Color.Grey, Color.Grey, Color.Grey);
 
     [Fact]
     public void A_purchase_bursts_in_front_of_its_button_and_out_of_the_3D_pass()

@@ -20,13 +20,13 @@ public static class AnalyticsSdk
     public static void Initialize()
     {
         InitializeCount++;
-        Log.Info("Analytics SDK: initialise");
+        Log.Debug("Analytics SDK: initialise");
     }
 
     public static void RequestTrackingAuthorization(ITrackingConsentListener listener)
     {
         pendingListener = listener;
-        Log.Info("Analytics SDK: request tracking authorization");
+        Log.Debug("Analytics SDK: request tracking authorization");
     }
 
     /// <summary>The user answers the prompt; the listener hears it once.</summary>

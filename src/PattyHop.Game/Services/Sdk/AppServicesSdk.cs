@@ -8,14 +8,21 @@ public static class AppServicesSdk
     /// <summary>What the next dependency check reports; a host or test may change it.</summary>
     public static DependencyStatus SimulatedStatus { get; set; } = DependencyStatus.Available;
 
+    /// <summary>A failure the next check ends with instead of a status; a host or test may set it.</summary>
+    public static Exception? SimulatedFault { get; set; }
+
     /// <summary>The stand-in has nothing to fetch, so its check has finished by the time it returns.</summary>
     public static Task<DependencyStatus> CheckAndFixDependenciesAsync()
     {
-        Log.Info("App services SDK: check and fix dependencies");
-        return Task.FromResult(SimulatedStatus);
+        Log.Debug("App services SDK: check and fix dependencies");
+        return SimulatedFault is { } fault ? Task.FromException<DependencyStatus>(fault) : Task.FromResult(SimulatedStatus);
     }
 
     public static void LogEvent(string name) => Log.Info("App services SDK: log event " + name);
 
-    internal static void ResetProcessState() => SimulatedStatus = DependencyStatus.Available;
+    internal static void ResetProcessState()
+    {
+        SimulatedStatus = DependencyStatus.Available;
+        SimulatedFault = null;
+    }
 }

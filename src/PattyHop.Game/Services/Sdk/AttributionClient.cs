@@ -11,13 +11,14 @@ public sealed class AttributionClient
 
     public bool IsConnected { get; private set; }
 
-    internal bool HasApiKey => apiKey.Length > 0;
+    /// <summary>Whether the client holds this key; the key itself is not handed out.</summary>
+    internal bool UsesApiKey(string key) => string.Equals(apiKey, key, StringComparison.Ordinal);
 
     /// <summary>Connects without a deep link.</summary>
     public void Connect()
     {
         IsConnected = true;
-        Log.Info("Attribution SDK: connect");
+        Log.Debug("Attribution SDK: connect");
     }
 
     public void SendEvent(string name) => Log.Info("Attribution SDK: send event " + name);

@@ -8,7 +8,7 @@ public static class AttributionSdk
     /// <summary>A client for the API key. The key is a secret: it is kept, never logged.</summary>
     public static AttributionClient GetClient(string apiKey)
     {
-        Log.Info("Attribution SDK: client created");
+        Log.Debug("Attribution SDK: client created");
         return new AttributionClient(apiKey);
     }
 }

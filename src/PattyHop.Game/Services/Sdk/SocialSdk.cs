@@ -7,7 +7,7 @@ public static class SocialSdk
 {
     public static void Init(Action? onInitComplete, Action<bool>? onHideGame, string? authResponse)
     {
-        Log.Info("Social SDK: initialise");
+        Log.Debug("Social SDK: initialise");
         onInitComplete?.Invoke();
     }
 
