@@ -25,6 +25,7 @@ public static class DesktopLauncher
         ScreenWidth = width,
         ScreenHeight = height,
         DeveloperMode = options.ResolveDeveloperMode(),
+        StartScene = options.ResolveDeveloperMode() ? options.StartScene : null,
         NativeBridge = new DesktopNativeBridge(),
     };
 

@@ -78,28 +78,8 @@ public static class HintUi
         var press = path.AddComponent<HintHandPress>();
         (press.hand, press.look, press.TapPoint) = (hand.Transform, look, HandPath[TapWaypoint]);
 
-        panel.gauge = Gauge(overlay.Transform);
+        panel.gauge = ItemGaugeUi.Build(overlay.Transform, new Vector2(0f, -300f), 0.3f);
         overlay.SetActive(false);
         return panel;
-    }
-
-    private static ItemStatus Gauge(Transform parent)
-    {
-        var gauge = Group(parent, "Gauge", new Vector2(0f, -300f));
-        var scale = gauge.AddComponent<TweenScale>();
-        scale.From = new Vector3(0.01f, 0.01f, 1f);
-        scale.To = Vector3.One;
-        scale.Duration = 0.3f;
-        scale.Curve = AnimationCurve.EaseInOut();
-        scale.Enabled = false;
-        gauge.Transform.LocalScale = scale.From;
-        var frame = Sprite(gauge.Transform, "Frame", MenuSprites.PanelRow, new Vector2(340f, 52f), new Vector2(20f, 0f), 2);
-        frame.Type = SpriteType.Sliced;
-        var fill = Sprite(gauge.Transform, "Fill", "white", new Vector2(290f, 22f), new Vector2(30f, 0f), 3);
-        var status = gauge.AddComponent<ItemStatus>();
-        status.fillSprite = fill;
-        status.icon = Sprite(gauge.Transform, "Icon", MenuSprites.GaugeItemIcon1, new Vector2(64f, 72f), new Vector2(-150f, 2f), 4);
-        status.tweenScale = scale;
-        return status;
     }
 }
