@@ -6,8 +6,10 @@ var benches = new Dictionary<string, Func<string[], int>>(StringComparer.Ordinal
 {
     ["engine-frame"] = EngineFrameBench.Run,
     ["play-frame"] = PattyHop.Bench.Play.PlayFrameBench.Run,
+    ["play-gc"] = PattyHop.Bench.Play.PlayGarbageBench.Run,
     ["desktop-frame"] = DesktopFrameBench.Run,
     ["desktop-startup"] = DesktopStartupBench.Run,
+    ["window-frames"] = WindowFrameTimesBench.Run,
 };
 
 if (args.Length == 0 || !benches.TryGetValue(args[0], out var run))

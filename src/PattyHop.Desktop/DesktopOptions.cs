@@ -58,6 +58,9 @@ public sealed record DesktopOptions
     /// <summary>Developer flag, left out of the help: save the preferences several times every frame (crash-safety tests kill the run mid-save).</summary>
     public bool SaveStress { get; init; }
 
+    /// <summary>Test flag, left out of the help: one stderr line per input, jump, game state and default button (window tests).</summary>
+    public bool TraceEvents { get; init; }
+
     public static string HelpText =>
         """
         Usage: PattyHop [flags]
@@ -127,6 +130,9 @@ public sealed record DesktopOptions
                     break;
                 case "--autoplay":
                     o = o with { Autoplay = true };
+                    break;
+                case "--trace-events":
+                    o = o with { TraceEvents = true };
                     break;
                 case "--save-stress":
                     o = o with { SaveStress = true };

@@ -11,6 +11,7 @@ using PattyHop.Game.Content.Sprites;
 using PattyHop.Game.Data;
 using PattyHop.Game.Services;
 using PattyHop.Game.Services.Sdk;
+using PattyHop.Game.Skins;
 
 namespace PattyHop.Game;
 
@@ -29,6 +30,7 @@ public sealed class PattyHopGame : IGameDefinition
     {
         UserData.ResetProcessState();
         Define.ResetProcessState();
+        SkinCatalog.ResetProcessState();
         SingletonInstances.ResetProcessState();
         AnalyticsSdk.ResetProcessState();
         AppServicesSdk.ResetProcessState();
@@ -53,6 +55,7 @@ public sealed class PattyHopGame : IGameDefinition
         PlayContent.Register(assets);
         MenuSprites.Register(EngineContext.Current.Ui.Atlas);
         EconomySprites.Register(EngineContext.Current.Ui.Atlas);
+        SkinSprites.Register(EngineContext.Current.Ui.Atlas);
         DevToolSprites.Register(EngineContext.Current.Ui.Atlas);
     }
 

@@ -37,6 +37,27 @@ public sealed class CommandLineTests
         }
     }
 
+    [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData(":93", "the display :93 cannot be reached")]
+    public void Without_a_display_the_window_run_exits_1_with_one_line_saying_so(string? display, string message)
+    {
+        var data = GameProcess.TempDir();
+        try
+        {
+            var r = GameProcess.Run(Timeout, new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null }, "--data-dir", data, "--frames", "5");
+
+            Assert.Equal(1, r.ExitCode);
+            var line = Assert.Single(r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains(message, line);
+            Assert.Contains("--headless", line);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
     [Fact]
     public void A_headless_run_of_120_frames_exits_0_and_keeps_its_log_in_the_data_directory()
     {

@@ -82,6 +82,62 @@ public sealed class RunningGame : IDisposable
         }
     }
 
+    public int Pid => process.Id;
+
+    public bool HasExited => process.HasExited;
+
+    /// <summary>How many stderr lines so far equal <paramref name="line"/>.</summary>
+    public int Count(string line)
+    {
+        lock (lines)
+        {
+            var n = 0;
+            foreach (var l in lines)
+            {
+                n += l == line ? 1 : 0;
+            }
+            return n;
+        }
+    }
+
+    /// <summary>The latest stderr line that starts with <paramref name="prefix"/>, without the prefix.</summary>
+    public string? Last(string prefix)
+    {
+        lock (lines)
+        {
+            for (var i = lines.Count - 1; i >= 0; i--)
+            {
+                if (lines[i].StartsWith(prefix, StringComparison.Ordinal))
+                {
+                    return lines[i][prefix.Length..];
+                }
+            }
+            return null;
+        }
+    }
+
+    /// <summary>Waits until <paramref name="line"/> has been written <paramref name="count"/> times; false on time-out or exit.</summary>
+    public bool WaitForCount(string line, int count, TimeSpan timeout) => WaitUntil(() => Count(line) >= count, timeout);
+
+    /// <summary>Waits until <paramref name="condition"/> holds, re-checked as lines arrive; false on time-out or exit.</summary>
+    public bool WaitUntil(Func<bool> condition, TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        lock (lines)
+        {
+            while (!condition())
+            {
+                var left = until - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero || process.HasExited)
+                {
+                    return condition();
+                }
+                Monitor.Wait(lines, left < TimeSpan.FromMilliseconds(100) ? left : TimeSpan.FromMilliseconds(100));
+            }
+            return true;
+        }
+    }
+
     public void Signal(int signal) => Assert.Equal(0, Kill(process.Id, signal));
 
     /// <summary>Ends the process at once (SIGKILL): no handler, no flush, no clean-up runs.</summary>

@@ -51,6 +51,26 @@ internal sealed class GameSession : IDisposable
         return Host;
     }
 
+    /// <summary>
+    /// Ends the process as a kill would: whatever the last flush left on disk is all the next
+    /// launch sees (the quit notification and its save never reach the file).
+    /// </summary>
+    public HeadlessHost KillAndRelaunch()
+    {
+        var onDisk = File.Exists(PreferencesPath) ? File.ReadAllBytes(PreferencesPath) : null;
+        Host.Dispose();
+        if (onDisk is null)
+        {
+            File.Delete(PreferencesPath);
+        }
+        else
+        {
+            File.WriteAllBytes(PreferencesPath, onDisk);
+        }
+        Host = Boot(null);
+        return Host;
+    }
+
     public void Dispose()
     {
         Host.Dispose();

@@ -32,7 +32,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
     {
         this.textures = textures;
         this.text = text;
+        WidgetModels = new WidgetModelPass(meshes, shaders, textures);
     }
+
+    /// <summary>The widget layer's 3D pass, sharing this drawer's uploaded meshes and shaders.</summary>
+    public WidgetModelPass WidgetModels { get; }
 
     /// <summary>Mesh draws in the last frame.</summary>
     public int DrawCalls { get; private set; }

@@ -9,9 +9,9 @@ namespace PattyHop.Desktop.Drawing;
 /// Draws the widget layer's draw list in its 640 by 1136 reference space, scaled and
 /// letterboxed into the window by a 2D camera, and then the immediate-mode GUI commands in
 /// window pixels. Sprites come from the atlas as textures uploaded once; clips become
-/// scissor rectangles.
+/// scissor rectangles; models go through the widget 3D pass in their place in the list.
 /// </summary>
-internal sealed class UiDrawer(TextureCache textures, TextPainter text)
+internal sealed class UiDrawer(TextureCache textures, TextPainter text, WidgetModelPass models)
 {
     private Vector4? currentClip;
 
@@ -35,6 +35,9 @@ internal sealed class UiDrawer(TextureCache textures, TextPainter text)
 
         var scale = ui.Scale;
         var offset = ui.Offset + shake;
+        // The window's width as the widget layer sees it: the reference screen plus its bars.
+        var windowWidth = (int)MathF.Round(ui.Offset.X * 2f + UiSystem.ReferenceWidth * scale);
+        models.BeginFrame(commands);
         Raylib.BeginMode2D(new Camera2D(offset, Vector2.Zero, 0f, scale));
         currentClip = null;
         foreach (ref readonly var c in commands)
@@ -50,6 +53,9 @@ internal sealed class UiDrawer(TextureCache textures, TextPainter text)
                     break;
                 case UiDrawKind.Text when c.Runs is not null:
                     DrawText(in c);
+                    break;
+                case UiDrawKind.Model:
+                    models.Draw(in c, ui.Atlas, offset, scale, windowWidth, screenHeight);
                     break;
             }
         }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using PattyHop.Desktop.Audio;
 using PattyHop.Desktop.Drawing;
 using PattyHop.Desktop.Input;
+using PattyHop.Desktop.Native;
 using PattyHop.Desktop.Text;
 using PattyHop.Engine.Devices;
 using PattyHop.Engine.Diagnostics;
@@ -13,8 +14,10 @@ namespace PattyHop.Desktop.Hosting;
 /// The game in a resizable raylib window. Each frame: window events (fullscreen keys, size,
 /// focus as the application's pause), the engine frame with this host drawing the scene, the
 /// widgets and the GUI, then the sound device brought in line with the audio model. Frames are
-/// paced to the target frame rate with the wall clock; while waiting the window is polled every
-/// millisecond or so, so no click is lost between frames. Closing the window, Ctrl+C and SIGTERM
+/// paced to the target frame rate with the wall clock by sleeping; the window is polled at the
+/// start of each frame and when it is presented, and everything a poll brought (presses and
+/// releases with their times, the close request, the fullscreen keys) is taken from raylib right
+/// after it, since raylib forgets it at its next poll. Closing the window, Ctrl+C and SIGTERM
 /// all end the run the same way: the quit notification, preferences flushed, the window size kept.
 /// </summary>
 internal sealed class WindowHost : IFrameDrawer, IDisposable
@@ -41,6 +44,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
     private bool screenshotFailed;
     private (int Width, int Height) windowedSize;
     private bool windowOpen;
+    private nint mouseHookSetter;
 
     public WindowHost(IGameDefinition game, DesktopOptions options, WindowHostSettings? settings = null)
     {
@@ -53,6 +57,11 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
 
     public int Run()
     {
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            Console.Error.WriteLine($"PattyHop: {problem} Run with --headless to play without a window.");
+            return 1;
+        }
         var remembered = options.Size is null && options.ScreenshotPath is null ? WindowSettings.Load(options.ResolveDataDirectory()) : null;
         var (width, height) = options.Size ?? remembered ?? (DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
         windowedSize = (width, height);
@@ -68,6 +77,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         var fontForBoot = font;
         var booting = Task.Run(() => FirstFramePreparation.Prepare(EngineBootstrap.Boot(game, engineOptions), fontForBoot));
         var audioOpening = Task.Run(AudioPlayer.OpenDevice);
+        var mouseHookLookup = Task.Run(MouseButtonHook.FindSetter);
         // From here on a SIGTERM is a quit request, even one that arrives while the window opens.
         using var signals = new HostSignals();
 
@@ -89,6 +99,11 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
             return 1;
         }
         windowOpen = true;
+        mouseHookSetter = mouseHookLookup.GetAwaiter().GetResult();
+        if (!MouseButtonHook.TryInstall(mouseHookSetter))
+        {
+            Log.Info("Mouse buttons are read once per poll: a click shorter than a poll may be missed.");
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(160, 160);
         Raylib.SetTargetFPS(0);
@@ -98,7 +113,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
             textures = new TextureCache();
             painter = new TextPainter(font);
             scene = new SceneDrawer(textures, painter);
-            ui = new UiDrawer(textures, painter);
+            ui = new UiDrawer(textures, painter, scene.WidgetModels);
         }
 
         using (StartupTrace.Begin("wait for boot"))
@@ -110,8 +125,8 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         Log.Info($"Window {width}x{height} ({sizeSource}), font {font.FontPath ?? "built-in"}.");
         audio = new AudioPlayer(deviceOpened: audioOpening.GetAwaiter().GetResult());
         ctx.Device.Vibrated += shake.Trigger;
-        input = new InputPump(ctx.Input);
-        var hook = settings.Hook ?? (options.SaveStress ? new SaveStressHook() : AutoplayHook.Create(options));
+        input = new InputPump(ctx.Input, clock);
+        var hooks = FrameHooks();
         var frameLimit = options.Frames ?? (options.ScreenshotPath is not null ? DesktopOptions.DefaultScreenshotFrames : int.MaxValue);
         var markFirstFrame = Environment.GetEnvironmentVariable(FirstFrameMarkVariable) == "1";
 
@@ -119,9 +134,15 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         var pauseRaised = false;
         var last = clock.Elapsed.TotalSeconds;
         var next = last;
-        while (!Raylib.WindowShouldClose() && !signals.QuitRequested && !ctx.AppEvents.QuitRequested)
+        while (true)
         {
-            HandleWindowKeys();
+            Raylib.PollInputEvents();
+            input.Harvest();
+            if (input.CloseRequested || signals.QuitRequested || ctx.AppEvents.QuitRequested)
+            {
+                break;
+            }
+            ApplyFullscreenKeys();
             // Resize and fullscreen reach the layout through the engine's size notification.
             ctx.Device.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
@@ -143,14 +164,21 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
             var frameStart = clock.Elapsed.TotalSeconds;
             var dt = framesRun == 0 ? 1.0 / 60.0 : frameStart - last;
             last = frameStart;
-            hook?.BeforeFrame(ctx);
+            foreach (var hook in hooks)
+            {
+                hook.BeforeFrame(ctx);
+            }
             using (framesRun == 0 ? StartupTrace.Begin("first frame") : default)
             {
                 EngineLoop.RunFrame(ctx, dt, frameStart, this);
             }
-            input.Poll();
+            // Presenting the frame polled the window again.
+            input.Harvest();
             audio.Sync(ctx.Audio);
-            hook?.AfterFrame(ctx);
+            foreach (var hook in hooks)
+            {
+                hook.AfterFrame(ctx);
+            }
             framesRun++;
             settings.FrameTimed?.Invoke(clock.Elapsed.TotalSeconds - frameStart);
             if (framesRun == 1)
@@ -180,6 +208,13 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
             return 1;
         }
         return screenshotFailed ? 1 : 0;
+    }
+
+    private IFrameHook[] FrameHooks()
+    {
+        var main = settings.Hook ?? (options.SaveStress ? new SaveStressHook() : AutoplayHook.Create(options));
+        IFrameHook? trace = options.TraceEvents ? new EventTraceHook() : null;
+        return main is null ? trace is null ? [] : [trace] : trace is null ? [main] : [main, trace];
     }
 
     public void DrawScene()
@@ -219,6 +254,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         textures = null;
         if (windowOpen)
         {
+            MouseButtonHook.Uninstall(mouseHookSetter);
             Raylib.CloseWindow();
             windowOpen = false;
         }
@@ -250,18 +286,19 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         }
     }
 
-    private void HandleWindowKeys()
+    private void ApplyFullscreenKeys()
     {
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (!Raylib.IsKeyPressed(KeyboardKey.F11) && !(alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
+        if (input!.TakeFullscreenToggles() % 2 == 0)
         {
             return;
         }
-        if (!IsFullscreen())
+        var toFullscreen = !IsFullscreen();
+        if (toFullscreen)
         {
             windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }
         Raylib.ToggleBorderlessWindowed();
+        Log.Info(toFullscreen ? "Fullscreen on." : "Fullscreen off.");
     }
 
     private static bool IsFullscreen() =>
@@ -293,6 +330,8 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
             {
                 return;
             }
+            // No polling here: input waits in the window system's queue and is read, events and
+            // all, at the start of the frame.
             if (left > 0.0015)
             {
                 Thread.Sleep(1);
@@ -301,8 +340,6 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
             {
                 Thread.SpinWait(200);
             }
-            Raylib.PollInputEvents();
-            input!.Poll();
         }
     }
 }

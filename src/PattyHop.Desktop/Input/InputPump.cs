@@ -1,61 +1,86 @@
+using System.Diagnostics;
 using PattyHop.Engine.Input;
 using Raylib_cs;
 
 namespace PattyHop.Desktop.Input;
 
 /// <summary>
-/// Feeds the window's input into the engine's queue. The host polls the window several times
-/// per frame while it waits for the next one, and this turns each poll's changes into queued
-/// presses and releases, so a click that starts and ends inside one frame is still seen, in
-/// order. Left mouse button, the first touch, Space and Enter all drive the one primary pointer;
-/// the keys tap at a point outside the window so they never land on a widget.
+/// Turns what each poll of the window brought into engine events, so nothing raylib keeps only
+/// until its next poll is lost: presses and releases of the primary pointer as timestamped
+/// events in the order they came (a click inside one poll gives both), the window's close
+/// request, and the fullscreen keys. Call <see cref="Harvest"/> after every poll.
+/// The left mouse button, the first touch and the tap keys all drive the one primary pointer;
+/// a tap key's press carries no position, so it lands on a popup's default button or the game,
+/// never on the widget under the mouse.
 /// </summary>
-internal sealed class InputPump(InputState input)
+internal sealed class InputPump
 {
-    /// <summary>Where Space and Enter tap: off-screen, so the game sees the tap and no widget does.</summary>
+    /// <summary>Keys that tap by default.</summary>
+    public static readonly KeyboardKey[] DefaultTapKeys = [KeyboardKey.Space, KeyboardKey.Enter, KeyboardKey.KpEnter];
+
+    /// <summary>The position a tap key's events carry: off-screen, never over a widget.</summary>
     public static readonly Vector2 KeyTapPoint = new(-1f, -1f);
 
+    private readonly InputState input;
+    private readonly Stopwatch clock;
+    private readonly KeyboardKey[] tapKeys;
+    private readonly bool[] tapKeyDown;
+    private int tapKeysDown;
     private bool mouseDown;
     private bool touchDown;
-    private bool keyDown;
     private bool pointerDown;
+    private bool altDown;
+    private int fullscreenToggles;
     private Vector2 lastPosition = new(float.NaN, float.NaN);
 
-    /// <summary>Reads the state raylib has after its latest poll.</summary>
-    public void Poll()
+    public InputPump(InputState input, Stopwatch clock, KeyboardKey[]? tapKeys = null)
     {
-        var mouse = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
-        var mouseUpEdge = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        this.input = input;
+        this.clock = clock;
+        this.tapKeys = tapKeys ?? DefaultTapKeys;
+        tapKeyDown = new bool[this.tapKeys.Length];
+    }
+
+    /// <summary>The window was asked to close (title-bar button, window manager) at some poll since the start.</summary>
+    public bool CloseRequested { get; private set; }
+
+    /// <summary>F11 or Alt+Enter presses since the last call; an odd count flips fullscreen.</summary>
+    public int TakeFullscreenToggles()
+    {
+        var n = fullscreenToggles;
+        fullscreenToggles = 0;
+        return n;
+    }
+
+    /// <summary>Reads what raylib's latest poll brought.</summary>
+    public void Harvest()
+    {
+        if (Raylib.WindowShouldClose())
+        {
+            CloseRequested = true;
+        }
+        var now = clock.Elapsed.TotalSeconds;
         var touching = Raylib.GetTouchPointCount() > 0;
         var position = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        if (MouseButtonHook.Installed)
+        {
+            HarvestMouseEvents(now);
+        }
+        else
+        {
+            HarvestMouseState(now, position);
+        }
         if (position != lastPosition)
         {
             lastPosition = position;
             input.QueuePointerMove(position);
         }
-
-        Edge(ref mouseDown, mouse && !mouseUpEdge, Raylib.IsMouseButtonPressed(MouseButton.Left), mouseUpEdge, position);
-        Edge(ref touchDown, touching, false, false, position);
-
-        var keyPressed = Raylib.IsKeyPressed(KeyboardKey.Space) || Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
-        var keyHeld = Raylib.IsKeyDown(KeyboardKey.Space) || Raylib.IsKeyDown(KeyboardKey.Enter) || Raylib.IsKeyDown(KeyboardKey.KpEnter);
-        // Enter with Alt held toggles fullscreen instead of tapping.
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (!alt || keyDown)
+        if (touching != touchDown)
         {
-            var releasedKey = Raylib.IsKeyReleased(KeyboardKey.Space) || Raylib.IsKeyReleased(KeyboardKey.Enter) || Raylib.IsKeyReleased(KeyboardKey.KpEnter);
-            Edge(ref keyDown, keyHeld && !releasedKey, keyPressed, releasedKey, KeyTapPoint);
+            touchDown = touching;
+            Change(touching, position, now, PointerSource.Pointer);
         }
-
-        // Named keys the game asks about (pause), read as presses of this poll.
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
-        {
-            input.QueueKeyPress(Key.Escape);
-        }
-        if (Raylib.IsKeyPressed(KeyboardKey.P))
-        {
-            input.QueueKeyPress(Key.P);
-        }
+        HarvestKeys(now);
 
         var h = (Held(KeyboardKey.Right, KeyboardKey.D) ? 1f : 0f) - (Held(KeyboardKey.Left, KeyboardKey.A) ? 1f : 0f);
         var v = (Held(KeyboardKey.Up, KeyboardKey.W) ? 1f : 0f) - (Held(KeyboardKey.Down, KeyboardKey.S) ? 1f : 0f);
@@ -63,43 +88,111 @@ internal sealed class InputPump(InputState input)
         input.SetAxis("Vertical", v);
     }
 
+    private void HarvestMouseEvents(double now)
+    {
+        var nowStamp = Stopwatch.GetTimestamp();
+        foreach (var change in MouseButtonHook.Drain())
+        {
+            if (change.Button != (int)MouseButton.Left || change.Pressed == mouseDown)
+            {
+                continue;
+            }
+            mouseDown = change.Pressed;
+            var at = now - (double)(nowStamp - change.Timestamp) / Stopwatch.Frequency;
+            Change(change.Pressed, change.Position, at, PointerSource.Pointer);
+        }
+    }
+
+    /// <summary>Without the hook: the button's edges as raylib saw them in this poll.</summary>
+    private void HarvestMouseState(double now, Vector2 position)
+    {
+        var pressedEdge = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        var releasedEdge = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        var held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (!mouseDown && (held || pressedEdge))
+        {
+            mouseDown = true;
+            Change(true, position, now, PointerSource.Pointer);
+        }
+        if (mouseDown && (!held || releasedEdge))
+        {
+            mouseDown = false;
+            Change(false, position, now, PointerSource.Pointer);
+        }
+    }
+
     /// <summary>
-    /// One source of the pointer: a press seen this poll and a release seen this poll both
-    /// count even when the button is back where it was (pressed and released between polls).
+    /// Raylib queues every key press of a poll; a key in that queue that is up again after the
+    /// poll was pressed and released inside it. Alt pressed earlier in the same queue counts as
+    /// held for Enter, since xdotool-fast Alt+Enter comes and goes within one poll.
     /// </summary>
-    private void Edge(ref bool sourceDown, bool nowDown, bool pressedEdge, bool releasedEdge, Vector2 at)
+    private void HarvestKeys(double now)
     {
-        if (!sourceDown && (nowDown || pressedEdge))
+        var altInPoll = altDown;
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
-            sourceDown = true;
-            Press(at);
+            var key = (KeyboardKey)code;
+            if (key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt)
+            {
+                altInPoll = true;
+                continue;
+            }
+            // Named keys the game asks about (pause).
+            if (key is KeyboardKey.Escape or KeyboardKey.P)
+            {
+                input.QueueKeyPress(key == KeyboardKey.Escape ? Key.Escape : Key.P);
+                continue;
+            }
+            if (key == KeyboardKey.F11 || (key is KeyboardKey.Enter or KeyboardKey.KpEnter && (altInPoll || AltHeld())))
+            {
+                fullscreenToggles++;
+                continue;
+            }
+            var i = Array.IndexOf(tapKeys, key);
+            if (i < 0)
+            {
+                continue;
+            }
+            if (tapKeyDown[i])
+            {
+                // Released and pressed again within the poll.
+                TapKey(i, false, now);
+            }
+            TapKey(i, true, now);
         }
-        if (sourceDown && (!nowDown || releasedEdge))
+        for (var i = 0; i < tapKeys.Length; i++)
         {
-            sourceDown = false;
-            Release(at);
+            if (tapKeyDown[i] && !Raylib.IsKeyDown(tapKeys[i]))
+            {
+                TapKey(i, false, now);
+            }
+        }
+        altDown = AltHeld();
+    }
+
+    private void TapKey(int index, bool down, double now)
+    {
+        tapKeyDown[index] = down;
+        tapKeysDown += down ? 1 : -1;
+        Change(down, KeyTapPoint, now, PointerSource.Key);
+    }
+
+    /// <summary>The primary pointer goes down with the first of its sources and up with the last.</summary>
+    private void Change(bool down, Vector2 at, double time, PointerSource source)
+    {
+        if (down && !pointerDown)
+        {
+            pointerDown = true;
+            input.QueuePress(at, time, source);
+        }
+        else if (!down && pointerDown && !mouseDown && !touchDown && tapKeysDown == 0)
+        {
+            pointerDown = false;
+            input.QueueRelease(at, time, source);
         }
     }
 
-    private void Press(Vector2 at)
-    {
-        if (pointerDown)
-        {
-            return;
-        }
-        pointerDown = true;
-        input.QueuePress(at);
-    }
-
-    private void Release(Vector2 at)
-    {
-        if (!pointerDown || mouseDown || touchDown || keyDown)
-        {
-            return;
-        }
-        pointerDown = false;
-        input.QueueRelease(at);
-    }
+    private static bool AltHeld() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
 
     private static bool Held(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b);
 }

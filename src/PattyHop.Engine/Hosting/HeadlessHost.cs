@@ -1,3 +1,5 @@
+using PattyHop.Engine.Input;
+
 namespace PattyHop.Engine.Hosting;
 
 /// <summary>
@@ -80,6 +82,14 @@ public sealed class HeadlessHost : IDisposable
         Press(at);
         Step();
         Release(at);
+        Step();
+    }
+
+    /// <summary>A tap key pressed and released within one frame, as a quick Space or Enter is.</summary>
+    public void KeyTap()
+    {
+        Context.Input.QueuePress(DefaultPointer, realtime, PointerSource.Key);
+        Context.Input.QueueRelease(DefaultPointer, realtime, PointerSource.Key);
         Step();
     }
 

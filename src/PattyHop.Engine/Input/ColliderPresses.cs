@@ -18,12 +18,19 @@ internal sealed class ColliderPresses(EngineContext ctx)
     public void Process()
     {
         var input = ctx.Input;
+        // A release that came before this frame's press ends the earlier one.
+        if (input.ReleasedThisFrame && input.ReleasedBeforePress && pressTaken)
+        {
+            input.ReleaseTakenByCollider = true;
+            pressTaken = false;
+        }
         if (input.PressedThisFrame && !input.PressTakenByWidget)
         {
-            pressTaken = Press(input.PointerPosition);
+            // A tap key has no place to cast from.
+            pressTaken = input.Press.Source == PointerSource.Pointer && Press(input.Press.Position);
             input.PressTakenByCollider = pressTaken;
         }
-        if (input.ReleasedThisFrame && pressTaken)
+        if (input.ReleasedThisFrame && !input.ReleasedBeforePress && pressTaken)
         {
             input.ReleaseTakenByCollider = true;
             pressTaken = false;

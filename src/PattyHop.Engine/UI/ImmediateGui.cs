@@ -33,7 +33,7 @@ public sealed class ImmediateGui
             return false;
         }
         var input = ctx.Input;
-        return input.ReleasedThisFrame && !input.ReleaseTakenByWidget && commands[^1].Rect.Contains(input.PointerPosition);
+        return input.ReleasedThisFrame && !input.ReleaseTakenByWidget && commands[^1].Rect.Contains(input.Release.Position);
     }
 
     /// <summary>The rectangle a call with <paramref name="rect"/> would cover, in window pixels.</summary>

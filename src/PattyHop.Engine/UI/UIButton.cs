@@ -44,6 +44,12 @@ public sealed class UIButton : Component
 
     public float ColorFadeDuration = 0.1f;
 
+    /// <summary>
+    /// A tap key (Space, Enter, a gamepad's A) presses this button while it is the frontmost
+    /// default button that nothing covers: the confirm button of a popup or result screen.
+    /// </summary>
+    public bool IsDefault;
+
     internal int registrationOrder;
     internal ButtonState pointerState;
 

@@ -53,4 +53,7 @@ public struct UiDrawCommand
 
     /// <summary>Text: how <see cref="Outline"/> is drawn.</summary>
     public TextEffect Effect;
+
+    /// <summary>The widget whose meshes <see cref="UiDrawKind.Model"/> draws.</summary>
+    public UIModel? Model;
 }

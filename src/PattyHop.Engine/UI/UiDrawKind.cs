@@ -10,4 +10,7 @@ public enum UiDrawKind
 
     /// <summary>A plain filled rectangle.</summary>
     Rect,
+
+    /// <summary>The meshes of a <see cref="UIModel"/>, lit in widget space; the rectangle bounds them.</summary>
+    Model,
 }

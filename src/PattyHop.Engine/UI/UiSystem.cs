@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using PattyHop.Engine.Diagnostics;
+using PattyHop.Engine.Input;
 
 namespace PattyHop.Engine.UI;
 
@@ -12,7 +13,8 @@ namespace PattyHop.Engine.UI;
 /// Each frame's input phase hit-tests the pointer against the buttons, touch blockers and scroll
 /// views (topmost by panel depth, widget depth, registration order; inside every clip above
 /// them), takes a press that lands on one from the game, and clicks a button on a release over
-/// it. The host asks for <see cref="BuildDrawList"/> before drawing.
+/// it. A press from a tap key is not hit-tested: it presses the frontmost uncovered default
+/// button (<see cref="UIButton.IsDefault"/>), or reaches the game when there is none. The host asks for <see cref="BuildDrawList"/> before drawing.
 /// </para>
 /// </summary>
 public sealed class UiSystem
@@ -50,6 +52,7 @@ public sealed class UiSystem
 
     private bool pressActive;
     private bool pressTaken;
+    private bool pressFromKey;
     private bool dragging;
     private UIButton? pressedButton;
     private UIButton? pressedAtStart;
@@ -221,30 +224,73 @@ public sealed class UiSystem
         }
     }
 
-    /// <summary>Frame phase 3: anchors, presses, drags, releases, clicks and hover.</summary>
+    /// <summary>Frame phase 3: anchors, presses, drags, releases, clicks and hover, in the order the events came.</summary>
     internal void ProcessInput()
     {
         pass++;
         ApplyAnchors();
         var input = ctx.Input;
-        var world = ReferenceToWorld(ScreenToReference(input.PointerPosition));
+        var world = ToWorld(input.PointerPosition);
+        if (input.ReleasedThisFrame && input.ReleasedBeforePress && pressActive)
+        {
+            EndPress(ToWorld(input.Release.Position));
+        }
         if (input.PressedThisFrame)
         {
             if (pressActive)
             {
                 CancelPress();
             }
-            BeginPress(world);
+            if (input.Press.Source == PointerSource.Key)
+            {
+                BeginKeyPress();
+            }
+            else
+            {
+                BeginPress(ToWorld(input.Press.Position));
+            }
         }
-        if (pressActive)
+        var endsNow = input.ReleasedThisFrame && !input.ReleasedBeforePress && pressActive;
+        var releaseWorld = endsNow ? ToWorld(input.Release.Position) : world;
+        if (pressActive && !pressFromKey)
         {
-            TrackDrag(world);
+            TrackDrag(releaseWorld);
         }
-        if (input.ReleasedThisFrame && pressActive)
+        if (endsNow)
         {
-            EndPress(world);
+            EndPress(releaseWorld);
         }
         UpdateButtonStates(world);
+    }
+
+    /// <summary>
+    /// The default button a tap key presses now: of the enabled default buttons that a pointer at
+    /// their centre would reach (nothing covers them), the frontmost.
+    /// </summary>
+    public UIButton? FrontDefaultButton()
+    {
+        UIButton? found = null;
+        var best = (Panel: int.MinValue, Depth: int.MinValue, Order: int.MinValue);
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            var b = buttons[i];
+            if (!b.IsDefault || !b.IsActiveAndEnabled || !b.IsEnabled || !HitArea(b, out var t, out var rect))
+            {
+                continue;
+            }
+            var centre = Vector3.Transform(new Vector3(rect.X + rect.Z / 2f, rect.Y + rect.W / 2f, 0f), t.LocalToWorldMatrix);
+            if (!TopTarget(new Vector2(centre.X, centre.Y), out var top, out _) || top != b)
+            {
+                continue;
+            }
+            var key = KeyOf(b.SceneObject.GetComponent<Widget>() ?? b.Target, b.registrationOrder, 0);
+            if (Above(key, best))
+            {
+                best = key;
+                found = b;
+            }
+        }
+        return found;
     }
 
     internal TextRun[] RunsFor(string text, float fontSize)
@@ -357,9 +403,30 @@ public sealed class UiSystem
         return u >= rect.X && u <= rect.X + rect.Z && v >= rect.Y && v <= rect.Y + rect.W;
     }
 
+    private Vector2 ToWorld(Vector2 windowPixel) => ReferenceToWorld(ScreenToReference(windowPixel));
+
+    /// <summary>A tap key goes to the front default button; with none, the game has it.</summary>
+    private void BeginKeyPress()
+    {
+        pressActive = true;
+        pressFromKey = true;
+        dragging = false;
+        var button = FrontDefaultButton();
+        pressTaken = button is not null;
+        if (button is null)
+        {
+            return;
+        }
+        ctx.Input.PressTakenByWidget = true;
+        pressedAtStart = button;
+        pressedButton = button;
+        dragView = null;
+    }
+
     private void BeginPress(Vector2 world)
     {
         pressActive = true;
+        pressFromKey = false;
         dragging = false;
         pressStart = lastPointer = world;
         var top = TopTarget(world, out var button, out var view);
@@ -407,8 +474,9 @@ public sealed class UiSystem
         }
         var b = pressedButton;
         var view = dragging ? dragView : null;
+        var fromKey = pressFromKey;
         ResetPress();
-        if (b is not null && b.IsActiveAndEnabled && b.IsEnabled && IsOver(b, world))
+        if (b is not null && b.IsActiveAndEnabled && b.IsEnabled && (fromKey || IsOver(b, world)))
         {
             b.RaiseClick(handlerBuffer);
         }
@@ -429,6 +497,7 @@ public sealed class UiSystem
     {
         pressActive = false;
         pressTaken = false;
+        pressFromKey = false;
         dragging = false;
         pressedButton = null;
         pressedAtStart = null;
@@ -445,7 +514,7 @@ public sealed class UiSystem
         for (var i = 0; i < buttons.Count; i++)
         {
             var b = buttons[i];
-            b.pointerState = b == pressedButton && IsOver(b, world) ? ButtonState.Pressed
+            b.pointerState = b == pressedButton && (pressFromKey || IsOver(b, world)) ? ButtonState.Pressed
                 : b == HoverButton ? ButtonState.Hover
                 : ButtonState.Normal;
         }

@@ -25,8 +25,8 @@ public static class PlaySounds
     public const float KnockOffVolume = 0.75f;
     public const float ButtonVolume = 0.6f;
     public const float CoinVolume = 0.22f;
-    public const float RevealVolume = 0.6f;
-    public const float StarVolume = 0.5f;
+    public const float RevealVolume = 0.5f;
+    public const float StarVolume = 0.4f;
     public const float NewBestVolume = 0.6f;
 
     // A major scale up from the first perfect landing, an octave at most.
@@ -62,9 +62,12 @@ public static class PlaySounds
 
     public static void Button() => Play(AudioName.CLICK, 1f, ButtonVolume);
 
-    /// <summary>One coin reaching the counter, <paramref name="delay"/> seconds from now; later coins ring a little higher.</summary>
-    public static void CoinArrives(float delay, int index) =>
-        SEManager.Instance?.PlaySE(AudioName.COUNT_UP_COIN, delay, 1f + 0.01f * Math.Min(index, 30), CoinVolume);
+    /// <summary>
+    /// One of <paramref name="count"/> coins reaching the counter, <paramref name="delay"/> seconds
+    /// from now; later coins ring a little higher. The more coins arrive together, the softer each.
+    /// </summary>
+    public static void CoinArrives(float delay, int index, int count) =>
+        SEManager.Instance?.PlaySE(AudioName.COUNT_UP_COIN, delay, 1f + 0.01f * Math.Min(index, 30), MathF.Min(CoinVolume, 6f / Math.Max(1, count)));
 
     public static void Reveal() => Play(AudioName.CLEAR, 1f, RevealVolume);
 

@@ -8,8 +8,10 @@ using PattyHop.Game.Content.Play;
 using PattyHop.Game.Content.Ui.DevTools;
 using PattyHop.Game.Content.Ui.Economy;
 using PattyHop.Game.Content.Ui.Menus;
+using PattyHop.Game.Content.Ui.Skins;
 using PattyHop.Game.Economy.Result;
 using PattyHop.Game.Play;
+using PattyHop.Game.Skins;
 
 namespace PattyHop.Game.Content;
 
@@ -33,6 +35,7 @@ public static class GameScene
 
         PlayField.Build(refs);
         PlayHud.Build(refs);
+        PlayField.BuildGoalFlag(refs);
 
         var counter = EconomyUi.BuildCoinCounter(refs.UiRoot);
         game.coin = counter;
@@ -40,6 +43,8 @@ public static class GameScene
         game.ResultUI = EconomyUi.BuildResultPanel(refs.UiRoot, reward).SceneObject;
 
         game.titleManager = MenusUi.Build(refs.UiRoot, game);
+        var shop = SkinShopUi.Build(refs.UiRoot, reward, refs.Girl.GetComponent<SkinWearer>());
+        game.titleManager.skinButton.GetComponent<SkinButtonOpen>()!.skinManager = shop;
 
         // A normal run has no debug buttons, panel or overlay at all: nothing to tap by mistake.
         if (Application.IsDeveloperMode)

@@ -41,6 +41,9 @@ public sealed class GameSceneRefs
 
     public UILabel ScoreText { get; set; } = null!;
 
+    /// <summary>The goal line under the running score.</summary>
+    public UILabel GoalText { get; set; } = null!;
+
     /// <summary>The bonus pop-up template (inactive).</summary>
     public UILabel ScoreAdd { get; set; } = null!;
 }

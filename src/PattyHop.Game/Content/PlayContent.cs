@@ -2,6 +2,7 @@ using PattyHop.Engine.Assets;
 using PattyHop.Game.Content.Burgers;
 using PattyHop.Game.Content.Girl;
 using PattyHop.Game.Content.Materials;
+using PattyHop.Game.Content.Skins;
 using PattyHop.Game.Content.Stages;
 using PattyHop.Game.Content.Water;
 
@@ -21,6 +22,7 @@ public static class PlayContent
         assets.RegisterLazy(PlayMaterials.AssetPath, Materials);
         BurgerTemplates.Register(assets, Materials);
         GirlTemplates.Register(assets, Materials);
+        SkinTemplates.Register(assets, Materials);
         StageTemplates.Register(assets, Materials);
         Drinks.Register(assets, Materials);
     }

@@ -17,7 +17,7 @@ public abstract class DebugButton : ButtonAssistant
     // Runs instead of the base creation step, so a shown button leaves _button and _sprite empty.
     protected override void Awake()
     {
-        if (UserData.HideDebug != 1)
+        if (!DebugControlsHidden)
         {
             return;
         }

@@ -1,7 +1,6 @@
 using PattyHop.Engine;
 using PattyHop.Game.App;
 using PattyHop.Game.Constants.Generated;
-using PattyHop.Game.Data;
 
 namespace PattyHop.Game.Menus;
 
@@ -14,7 +13,7 @@ public sealed class BackTitleButtonAssistant : ButtonAssistant
     // Runs instead of the base creation step: the sprite reference is not taken here.
     protected override void Awake()
     {
-        if (UserData.HideDebug == 1)
+        if (DebugControlsHidden)
         {
             ShowAsHidden();
         }

@@ -1,5 +1,6 @@
 using PattyHop.Engine;
 using PattyHop.Engine.UI;
+using PattyHop.Game.Data;
 
 namespace PattyHop.Game.Menus;
 
@@ -11,6 +12,13 @@ public class ButtonAssistant : Component, IClickHandler
 {
     /// <summary>White at alpha 1/255: still drawn and hit, practically invisible.</summary>
     public static readonly Color HiddenColor = new(1f, 1f, 1f, 0.003921569f);
+
+    /// <summary>
+    /// Whether the debug controls are hidden (<see cref="UserData.HideDebug"/> 1). Only developer
+    /// mode honours it: a hide left in the data by a developer's run never turns a normal run's
+    /// controls invisible.
+    /// </summary>
+    public static bool DebugControlsHidden => Application.IsDeveloperMode && UserData.HideDebug == 1;
 
     protected UIButton? _button;
     protected UISprite? _sprite;

@@ -23,9 +23,6 @@ public sealed class AnalyticController : SingletonComponent<AnalyticController>,
     private readonly SdkEventSink sdkSink = new();
     private readonly List<IAnalyticsSink> sinks = [];
 
-    /// <summary>Where reported events go, the SDKs first.</summary>
-    public IReadOnlyList<IAnalyticsSink> Sinks => sinks;
-
     public void ReportAnalytics(string log) => Report(AnalyticsService.AppServices, log);
 
     public void ReportAttribution(string log)

@@ -122,6 +122,80 @@ public sealed class ButtonInputTests
         Assert.Equal(0, game.Presses);
     }
 
+    [Theory]
+    [InlineData("pr", "1,1 0,0", "")]
+    [InlineData("prpr", "1,1 1,1", "")]
+    [InlineData("p rp r", "1,0 1,1 0,1 0,0", "")]
+    [InlineData("PR", "0,0 0,0", "Play")]
+    [InlineData("Pr", "0,0 0,0", "")]
+    [InlineData("PRPR", "0,0 0,0", "Play,Play")]
+    [InlineData("P RPR", "0,0 0,0 0,0", "Play,Play")]
+    public void Events_inside_one_frame_are_taken_in_order_one_press_and_one_release_a_frame(string frames, string gameSeen, string clicked)
+    {
+        // Each word is the events queued before one frame (p/r away from the button, P/R on it);
+        // one more frame takes what was left waiting.
+        var (host, game, clicks) = Scene((root, log) => Button(root, "Play", OnPlay, log));
+        using var _ = host;
+        var seen = new List<string>();
+        foreach (var frame in frames.Split(' ').Append(""))
+        {
+            foreach (var e in frame)
+            {
+                var at = UiKit.Screen(host, char.IsUpper(e) ? OnPlay : Away);
+                if (char.ToLowerInvariant(e) == 'p')
+                {
+                    host.Press(at);
+                }
+                else
+                {
+                    host.Release(at);
+                }
+            }
+            var (p, r) = (game.Presses, game.Releases);
+            host.Step();
+            seen.Add($"{game.Presses - p},{game.Releases - r}");
+        }
+
+        Assert.Equal(clicked, string.Join(",", clicks));
+        Assert.Equal(gameSeen, string.Join(" ", seen));
+        Assert.Equal(0, host.Context.Input.QueuedCount);
+    }
+
+    [Theory]
+    [InlineData("none", "", 1)]
+    [InlineData("default", "OK", 0)]
+    [InlineData("disabled", "", 1)]
+    [InlineData("front panel", "Yes", 0)]
+    [InlineData("covered", "", 1)]
+    public void A_tap_key_presses_the_frontmost_uncovered_default_button_else_the_game_has_it(string setup, string clicked, int gamePresses)
+    {
+        var (host, game, clicks) = Scene((root, log) =>
+        {
+            var ok = Button(root, "OK", OnOther, log);
+            ok.IsDefault = setup != "none";
+            ok.IsEnabled = setup != "disabled";
+            Button(root, "Cancel", OnPlay, log);
+            if (setup == "front panel")
+            {
+                Button(UiKit.Panel(root, "popup", depth: 5).Transform, "Yes", Away, log).IsDefault = true;
+            }
+            if (setup == "covered")
+            {
+                var veil = new SceneObject("Veil", UiKit.Panel(root, "settings", depth: 5).Transform).AddComponent<UIHitBox>();
+                veil.Size = new Vector2(640f, 1136f);
+            }
+        });
+        using var _ = host;
+        // The mouse rests on another button: a key is not a click where the pointer is.
+        host.Context.Input.QueuePointerMove(UiKit.Screen(host, OnPlay));
+
+        host.KeyTap();
+
+        Assert.Equal(clicked, string.Join(",", clicks));
+        Assert.Equal(gamePresses, game.Presses);
+        Assert.Equal(gamePresses, game.Releases);
+    }
+
     [Fact]
     public void A_click_raises_the_event_then_every_click_handler_on_the_object()
     {

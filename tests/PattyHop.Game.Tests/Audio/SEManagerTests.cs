@@ -168,6 +168,13 @@ public sealed class SEManagerTests
     [InlineData(AudioName.GET_COIN)]
     [InlineData(AudioName.SE_STATUS_BTN)]
     [InlineData(AudioName.SELECT)]
+    [InlineData(PlaySounds.JUMP)]
+    [InlineData(PlaySounds.LAND)]
+    [InlineData(PlaySounds.PERFECT)]
+    [InlineData(PlaySounds.LOSE_BALANCE)]
+    [InlineData(PlaySounds.KNOCK_OFF)]
+    [InlineData(PlaySounds.STAR)]
+    [InlineData(PlaySounds.NEW_BEST)]
     public void Every_effect_name_has_a_clean_clip(string name)
     {
         var (s, se) = Started();

@@ -72,16 +72,18 @@ public sealed class PopupTests
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    public void The_back_to_title_button_reloads_the_game_at_normal_speed_and_hides_with_the_debug_controls(int hideDebug)
+    [InlineData(0, true)]
+    [InlineData(1, true)]
+    [InlineData(1, false)]
+    public void The_back_to_title_button_reloads_the_game_at_normal_speed_and_hides_with_the_debug_controls(int hideDebug, bool developerMode)
     {
-        using var s = new GameSession(afterGameSceneBuild: _ => UserData.HideDebug = hideDebug);
+        using var s = new GameSession(options: o => o with { DeveloperMode = developerMode }, afterGameSceneBuild: _ => UserData.HideDebug = hideDebug);
         s.Host.Step();
         var back = Find<BackTitleButtonAssistant>();
         var button = ButtonOf(back);
         var colours = new[] { button.DefaultColor, button.PressedColor, button.HoverColor, button.DisabledColor, back.GetComponent<UISprite>()!.Color };
-        if (hideDebug == 1)
+        // A hide left in the data never reaches a normal run.
+        if (hideDebug == 1 && developerMode)
         {
             Assert.All(colours, c => Assert.Equal(new Color(1f, 1f, 1f, 1f / 255f), c));
         }

@@ -1,6 +1,5 @@
 using PattyHop.Engine;
 using PattyHop.Engine.Rendering;
-using PattyHop.Game.Content.Materials;
 using PattyHop.Game.Content.Play;
 
 namespace PattyHop.Game.Content.Girl;
@@ -31,7 +30,7 @@ internal sealed class GirlModel
     public const float HipY = 0.425f;
     public const float KneeY = 0.215f;
 
-    private readonly PlayMaterials m;
+    private readonly GirlLook m;
     private readonly Mesh head = Mesh.Sphere(0.165f, 16, 10);
     private readonly Mesh ball = Mesh.Sphere(0.5f, 10, 6);
     private readonly Mesh fringe = Mesh.Dome(0.184f, 0.19f, 16, 5);
@@ -44,9 +43,9 @@ internal sealed class GirlModel
     private readonly Mesh collar = Mesh.Dome(0.5f, 0.18f, 14, 2);
     private readonly Mesh bowKnot = Mesh.Sphere(0.5f, 8, 5);
 
-    public GirlModel(PlayMaterials materials)
+    public GirlModel(GirlLook look)
     {
-        m = materials;
+        m = look;
         // A flared skirt: narrow at the waist, wide at the hem, with a rounded hem edge.
         skirt = Mesh.Lathe("Skirt",
         [
@@ -64,15 +63,22 @@ internal sealed class GirlModel
     public void Pelvis(Transform bone, Vector3 at)
     {
         MeshParts.Add(bone, "Skirt", skirt, m.Dress, at);
-        MeshParts.Add(bone, "Apron", ball, m.Apron, at + new Vector3(0f, -0.06f, -0.195f), new Vector3(0.23f, 0.2f, 0.05f), new Vector3(-26f, 0f, 0f));
+        if (m.Apron is not { } apron)
+        {
+            return;
+        }
+        MeshParts.Add(bone, "Apron", ball, apron, at + new Vector3(0f, -0.06f, -0.195f), new Vector3(0.23f, 0.2f, 0.05f), new Vector3(-26f, 0f, 0f));
     }
 
     /// <summary>Bodice, apron bib and puff sleeves, around the chest centre plus <paramref name="at"/>.</summary>
     public void Chest(Transform bone, Vector3 at)
     {
         MeshParts.Add(bone, "Bodice", bodice, m.Dress, at + new Vector3(0f, 0.005f, 0f), new Vector3(1.1f, 1f, 0.85f));
-        MeshParts.Add(bone, "Bib", ball, m.Apron, at + new Vector3(0f, -0.01f, -0.095f), new Vector3(0.15f, 0.14f, 0.04f));
-        MeshParts.Add(bone, "Collar", collar, m.Apron, at + new Vector3(0f, 0.1f, 0f), new Vector3(0.27f, 0.3f, 0.23f));
+        if (m.Apron is { } apron)
+        {
+            MeshParts.Add(bone, "Bib", ball, apron, at + new Vector3(0f, -0.01f, -0.095f), new Vector3(0.15f, 0.14f, 0.04f));
+            MeshParts.Add(bone, "Collar", collar, apron, at + new Vector3(0f, 0.1f, 0f), new Vector3(0.27f, 0.3f, 0.23f));
+        }
         for (var side = -1; side <= 1; side += 2)
         {
             MeshParts.Add(bone, side < 0 ? "Sleeve.L" : "Sleeve.R", ball, m.Dress, at + new Vector3(side * 0.155f, 0.075f, 0f), new Vector3(0.15f, 0.13f, 0.14f));
@@ -102,7 +108,7 @@ internal sealed class GirlModel
             MeshParts.Add(bone, "Shine" + s, ball, m.EyeShine, c + new Vector3(side * 0.05f, 0.012f, -0.16f), new Vector3(0.014f, 0.016f, 0.008f));
             MeshParts.Add(bone, "Cheek" + s, ball, m.Cheek, c + new Vector3(side * 0.1f, -0.045f, -0.125f), new Vector3(0.05f, 0.028f, 0.02f));
         }
-        MeshParts.Add(bone, "Mouth", ball, m.Shoe, c + new Vector3(0f, -0.06f, -0.153f), new Vector3(0.03f, 0.015f, 0.01f));
+        MeshParts.Add(bone, "Mouth", ball, m.Mouth, c + new Vector3(0f, -0.06f, -0.153f), new Vector3(0.03f, 0.015f, 0.01f));
     }
 
     /// <summary>An arm with its hand, around the upper-arm centre plus <paramref name="at"/>.</summary>

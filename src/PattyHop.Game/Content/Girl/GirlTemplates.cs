@@ -6,6 +6,7 @@ using PattyHop.Game.Constants.Generated;
 using PattyHop.Game.Content.Materials;
 using PattyHop.Game.Content.Play;
 using PattyHop.Game.Play;
+using PattyHop.Game.Skins;
 
 namespace PattyHop.Game.Content.Girl;
 
@@ -38,8 +39,8 @@ public static class GirlTemplates
 
     public static void Register(AssetRegistry assets, Func<PlayMaterials> materials)
     {
-        assets.RegisterTemplate(GirlPath, () => BuildGirl(new GirlModel(materials())));
-        assets.RegisterTemplate(RagdollPath, () => BuildRagdoll(new GirlModel(materials())));
+        assets.RegisterTemplate(GirlPath, () => BuildGirl(new GirlModel(GirlLook.Default(materials()))));
+        assets.RegisterTemplate(RagdollPath, () => BuildRagdoll(new GirlModel(GirlLook.Default(materials()))));
     }
 
     private static SceneObject BuildGirl(GirlModel model)
@@ -62,8 +63,15 @@ public static class GirlTemplates
         enemy.animationCurve = new AnimationCurve(new Keyframe(0f, 0f, 0f, 2.2f), new Keyframe(1f, 1f, 0f, 0f));
         var animator = girl.AddComponent<Animator>();
         GirlPoses.AddStates(animator);
+        BuildFigure(girl.Transform, model);
+        girl.AddComponent<SkinWearer>();
+        return girl;
+    }
 
-        var root = MeshParts.Node(girl.Transform, "Model", Vector3.Zero);
+    /// <summary>The standing figure under <paramref name="parent"/>: a "Model" node with her bones and parts, feet on its origin.</summary>
+    internal static SceneObject BuildFigure(Transform parent, GirlModel model)
+    {
+        var root = MeshParts.Node(parent, "Model", Vector3.Zero);
         var pelvis = MeshParts.Node(root.Transform, "Pelvis", GirlModel.PelvisCentre);
         model.Pelvis(pelvis.Transform, Vector3.Zero);
         var chest = MeshParts.Node(pelvis.Transform, "Chest", GirlModel.Waist - GirlModel.PelvisCentre);
@@ -83,7 +91,7 @@ public static class GirlTemplates
             var shin = MeshParts.Node(thigh.Transform, "Shin" + s, new Vector3(0f, GirlModel.KneeY - GirlModel.HipY, 0f));
             model.Shin(shin.Transform, new Vector3(0f, GirlModel.ShinCentreY - GirlModel.KneeY, 0f));
         }
-        return girl;
+        return root;
     }
 
     private static SceneObject BuildRagdoll(GirlModel model)
@@ -111,6 +119,7 @@ public static class GirlTemplates
         }
         // A slight lean so she folds over instead of standing up again.
         chest.LocalEulerAngles = new Vector3(12f, 0f, 4f);
+        root.AddComponent<SkinWearer>();
         return root;
     }
 }

@@ -36,7 +36,8 @@ public static class PlayField
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = FieldOfView;
         camera.FarClipPlane = 200f;
-        // Widgets and the particles shown as widgets live on the UI layer; the 3D pass leaves them out.
+        // Widgets and the particles shown as widgets live on the UI layer; the 3D pass leaves them out (menu models
+        // are drawn by the widget layer's own 3D pass).
         camera.CullingMask = ~LayerMaskNo.UI;
         camera.ClearColor = PlayMaterials.Rgb(0xFFE6C7);
         cameraObject.Transform.Position = CameraStart;
@@ -76,9 +77,33 @@ public static class PlayField
         var burst = BuildBurst(m);
         refs.BurgerParticle = burst;
 
+        var overview = cameraObject.AddComponent<TowerOverview>();
+        overview.burgerManager = spawner;
+        overview.StackBottom = StageTemplates.TableTop;
+
         enemy.burgerManager = spawner;
         enemy.cameraFollow = follow;
         enemy.burgerParticle = burst;
+    }
+
+    /// <summary>The goal's flag beside the tower: a stick with a pennant that carries the goal's number.</summary>
+    public static void BuildGoalFlag(GameSceneRefs refs)
+    {
+        var m = refs.Materials;
+        var root = new SceneObject("GoalFlag");
+        root.Transform.Position = new Vector3(-1.3f, StageTemplates.BaseTop, 0.9f);
+        var flag = root.AddComponent<GoalFlag>();
+        flag.burgerManager = refs.BurgerManager;
+        flag.BaseHeight = StageTemplates.BaseTop;
+        flag.GoalLabel = refs.GoalText;
+        MeshParts.Add(root.Transform, "Stick", Mesh.Cylinder(0.025f, 0.9f, 8), m.FlagPole, new Vector3(0f, 0.45f, 0f));
+        MeshParts.Add(root.Transform, "Knob", Mesh.Sphere(0.05f, 8, 4), m.FlagYellow, new Vector3(0f, 0.92f, 0f));
+        MeshParts.Add(root.Transform, "Cloth", Mesh.Box(0.5f, 0.3f, 0.02f), m.FlagRed, new Vector3(0.27f, 0.74f, 0f));
+        var text = MeshParts.Node(root.Transform, "Number", new Vector3(0.27f, 0.74f, -0.02f)).AddComponent<TextMesh3D>();
+        text.FontSize = 0.22f;
+        text.Color = Color.White;
+        text.OutlineColor = PlayMaterials.Rgb(0x8A1F2B);
+        flag.FlagText = text;
     }
 
     /// <summary>A gradient plate far behind the stack, carried by the camera so it always fills the view.</summary>

@@ -5,19 +5,22 @@ using PattyHop.Engine.UI;
 using PattyHop.Game.Content.Sprites;
 using PattyHop.Game.Content.Ui.Menus;
 using PattyHop.Game.Content.Ui.Screen;
+using PattyHop.Game.Play;
 using PattyHop.Game.Screen;
 
 namespace PattyHop.Game.Content.Play;
 
 /// <summary>
 /// The play labels over the field: the widget root, the stage label "Level.{0}" at the top, the
-/// running score under it (shown once a game starts) and the inactive "+n" pop-up template
+/// running score under it (shown once a game starts) with the goal line below, the banner of
+/// the wait after the knock-off, and the inactive "+n" pop-up template
 /// that rises and fades by itself when the controller clones it.
 /// </summary>
 public static class PlayHud
 {
     public const float StageLabelY = 488f;
     public const float ScoreLabelY = 392f;
+    public const float GoalLabelY = 318f;
 
     private static readonly Color BonusYellow = Color.FromBytes(0xFF, 0xD5, 0x2D);
 
@@ -66,6 +69,37 @@ public static class PlayHud
         popup.SceneObject.SetActive(false);
         refs.ScoreAdd = popup;
         game.scoreAdd = popup;
+
+        var goal = Label(root, "GoalText", new Vector2(0f, GoalLabelY), 34f, Color.White);
+        goal.Anchor = WidgetAnchor.Top;
+        goal.AnchorOffset = UIRoot.ReferenceHeight / 2f - GoalLabelY;
+        refs.GoalText = goal;
+
+        BuildScoreBanner(root);
+    }
+
+    /// <summary>The score and the best, shown in the wait between the knock-off and the result.</summary>
+    private static void BuildScoreBanner(Transform root)
+    {
+        var holder = new SceneObject("ScoreBanner", root);
+        var banner = holder.AddComponent<ScoreBanner>();
+        var group = MenuWidgets.Group(holder.Transform, "Banner", new Vector2(0f, ScoreLabelY));
+        var score = Label(group.Transform, "Score", Vector2.Zero, 128f, Color.White);
+        score.Height = 140f;
+        score.Anchor = WidgetAnchor.Top;
+        score.AnchorOffset = UIRoot.ReferenceHeight / 2f - ScoreLabelY;
+        var best = Label(group.Transform, "Best", new Vector2(0f, -96f), 46f, Color.White);
+        best.Anchor = WidgetAnchor.Top;
+        best.AnchorOffset = UIRoot.ReferenceHeight / 2f - (ScoreLabelY - 96f);
+        var pulse = best.SceneObject.AddComponent<TweenScale>();
+        pulse.From = Vector3.One;
+        pulse.To = new Vector3(1.08f, 1.08f, 1f);
+        pulse.Duration = 0.45f;
+        pulse.Style = TweenStyle.PingPong;
+        pulse.Curve = AnimationCurve.EaseInOut();
+        banner.banner = group;
+        banner.ScoreLabel = score;
+        banner.BestLabel = best;
     }
 
     private static UILabel Label(Transform root, string name, Vector2 at, float size, Color colour) =>

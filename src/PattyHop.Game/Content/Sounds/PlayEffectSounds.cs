@@ -54,8 +54,8 @@ internal static class PlayEffectSounds
     public static float[] KnockOff()
     {
         var b = Buffer(1.0);
-        Note(b, 0, 0.05, 220f, new Voice(Waveform.Sine, 1f, 0.001f, 0.05f, 0f, 0.06f) { Glide = 0.5f });
-        Note(b, 0, 0.03, 3000f, new Voice(Waveform.Noise, 0.5f, 0.001f, 0.02f, 0f, 0.03f), seed: 5);
+        Note(b, 0, 0.05, 220f, new Voice(Waveform.Sine, 1f, 0.005f, 0.05f, 0f, 0.06f) { Glide = 0.5f });
+        Note(b, 0, 0.03, 3000f, new Voice(Waveform.Noise, 0.5f, 0.005f, 0.02f, 0f, 0.03f), seed: 5);
         Note(b, 0.08, 0.75, 1200f, new Voice(Waveform.Sine, 0.5f, 0.02f, 0.6f, 0.7f, 0.15f) { Glide = 0.25f, Vibrato = 0.01f, VibratoRate = 7f });
         LowPass(b, 6000f);
         return Finish(b);
@@ -64,10 +64,10 @@ internal static class PlayEffectSounds
     /// <summary>A result star: a glassy chime.</summary>
     public static float[] Star()
     {
-        var b = Buffer(0.5);
-        Note(b, 0, 0.3, Hz(88), new Voice(Waveform.Sine, 0.6f, 0.001f, 0.3f, 0f, 0.15f));
-        Note(b, 0, 0.15, Hz(88) * 2.76f, new Voice(Waveform.Sine, 0.2f, 0.001f, 0.12f, 0f, 0.1f));
-        Note(b, 0.04, 0.3, Hz(95), new Voice(Waveform.Triangle, 0.25f, 0.002f, 0.25f, 0f, 0.15f));
+        var b = Buffer(0.35);
+        Note(b, 0, 0.2, Hz(88), new Voice(Waveform.Sine, 0.6f, 0.001f, 0.18f, 0f, 0.12f));
+        Note(b, 0, 0.12, Hz(88) * 2.76f, new Voice(Waveform.Sine, 0.2f, 0.001f, 0.1f, 0f, 0.08f));
+        Note(b, 0.04, 0.18, Hz(95), new Voice(Waveform.Triangle, 0.25f, 0.002f, 0.15f, 0f, 0.1f));
         return Finish(b);
     }
 

@@ -130,6 +130,22 @@ public sealed class AutoplayBot
         }
     }
 
+    /// <summary>
+    /// Whether the bot would press for a jump now, without pressing: a timing hint for a player
+    /// outside the process (window tests that play through real input). <paramref name="lead"/>
+    /// seconds earlier than the bot itself, to cover that player's reaction time. Once per layer.
+    /// </summary>
+    public bool AdviseJump(float lead)
+    {
+        if (!Find() || game!.state != GameManager.State.Playing)
+        {
+            return false;
+        }
+        var due = ShouldJump(lead);
+        jumpedForLayer |= due;
+        return due;
+    }
+
     /// <summary>After the frame: keeps the score of the game and moves on when it has ended.</summary>
     public void AfterFrame(EngineContext ctx)
     {
@@ -257,7 +273,7 @@ public sealed class AutoplayBot
         return button?.GetComponent<UIButton>();
     }
 
-    private bool ShouldJump()
+    private bool ShouldJump(float lead = 0f)
     {
         if (girl!.isJumping || spawner!.BurgerList.Count == 0 || landings >= MaxLandings)
         {
@@ -283,7 +299,7 @@ public sealed class AutoplayBot
         var toCentre = x / speed;
         var body = girl.myBody;
         var landing = LandingTime(body?.Mass ?? 1f, Physics.Gravity.Y, spawner.stepHeight + 0.13f);
-        return toCentre <= landing - CentreLead + plannedError;
+        return toCentre <= landing - CentreLead + plannedError + lead;
     }
 
     /// <summary>Finds the scene's controller, girl and spawner again after each load.</summary>

@@ -110,7 +110,7 @@ public sealed class CoinRewardManager : Component
             var delay = MoveUpDuration * i / n;
             TweenPosition.Begin(coin, d, TargetConvertedPosition, delay);
             TweenScale.Begin(coin, d, Vector3.Zero, delay);
-            PlaySounds.CoinArrives(delay + d, i);
+            PlaySounds.CoinArrives(delay + d, i, n);
             if (i == 0)
             {
                 firstDelay = d;

@@ -97,16 +97,27 @@ public static class EconomyUi
         veil.SceneObject.AddComponent<UIHitBox>().Size = new Vector2(2000f, 3000f);
         Fade(veil.SceneObject, 0.45f, 0.3f);
 
-        result.CompleteFrame = BuildFrame(root.Transform);
+        var details = root.AddComponent<ResultDetails>();
+        result.CompleteFrame = BuildFrame(root.Transform, details);
         result.CompleteText = BuildClearText(root.Transform);
         BuildGetCoinButtons(root.Transform, result);
         BuildFailure(root.Transform, result);
+        BuildDetails(root.Transform, details);
 
         root.SetActive(false);
         return result;
     }
 
-    private static SceneObject BuildFrame(Transform parent)
+    /// <summary>How the coins were counted, on the card above the button, and the best score under the card.</summary>
+    private static void BuildDetails(Transform parent, ResultDetails details)
+    {
+        details.Breakdown = Label(parent, "Breakdown", "", 30f, new Vector2(0f, FrameY - 36f), new Vector2(500f, 40f), 9, null, Palette.TextDark);
+        details.Breakdown.SceneObject.SetActive(false);
+        details.BestLabel = Label(parent, "Best", "", 50f, new Vector2(0f, FrameY - 310f), new Vector2(560f, 70f), 9, Palette.Ink);
+        details.BestLabel.SceneObject.SetActive(false);
+    }
+
+    private static SceneObject BuildFrame(Transform parent, ResultDetails details)
     {
         var frame = Group(parent, "CompleteFrame", new Vector2(0f, FrameY));
         Pop(frame, 0.85f, 0.3f);
@@ -122,9 +133,12 @@ public static class EconomyUi
         var card = Sprite(frame.Transform, "Card", EconomySprites.Card, new Vector2(548f, 500f), Vector2.Zero, 2);
         card.Type = SpriteType.Sliced;
 
-        Star(frame.Transform, "StarLeft", new Vector2(-150f, 108f), 112f, 14f);
-        Star(frame.Transform, "StarMiddle", new Vector2(0f, 134f), 152f, 0f);
-        Star(frame.Transform, "StarRight", new Vector2(150f, 108f), 112f, -14f);
+        details.Stars =
+        [
+            Star(frame.Transform, "StarLeft", new Vector2(-150f, 108f), 112f, 14f),
+            Star(frame.Transform, "StarMiddle", new Vector2(0f, 134f), 152f, 0f),
+            Star(frame.Transform, "StarRight", new Vector2(150f, 108f), 112f, -14f),
+        ];
         Sparkle(frame.Transform, new Vector2(-222f, 196f), 40f);
         Sparkle(frame.Transform, new Vector2(214f, 40f), 34f);
         Sparkle(frame.Transform, new Vector2(-206f, 10f), 26f);
@@ -155,6 +169,7 @@ public static class EconomyUi
     {
         var single = Button(parent, "ButtonGetCoin", EconomySprites.ButtonGreen, new Vector2(360f, 136f), new Vector2(0f, FrameY - 136f));
         single.AddComponent<ResultButtonGetCoin>().resultManager = result;
+        single.GetComponent<UIButton>()!.IsDefault = true;
         result.coinX1Icon = Sprite(single.Transform, "CoinIcon", EconomySprites.Coin, new Vector2(54f, 54f), new Vector2(-40f, 6f), 11).SceneObject;
         result.coinNormal = Label(single.Transform, "CoinAmount", "+0", 46f, new Vector2(24f, 6f), new Vector2(300f, 70f), 12, MenuSprites.Darken(Palette.LettuceRim, 0.35f));
         Pop(single, 0.6f, 0.25f);
@@ -183,6 +198,7 @@ public static class EconomyUi
 
         var retry = Button(parent, "NormalButtonTapToRetry", EconomySprites.ButtonBlue, new Vector2(440f, 136f), new Vector2(0f, -250f));
         retry.AddComponent<ResultButtonRetry>();
+        retry.GetComponent<UIButton>()!.IsDefault = true;
         Localized(Label(retry.Transform, "Label", "TAP TO RETRY", 44f, new Vector2(0f, 6f), new Vector2(400f, 70f), 12, MenuSprites.Darken(Palette.SkyRim, 0.35f)), "タップでリトライ");
         var pulse = retry.AddComponent<TweenScale>();
         pulse.From = Vector3.One;
@@ -212,10 +228,11 @@ public static class EconomyUi
     /// <summary>Gives a label its Japanese text on Japanese devices; its present text is the English one.</summary>
     private static void Localized(UILabel label, string japanese) => MenuWidgets.Localized(label, japanese, label.Text);
 
-    private static void Star(Transform parent, string name, Vector2 at, float size, float angle)
+    private static UISprite Star(Transform parent, string name, Vector2 at, float size, float angle)
     {
         var s = Sprite(parent, name, EconomySprites.Star, new Vector2(size, size), at, 3);
         s.Transform.LocalEulerAngles = new Vector3(0f, 0f, angle);
+        return s;
     }
 
     private static void Sparkle(Transform parent, Vector2 at, float size)

@@ -46,6 +46,7 @@ public static class PauseUi
         SettingRow<TitleButtonMusic>(frame.Transform, "Music", 35f, MenuSprites.IconMusic, "おんがく", "MUSIC", 3);
 
         var resume = Button<PauseButtonResume>(frame.Transform, "ResumeButton", MenuSprites.BtnResume, new Vector2(380f, 124f), new Vector2(0f, -100f), 3);
+        resume.GetComponent<UIButton>()!.IsDefault = true;
         Localized(Label(resume.Transform, "Label", "RESUME", 44f, new Vector2(0f, 8f), new Vector2(340f, 64f), 4, MenuSprites.Darken(Palette.LettuceRim, 0.35f)), "つづける", "RESUME");
         var title = Button<PauseButtonTitle>(frame.Transform, "TitleButton", MenuSprites.BtnToTitle, new Vector2(380f, 124f), new Vector2(0f, -236f), 3);
         Localized(Label(title.Transform, "Label", "TITLE", 44f, new Vector2(0f, 8f), new Vector2(340f, 64f), 4, MenuSprites.Darken(Palette.OrangeRim, 0.35f)), "タイトルへ", "TITLE");

@@ -33,7 +33,9 @@ public static class PopupUi
         coins.Align = TextAlign.Left;
         popup.coinText = coins;
 
-        Answer(frame, "YesButton", MenuSprites.BtnYes, new Vector2(-128f, -170f), "はい", "YES", Palette.LettuceRim).OnClick += popup.OnButtonYesClick;
+        var yes = Answer(frame, "YesButton", MenuSprites.BtnYes, new Vector2(-128f, -170f), "はい", "YES", Palette.LettuceRim);
+        yes.OnClick += popup.OnButtonYesClick;
+        yes.IsDefault = true;
         Answer(frame, "NoButton", MenuSprites.BtnNo, new Vector2(128f, -170f), "いいえ", "NO", Palette.CherryRim).OnClick += popup.OnButtonNoClick;
 
         root.SetActive(false);

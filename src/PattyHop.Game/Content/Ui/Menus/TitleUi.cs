@@ -9,6 +9,7 @@ using PattyHop.Game.Content.Ui.Screen;
 using PattyHop.Game.Economy.Upgrades;
 using PattyHop.Game.Menus;
 using PattyHop.Game.Screen;
+using PattyHop.Game.Skins;
 using static PattyHop.Game.Content.Ui.Menus.MenuWidgets;
 
 namespace PattyHop.Game.Content.Ui.Menus;
@@ -23,6 +24,7 @@ public static class TitleUi
     public const float LogoY = 272f;
     public const float PlayY = -190f;
     public const float UpgradeY = -440f;
+    public const float BestY = 142f;
 
     /// <summary>The left column of round buttons: home (built apart), settings, skin shop.</summary>
     public const float ColumnX = 255f;
@@ -35,9 +37,11 @@ public static class TitleUi
         var title = root.AddComponent<TitleManager>();
 
         BuildLogo(root.Transform);
+        var best = Label(root.Transform, "BestScore", "BEST 0", 44f, new Vector2(0f, BestY), new Vector2(400f, 56f), 1, Palette.Ink, Palette.Mustard);
+        best.SceneObject.AddComponent<BestScoreLabel>();
         title.settingButton = RoundButton<TitleButtonSetting>(root.Transform, "SettingButton", MenuSprites.BtnSettings, new Vector2(-ColumnX, RowY[1]), 0, "せってい", "SETTINGS").SceneObject;
         title.settingButton.GetComponent<TitleButtonSetting>()!.title = title;
-        title.skinButton = RoundButton<ButtonAssistant>(root.Transform, "SkinButton", MenuSprites.BtnSkins, new Vector2(-ColumnX, RowY[2]), 0, "スキン", "SKINS").SceneObject;
+        title.skinButton = RoundButton<SkinButtonOpen>(root.Transform, "SkinButton", MenuSprites.BtnSkins, new Vector2(-ColumnX, RowY[2]), 0, "スキン", "SKINS").SceneObject;
         title.HintArrow = BuildPlay(root.Transform);
         BuildUpgrades(root.Transform);
         BuildSettings(uiRoot, title);
@@ -86,13 +90,13 @@ public static class TitleUi
     private static void BuildUpgrades(Transform parent)
     {
         var group = Group(parent, "Upgrades", new Vector2(0f, UpgradeY));
-        var power = Upgrade<TitleButtonPower>(group.Transform, "PowerButton", MenuSprites.UpgradePower, MenuSprites.IconPower, new Vector2(-150f, 0f), "パワー", "POWER", Palette.OrangeRim);
-        var goal = Upgrade<TitleButtonGoalScore>(group.Transform, "GoalScoreButton", MenuSprites.UpgradeGoal, MenuSprites.IconGoal, new Vector2(150f, 0f), "ゴール", "GOAL", Palette.SkyRim);
+        var power = Upgrade<TitleButtonPower>(group.Transform, "PowerButton", MenuSprites.UpgradePower, MenuSprites.IconPower, new Vector2(-150f, 0f), "パワー", "POWER", Palette.OrangeRim, isGoal: false);
+        var goal = Upgrade<TitleButtonGoalScore>(group.Transform, "GoalScoreButton", MenuSprites.UpgradeGoal, MenuSprites.IconGoal, new Vector2(150f, 0f), "ゴール", "GOAL", Palette.SkyRim, isGoal: true);
         power.titleButtonGoalScore = goal;
         goal.titleButtonPower = power;
     }
 
-    private static T Upgrade<T>(Transform parent, string name, string plate, string icon, Vector2 at, string japanese, string english, Color rim)
+    private static T Upgrade<T>(Transform parent, string name, string plate, string icon, Vector2 at, string japanese, string english, Color rim, bool isGoal)
         where T : StatusUpgradeButton, new()
     {
         var ink = MenuSprites.Darken(rim, 0.35f);
@@ -112,6 +116,9 @@ public static class TitleUi
         b.AdIcon = Sprite(price, "AdIcon", MenuSprites.IconAd, new Vector2(50f, 38f), new Vector2(-70f, 0f), 4).SceneObject;
         b.AdIcon.SetActive(false);
         b.openEffect = Burst(t);
+        // What the present level does, under the plate.
+        var effect = Label(t, "Effect", "", 28f, new Vector2(0f, -98f), new Vector2(260f, 36f), 5, Palette.Ink);
+        effect.SceneObject.AddComponent<UpgradeEffectLabel>().IsGoal = isGoal;
         return b;
     }
 
@@ -173,6 +180,7 @@ public static class TitleUi
         var close = Button<TitleButtonSetting>(frame.Transform, "CloseButton", MenuSprites.BtnClose, new Vector2(88f, 96f), new Vector2(236f, 222f), 6);
         close.title = title;
         close.IsCloseButton = true;
+        close.GetComponent<UIButton>()!.IsDefault = true;
 
         panel.SetActive(false);
         title.settingPanel = panel;

@@ -1,0 +1,75 @@
+using PattyHop.Game.DevTools.Autoplay;
+using PattyHop.Game.Play;
+
+namespace PattyHop.Desktop.Hosting;
+
+/// <summary>
+/// The --trace-events test mode: one stderr line for each thing a window test waits for, so a
+/// test that drives the real window with real input can see what the game made of it:
+/// "trace: state NAME" at each game state (and after each scene load), "trace: press" and
+/// "trace: release" for the pointer as the game saw it, "trace: jump" when she takes off,
+/// "trace: default NAME" when a popup's default button can be pressed by a key, and
+/// "trace: jump-due" when a good player would tap now.
+/// </summary>
+internal sealed class EventTraceHook : IFrameHook
+{
+    /// <summary>How much earlier than the bot's own timing the hint comes: a test's reaction time.</summary>
+    public const float AdviceLead = 0.05f;
+
+    private readonly AutoplayBot advisor = new(AutoplaySkill.Perfect);
+    private GameManager? game;
+    private GameManager.State state;
+    private bool jumping;
+    private string? defaultButton;
+
+    public void BeforeFrame(EngineContext ctx)
+    {
+        if (advisor.AdviseJump(AdviceLead))
+        {
+            Write("jump-due");
+        }
+    }
+
+    public void AfterFrame(EngineContext ctx)
+    {
+        var input = ctx.Input;
+        if (input.PressedThisFrame && !input.PressTakenByWidget)
+        {
+            Write("press");
+        }
+        if (input.ReleasedThisFrame && !input.ReleaseTakenByWidget)
+        {
+            Write("release");
+        }
+        var current = GameManager.Instance;
+        if (current is not null && (current != game || current.state != state))
+        {
+            game = current;
+            state = current.state;
+            Write("state " + state);
+        }
+        var girl = current is null ? null : SceneObject.FindFirstObjectOfType<Enemy>();
+        var nowJumping = girl is { isJumping: true };
+        if (nowJumping && !jumping)
+        {
+            Write("jump");
+        }
+        jumping = nowJumping;
+        var front = ctx.Ui.FrontDefaultButton()?.SceneObject.Name;
+        if (front != defaultButton)
+        {
+            defaultButton = front;
+            if (front is not null)
+            {
+                Write("default " + front);
+            }
+        }
+        advisor.AfterFrame(ctx);
+    }
+
+    private static void Write(string what)
+    {
+        Console.Error.WriteLine("trace: " + what);
+        Console.Error.Flush();
+    }
+}

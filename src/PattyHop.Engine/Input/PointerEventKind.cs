@@ -1,0 +1,7 @@
+namespace PattyHop.Engine.Input;
+
+public enum PointerEventKind
+{
+    Press,
+    Release,
+}

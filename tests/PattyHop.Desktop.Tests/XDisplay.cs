@@ -1,0 +1,129 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace PattyHop.Desktop.Tests;
+
+/// <summary>
+/// Real X input for window tests: xdotool for moving the pointer and for keys, XTest for a press
+/// and release sent together (as xdotool sends them, only without its pause between), and a close request sent as a window manager sends it (WM_DELETE_WINDOW in a
+/// WM_PROTOCOLS client message) for the title-bar close button.
+/// </summary>
+public static partial class XDisplay
+{
+    private const int ClientMessage = 33;
+
+    /// <summary>Runs xdotool with the arguments and returns its output; fails the test when it fails.</summary>
+    public static string Tool(params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEnd();
+        var error = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {error}");
+        return output.Trim();
+    }
+
+    /// <summary>The game's top-level window, once it is mapped.</summary>
+    public static long WindowOf(int pid)
+    {
+        var ids = Tool("search", "--sync", "--onlyvisible", "--pid", pid.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return long.Parse(ids.Split('\n')[0], System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The window's size in pixels, as the X server has it.</summary>
+    public static (int Width, int Height) SizeOf(long window)
+    {
+        var shell = Tool("getwindowgeometry", "--shell", window.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        int Field(string name) => int.Parse(shell.Split('\n').First(l => l.StartsWith(name + "=", StringComparison.Ordinal))[(name.Length + 1)..], System.Globalization.CultureInfo.InvariantCulture);
+        return (Field("WIDTH"), Field("HEIGHT"));
+    }
+
+    /// <summary>Asks the window to close the way the title-bar close button does.</summary>
+    public static unsafe void RequestClose(long window)
+    {
+        var display = XOpenDisplay(0);
+        Assert.True(display != 0, "the test could not open the display");
+        try
+        {
+            var protocols = XInternAtom(display, "WM_PROTOCOLS", 0);
+            var delete = XInternAtom(display, "WM_DELETE_WINDOW", 0);
+            // XClientMessageEvent inside the 192-byte XEvent union (64-bit layout).
+            var e = stackalloc long[24];
+            ((int*)e)[0] = ClientMessage;
+            e[4] = (long)window;
+            e[5] = (long)protocols;
+            ((int*)(e + 6))[0] = 32;
+            e[7] = (long)delete;
+            e[8] = 0;
+            Assert.NotEqual(0, XSendEvent(display, (nint)window, 0, 0, (nint)e));
+            XFlush(display);
+        }
+        finally
+        {
+            XCloseDisplay(display);
+        }
+    }
+
+    /// <summary>
+    /// A press and its release in one request, so they reach the game in one batch (one poll
+    /// of its window): the quickest click or key tap there is. "click" is the left mouse button;
+    /// anything else is a key name such as "space" or "Return".
+    /// </summary>
+    public static void Together(string input)
+    {
+        var display = XOpenDisplay(0);
+        Assert.True(display != 0, "the test could not open the display");
+        try
+        {
+            if (input == "click")
+            {
+                XTestFakeButtonEvent(display, 1, 1, 0);
+                XTestFakeButtonEvent(display, 1, 0, 0);
+            }
+            else
+            {
+                var code = XKeysymToKeycode(display, XStringToKeysym(input));
+                Assert.True(code != 0, $"no key code for {input}");
+                XTestFakeKeyEvent(display, code, 1, 0);
+                XTestFakeKeyEvent(display, code, 0, 0);
+            }
+            XFlush(display);
+        }
+        finally
+        {
+            XCloseDisplay(display);
+        }
+    }
+
+    [LibraryImport("libXtst.so.6")]
+    private static partial int XTestFakeButtonEvent(nint display, uint button, int isPress, nuint delay);
+
+    [LibraryImport("libXtst.so.6")]
+    private static partial int XTestFakeKeyEvent(nint display, uint keycode, int isPress, nuint delay);
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nuint XStringToKeysym(string name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial byte XKeysymToKeycode(nint display, nuint keysym);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial nint XOpenDisplay(nint name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(nint display);
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint XInternAtom(nint display, string name, int onlyIfExists);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XSendEvent(nint display, nint window, int propagate, long mask, nint e);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XFlush(nint display);
+}

@@ -1,0 +1,376 @@
+using PattyHop.Engine;
+using PattyHop.Engine.Diagnostics;
+using PattyHop.Engine.Hosting;
+using PattyHop.Engine.Preferences;
+using PattyHop.Engine.UI;
+using PattyHop.Game.Constants;
+using PattyHop.Game.Data;
+using PattyHop.Game.Menus;
+using PattyHop.Game.Play;
+using PattyHop.Game.Skins;
+using static PattyHop.Game.Tests.Menus.MenuScreen;
+
+namespace PattyHop.Game.Tests.Skins;
+
+public sealed class SkinShopTests
+{
+    /// <summary>Unlocks the given skins and sets the balance before the scene's first frame, then opens the shop.</summary>
+    private static SkinManager OpenShop(GameSession s, int coins = 0, params int[] unlocked)
+    {
+        UserData.Coins = coins;
+        foreach (var i in unlocked)
+        {
+            PlayerPrefs.SetInt(Define.SkinUnlockedKey(i), 1);
+        }
+        s.Host.Step();
+        var shop = Find<SkinManager>();
+        Tap(s.Host, Find<TitleManager>().skinButton.GetComponent<SkinButtonOpen>()!);
+        s.Host.RunSeconds(shop.mainMovingTw.Duration + 0.1);
+        return shop;
+    }
+
+    private static CharaSkinItem Cell(int idx) =>
+        SceneObject.FindObjectsOfType<CharaSkinItem>().Single(c => c.Idx == idx);
+
+    private static void ShowPage(HeadlessHost host, SkinManager shop, int page)
+    {
+        if (page == 1)
+        {
+            shop.OnButtonRightClicked();
+        }
+        else
+        {
+            shop.OnButtonLeftClicked();
+        }
+        Assert.True(host.RunUntil(() => shop.CharaSkinCOC is { IsCentering: false }, 3));
+        Assert.Equal(page, shop.PageIndex_Chara);
+    }
+
+    private static int[] Range(int first, int last) => Enumerable.Range(first, last - first + 1).ToArray();
+
+    [Fact]
+    public void A_purchase_pays_and_stores_its_prize_before_the_roulette_then_lands_on_it()
+    {
+        using var s = new GameSession();
+        var shop = OpenShop(s, coins: 100);
+
+        shop.UnlockSkin();
+
+        // Everything is settled at payment: a quit during the roulette loses nothing.
+        Assert.Equal(0, UserData.Coins);
+        Assert.Equal(120, UserData.UnlockCharaPrice);
+        var stored = Range(1, 8).Where(SkinCatalog.IsUnlocked).ToArray();
+        var prize = Assert.Single(stored);
+        Assert.Equal(prize, UserData.SkinIdx);
+        s.Host.Step();
+        var disk = s.OnDisk();
+        Assert.Equal(1, disk.GetInt(Define.SkinUnlockedKey(prize)));
+        Assert.Equal(prize, disk.GetInt("KEY_SKIN_I_N_D_E_X"));
+        Assert.Equal(0, disk.GetInt("KEY_COIN_AMOUNT", -1));
+
+        // The roulette: the shop is locked, the highlight hops, the cell stays locked until it ends.
+        Assert.True(shop.LockTouch.ActiveSelf);
+        Assert.Equal(0, Cell(prize).UnlockStatus);
+        s.Host.RunSeconds(1.7);
+        Assert.True(shop.LockTouch.ActiveSelf);
+        s.Host.RunSeconds(0.15);
+        Assert.False(shop.LockTouch.ActiveSelf);
+        Assert.Equal(1, Cell(prize).UnlockStatus);
+        Assert.True(Cell(prize).tweenRotation!.Enabled);
+        Assert.Equal(prize, shop.skinPreview.LastIdx);
+        Assert.Equal([prize], SceneObject.FindObjectsOfType<CharaSkinItem>().Where(c => c.HightLight.ActiveSelf).Select(c => c.Idx));
+        // Not the last one of the page: the flag stays down and the buttons stay.
+        Assert.Equal(0, UserData.IsUnlockedAllNormalSkin);
+        Assert.True(shop.UnlockRandomButton.SceneObject.ActiveSelf);
+        Assert.Empty(s.Errors);
+    }
+
+    [Fact]
+    public void The_roulette_highlights_locked_cells_as_it_goes()
+    {
+        using var s = new GameSession(seed: 3);
+        var shop = OpenShop(s, coins: 100);
+        var highlighted = new HashSet<int>();
+        shop.OnSelectCharaSkin += (idx, anim) =>
+        {
+            if (anim)
+            {
+                highlighted.Add(idx);
+                Assert.True(Cell(idx).HightLight.ActiveSelf);
+            }
+        };
+        shop.UnlockSkin();
+        s.Host.RunSeconds(2);
+        Assert.True(highlighted.Count > 1);
+        Assert.All(highlighted, i => Assert.InRange(i, 1, 8));
+    }
+
+    [Theory]
+    [InlineData(119, 120, false)]
+    [InlineData(500, 120, true)]
+    public void A_purchase_that_cannot_be_paid_or_has_nothing_left_does_nothing(int coins, int price, bool allUnlocked)
+    {
+        using var s = new GameSession();
+        UserData.UnlockCharaPrice = price;
+        var shop = OpenShop(s, coins, allUnlocked ? Range(1, 8) : []);
+        var before = Range(1, 8).Count(SkinCatalog.IsUnlocked);
+
+        Tap(s.Host, shop.UnlockRandomButton);
+        s.Host.RunSeconds(2);
+
+        Assert.Equal(coins, UserData.Coins);
+        Assert.Equal(price, UserData.UnlockCharaPrice);
+        Assert.Equal(before, Range(1, 8).Count(SkinCatalog.IsUnlocked));
+        Assert.False(shop.LockTouch.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_last_locked_skin_of_a_page_unlocks_at_once_and_sets_the_pages_flag()
+    {
+        using var s = new GameSession();
+        var shop = OpenShop(s, 1000, Range(9, 16));
+        ShowPage(s.Host, shop, 1);
+
+        shop.UnlockSkin();
+
+        Assert.False(shop.LockTouch.ActiveSelf);
+        Assert.True(SkinCatalog.IsUnlocked(17));
+        Assert.Equal(1, Cell(17).UnlockStatus);
+        Assert.Equal(17, UserData.SkinIdx);
+        Assert.Equal(17, shop.skinPreview.LastIdx);
+        Assert.Equal(1, UserData.IsUnlockedAllSpecialSkin);
+        Assert.Equal(0, UserData.IsUnlockedAllNormalSkin);
+        Assert.False(shop.UnlockRandomButton.SceneObject.ActiveSelf);
+        Assert.False(shop.GetCoinButton.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Two_locked_skins_run_the_roulette_and_leave_one_with_the_flag_down()
+    {
+        using var s = new GameSession();
+        var shop = OpenShop(s, 1000, Range(1, 6));
+        shop.UnlockSkin();
+        Assert.True(shop.LockTouch.ActiveSelf);
+        s.Host.RunSeconds(2);
+        Assert.Single(SkinManager.Candidates(0));
+        Assert.Equal(0, UserData.IsUnlockedAllNormalSkin);
+    }
+
+    [Fact]
+    public void Prices_grow_by_a_fifth_rounded()
+    {
+        int[] ladder = [100, 120, 144, 173, 208, 250, 300, 360, 432, 518, 622, 746, 895, 1074, 1289, 1547, 1856, 2227];
+        for (var i = 1; i < ladder.Length; i++)
+        {
+            Assert.Equal(ladder[i], SkinManager.NextPrice(ladder[i - 1]));
+        }
+    }
+
+    [Fact]
+    public void Pages_switch_arrows_and_dots_and_stop_at_either_end()
+    {
+        using var s = new GameSession();
+        var shop = OpenShop(s);
+        var dark = Define.HexToColor("0A0A1D");
+
+        Tap(s.Host, shop.Arrows[1].GetComponent<SkinButtonTab>()!);
+        Assert.True(s.Host.RunUntil(() => shop.CharaSkinCOC is { IsCentering: false }, 3));
+        Assert.Equal(1, shop.PageIndex_Chara);
+        Assert.True(shop.Arrows[0].ActiveSelf);
+        Assert.False(shop.Arrows[1].ActiveSelf);
+        Assert.Equal(dark, shop.DotList[1].Color);
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 1f), shop.DotList[0].Color);
+
+        shop.OnButtonRightClicked();
+        s.Host.RunSeconds(1);
+        Assert.Equal(1, shop.PageIndex_Chara);
+
+        Tap(s.Host, shop.Arrows[0].GetComponent<SkinButtonTab>()!);
+        Assert.True(s.Host.RunUntil(() => shop.CharaSkinCOC is { IsCentering: false }, 3));
+        shop.OnButtonLeftClicked();
+        s.Host.RunSeconds(1);
+        Assert.Equal(0, shop.PageIndex_Chara);
+        Assert.Equal(dark, shop.DotList[0].Color);
+        Assert.False(shop.Arrows[0].ActiveSelf);
+    }
+
+    [Fact]
+    public void A_swipe_on_the_cells_turns_the_page()
+    {
+        using var s = new GameSession();
+        var shop = OpenShop(s);
+        var ui = s.Host.Context.Ui;
+        var from = ui.ScreenPointOf(Cell(5).GetComponent<UIButton>()!);
+        s.Host.Press(from);
+        s.Host.Step();
+        for (var i = 1; i <= 6; i++)
+        {
+            s.Host.Context.Input.QueuePointerMove(from - new Vector2(i * 40f * ui.Scale, 0f));
+            s.Host.Step();
+        }
+        s.Host.Release(from - new Vector2(240f * ui.Scale, 0f));
+        Assert.True(s.Host.RunUntil(() => shop.PageIndex_Chara == 1 && shop.CharaSkinCOC is { IsCentering: false }, 3));
+        // The swipe did not count as a tap on the cell it started on.
+        Assert.Equal(0, UserData.SkinIdx);
+    }
+
+    [Fact]
+    public void With_all_normal_skins_bought_the_buy_look_follows_the_page_on_view()
+    {
+        using var s = new GameSession();
+        UserData.IsUnlockedAllNormalSkin = 1;
+        var shop = OpenShop(s, 1000, Range(1, 8));
+        shop.SetLockTouch(false);
+        Assert.Equal(0.5f, shop.UnlockRandomButton.unlockBtn.DefaultColor.A);
+
+        ShowPage(s.Host, shop, 1);
+        shop.GetCoin();
+        s.Host.RunSeconds(shop.coinRewardManager.DelayToFinished + 0.1);
+        Assert.Equal(1f, shop.UnlockRandomButton.unlockBtn.DefaultColor.A);
+        Tap(s.Host, shop.UnlockRandomButton);
+        Assert.Equal(1100 - 100, UserData.Coins);
+        Assert.Single(Range(9, 17), SkinCatalog.IsUnlocked);
+    }
+
+    [Fact]
+    public void Free_coins_fly_to_the_counter_every_time_they_are_asked_for()
+    {
+        using var s = new GameSession();
+        var shop = OpenShop(s);
+        for (var round = 1; round <= 2; round++)
+        {
+            Tap(s.Host, shop.GetCoinButton);
+            Assert.True(shop.LockTouch.ActiveSelf);
+            Assert.NotEmpty(shop.coinRewardManager.CoinList);
+            s.Host.RunSeconds(shop.coinRewardManager.DelayToFinished + 0.05);
+            Assert.False(shop.LockTouch.ActiveSelf);
+            Assert.Equal(100 * round, UserData.Coins);
+        }
+    }
+
+    [Fact]
+    public void The_open_shop_previews_the_skin_in_use_covers_every_button_and_dresses_the_girl_when_it_closes()
+    {
+        using var s = new GameSession();
+        UserData.SkinIdx = 5;
+        var shop = OpenShop(s, 0, 5);
+        var game = GameManager.Instance!;
+        Assert.Equal(GameManager.State.OtherUI, game.state);
+        Assert.Equal(5, shop.skinPreview.LastIdx);
+        Assert.True(Cell(5).HightLight.ActiveSelf);
+        Assert.True(shop.ButtonClose.ActiveSelf);
+
+        // Every live button under the shop, the play button included, is covered.
+        var probe = new SceneObject("Probe").AddComponent<GameTapProbe>();
+        var clicks = 0;
+        foreach (var b in s.Host.Context.Ui.Buttons.Where(b => b.IsActiveAndEnabled && !b.Transform.IsChildOf(shop.Transform)).ToArray())
+        {
+            b.OnClick += () => clicks++;
+            s.Host.Tap(s.Host.Context.Ui.ScreenPointOf(b));
+            s.Host.Step(2);
+        }
+        Assert.Equal(0, clicks);
+        Assert.Equal(0, probe.Presses);
+        Assert.Equal(GameManager.State.OtherUI, game.state);
+        // A tap that fell on the shop's own free-coins button has its flight run out first.
+        s.Host.RunSeconds(3);
+
+        Cell(0).OnClick();
+        Assert.Equal(0, UserData.SkinIdx);
+        var closed = 0;
+        shop.ButtonClose.GetComponent<SkinButtonOpen>()!.onClick += () => closed++;
+        Tap(s.Host, shop.ButtonClose.GetComponent<SkinButtonOpen>()!);
+        Assert.Equal(1, closed);
+        s.Host.RunSeconds(shop.mainMovingTw.Duration + 0.15);
+        Assert.False(shop.mainMovingTw.SceneObject.ActiveSelf);
+        Assert.False(shop.backSprite.ActiveSelf);
+        Assert.False(shop.skinPreview.CharaPreviewParrent.ActiveSelf);
+        Assert.Equal(GameManager.State.Waiting, game.state);
+        Assert.Equal(0, shop.girl!.WornIdx);
+    }
+
+    [Fact]
+    public void Starting_a_game_destroys_the_shop()
+    {
+        using var s = new GameSession();
+        s.Host.Step();
+        var shop = Find<SkinManager>();
+        GameManager.Instance!.GameStart();
+        s.Host.Step();
+        Assert.True(shop.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_tap_on_a_locked_cell_changes_nothing()
+    {
+        using var s = new GameSession();
+        var shop = OpenShop(s);
+        Tap(s.Host, Cell(3));
+        Assert.Equal(0, UserData.SkinIdx);
+        Assert.False(Cell(3).HightLight.ActiveSelf);
+        Assert.True(Cell(0).HightLight.ActiveSelf);
+        Assert.True(Cell(3).Lock.ActiveSelf);
+        Assert.Equal(0, shop.skinPreview.LastIdx);
+    }
+
+    [Fact]
+    public void Cells_show_unlocked_skins_turning_at_scale_90_and_locked_ones_behind_a_lock()
+    {
+        using var s = new GameSession();
+        OpenShop(s, 0, 4, 12);
+        foreach (var cell in SceneObject.FindObjectsOfType<CharaSkinItem>())
+        {
+            var unlocked = cell.Idx is 0 or 4 or 12;
+            Assert.Equal(!unlocked, cell.Lock.ActiveSelf);
+            Assert.Equal(unlocked, cell.tweenRotation!.Enabled);
+            var t = cell.IconParrent.Transform;
+            Assert.Equal(unlocked ? 1 : 0, t.ChildCount);
+            if (unlocked)
+            {
+                Assert.Equal(CharaSkinItem.IconScale, t.GetChild(0).LocalScale.X);
+            }
+        }
+    }
+
+    [Fact]
+    public void The_preview_keeps_one_model_and_shows_the_last_skin_smaller_and_upright()
+    {
+        using var s = new GameSession();
+        var shop = OpenShop(s);
+        var preview = shop.skinPreview;
+        var holder = preview.CharaPreviewParrent.Transform;
+        var first = holder.GetChild(0).SceneObject;
+
+        preview.ShowCharaIdx(0);
+        Assert.Same(first, holder.GetChild(0).SceneObject);
+
+        foreach (var idx in new[] { 5, 3, 17 })
+        {
+            preview.ShowCharaIdx(idx);
+            s.Host.Step();
+            Assert.Equal(1, holder.ChildCount);
+            Assert.Equal(idx, preview.LastIdx);
+            Assert.Equal(0f, preview.tweenRotation!.TweenFactor, 1);
+        }
+        Assert.True(first.IsDestroyed);
+        var model = holder.GetChild(0);
+        Assert.Equal(SkinPreview3D.LastSkinScale, model.LocalScale.X);
+        Assert.Equal(0f, model.LocalEulerAngles.X, 3);
+
+        preview.ShowCharaIdx(3);
+        Assert.Equal(SkinPreview3D.PreviewScale, holder.GetChild(0).LocalScale.X);
+        Assert.NotEqual(0f, holder.GetChild(0).LocalEulerAngles.X, 3);
+    }
+
+    [Fact]
+    public void A_skin_index_outside_the_table_shows_skin_zero_with_one_log_line()
+    {
+        using var s = new GameSession();
+        UserData.SkinIdx = 40;
+        var shop = OpenShop(s);
+        Assert.Equal(0, shop.skinPreview.LastIdx);
+        Assert.True(Cell(0).HightLight.ActiveSelf);
+        Assert.Equal(0, shop.girl!.WornIdx);
+        Assert.Single(s.Log, e => e.Level == LogLevel.Warning && e.Message.Contains("Skin index 40", StringComparison.Ordinal));
+    }
+}
