@@ -71,7 +71,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         // shows, and open the sound device. None of that touches window state; the main thread
         // waits for each before it uses what it made.
         StartupTrace.Mark("window host runs");
-        FontLocator.BeginLookup(japanese: options.ResolveLanguage() == SystemLanguage.Japanese);
+        FontLocator.BeginLookup();
         font = new FontAtlas();
         var engineOptions = DesktopLauncher.EngineOptionsFor(options, DesktopLauncher.DesktopPlatform, width, height);
         var fontForBoot = font;

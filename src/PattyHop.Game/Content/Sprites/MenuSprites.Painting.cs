@@ -67,6 +67,28 @@ public static partial class MenuSprites
         return p.ToImage(IconStageOn);
     }
 
+    private static SpriteImage PaintStage()
+    {
+        var p = new SpritePainter(88, 94);
+        CandyCircle(p, 44f, 42f, 34f, Color.White, Palette.SilverLight, Palette.Silver, 6f);
+        return p.ToImage(IconStage);
+    }
+
+    private static SpriteImage PaintLevelStripPlate()
+    {
+        var p = new SpritePainter(334, 84);
+        p.FillRoundedRect(2f, 2f, 330f, 80f, 40f, Palette.Ink.WithAlpha(0.28f));
+        p.StrokeRoundedRect(3f, 3f, 328f, 78f, 39f, 3f, Color.White.WithAlpha(0.55f));
+        return p.ToImage(LevelStripPlate);
+    }
+
+    private static SpriteImage Tile(string name, Color light, Color mid, Color rim)
+    {
+        var p = new SpritePainter(112, 120);
+        CandyRect(p, 8f, 6f, 96f, 92f, 26f, light, mid, rim, 9f);
+        return p.ToImage(name);
+    }
+
     private static SpriteImage Drop(string name, Color color)
     {
         var p = new SpritePainter(64, 72);

@@ -91,7 +91,7 @@ public static class EconomyUi
         var result = root.AddComponent<NewResultManager>();
         result.coinRewardManager = reward;
 
-        var veil = Sprite(root.Transform, "Veil", "white", new Vector2(2000f, 3000f), Vector2.Zero, 0);
+        var veil = Sprite(root.Transform, "Veil", "white", FullScreen, Vector2.Zero, 0);
         veil.Color = Palette.Dim.WithAlpha(0f);
         // Presses on the veil stay on the result screen: nothing underneath (the title button) takes them.
         veil.SceneObject.AddComponent<UIHitBox>().Size = new Vector2(2000f, 3000f);

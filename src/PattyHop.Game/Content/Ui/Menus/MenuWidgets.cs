@@ -10,8 +10,8 @@ namespace PattyHop.Game.Content.Ui.Menus;
 /// <summary>Small constructors shared by the menu builders; positions are local, in reference pixels, y up.</summary>
 internal static class MenuWidgets
 {
-    /// <summary>Bigger than any window's visible area, for veils and blockers.</summary>
-    public static readonly Vector2 FullScreen = new(1600f, 2600f);
+    /// <summary>Bigger than any window's visible area (32:9 landscape to 1:4 portrait), for veils and blockers.</summary>
+    public static readonly Vector2 FullScreen = new(4600f, 4600f);
 
     public static SceneObject Group(Transform parent, string name, Vector2 at)
     {
@@ -75,7 +75,7 @@ internal static class MenuWidgets
             ScreenFit.UnderTopBar(Anchored(face, WidgetAnchor.Top));
         }
         ScreenFit.Spread(face, ScreenFit.ColumnSpread);
-        Localized(Label(b.Transform, "Caption", english, 22f, new Vector2(0f, -56f), new Vector2(150f, 30f), depth + 2, Palette.Ink), japanese, english);
+        Localized(Label(b.Transform, "Caption", english, 22f, new Vector2(0f, -56f), new Vector2(124f, 30f), depth + 2, Palette.Ink), japanese, english);
         return b;
     }
 

@@ -75,7 +75,7 @@ public static class TitleUi
         var play = Button<TitleButtonPlay>(group.Transform, "PlayButton", MenuSprites.BtnPlay, new Vector2(420f, 150f), Vector2.Zero, 0);
         // The release of this press is also the game's first tap.
         play.GetComponent<UIButton>()!.PassReleaseToGame = true;
-        Localized(Label(play.Transform, "Label", "TAP TO PLAY", 46f, new Vector2(0f, 9f), new Vector2(400f, 80f), 2, MenuSprites.Darken(Palette.LettuceRim, 0.35f)), "タップでスタート", "TAP TO PLAY");
+        Localized(Label(play.Transform, "Label", "TAP TO PLAY", 46f, new Vector2(0f, 9f), new Vector2(340f, 80f), 2, MenuSprites.Darken(Palette.LettuceRim, 0.35f)), "タップでスタート", "TAP TO PLAY");
 
         var hand = Sprite(parent, "HintArrow", MenuSprites.HintHand0, new Vector2(136f, 192f), new Vector2(140f, PlayY - 104f), 5);
         var frames = hand.SceneObject.AddComponent<CustomSpriteAnimation>();
