@@ -7,16 +7,17 @@ using static PattyHop.Game.Content.Ui.Menus.MenuWidgets;
 
 namespace PattyHop.Game.Content.DevTools;
 
-/// <summary>The developer button that opens the gadget sandbox, under the logo on the title screen.</summary>
+/// <summary>The developer button that opens the gadget sandbox: a slim one atop the left column of debug buttons.</summary>
 public static class SandboxEntry
 {
     public static SandboxButton Build(Transform uiRoot)
     {
         var group = new SceneObject("SandboxEntry", uiRoot);
         group.AddComponent<UIPanel>().Depth = DevToolsUi.ButtonsDepth;
-        var b = Button<SandboxButton>(group.Transform, "SandboxButton", DevToolSprites.Button, DevToolsUi.ButtonSize, new Vector2(0f, 118f), 0);
+        var size = new Vector2(DevToolsUi.ButtonSize.X, 30f);
+        var b = Button<SandboxButton>(group.Transform, "SandboxButton", DevToolSprites.Button, size, new Vector2(-DevToolsUi.ColumnX, DevToolsUi.RowY[0] + 44f), 0);
         b.GetComponent<UISprite>()!.Type = SpriteType.Sliced;
-        Label(b.Transform, "Caption", "SANDBOX", 24f, Vector2.Zero, DevToolsUi.ButtonSize, 2, null, Color.White);
+        Label(b.Transform, "Caption", "SANDBOX", 20f, Vector2.Zero, size, 2, null, Color.White);
         return b;
     }
 }
