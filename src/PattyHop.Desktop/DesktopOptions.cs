@@ -13,7 +13,7 @@ public sealed record DesktopOptions
     /// <summary>Frames a screenshot run waits before it captures, unless --frames says otherwise.</summary>
     public const int DefaultScreenshotFrames = 60;
 
-    /// <summary>Game time a headless run without --frames may last before it gives up waiting for a quit.</summary>
+    /// <summary>Game time a headless run without --frames may last before it gives up waiting for a quit; with --games, the time one game may take.</summary>
     public const int HeadlessFrameCap = 60 * 60 * 10;
 
     public bool Headless { get; init; }
@@ -43,6 +43,9 @@ public sealed record DesktopOptions
     public bool Demo { get; init; }
 
     public bool Help { get; init; }
+
+    /// <summary>Informational log lines on the console too (--verbose); warnings and errors always show.</summary>
+    public bool Verbose { get; init; }
 
     /// <summary>Developer mode from --dev; <see cref="DeveloperModeVariable"/> set to 1 turns it on too.</summary>
     public bool DeveloperMode { get; init; }
@@ -80,6 +83,7 @@ public sealed record DesktopOptions
           --dev                  developer mode: debug buttons, overlays, level select
                                  (also PATTYHOP_DEV=1)
           --scene NAME           in developer mode, start in scene NAME (e.g. Sandbox)
+          --verbose              informational log lines on the console too
           --analytics-log FILE   append each analytics event the game reports to FILE as a
                                  JSON line (nothing is sent anywhere)
           --help                 show this list
@@ -127,6 +131,9 @@ public sealed record DesktopOptions
                     break;
                 case "--dev":
                     o = o with { DeveloperMode = true };
+                    break;
+                case "--verbose":
+                    o = o with { Verbose = true };
                     break;
                 case "--autoplay":
                     o = o with { Autoplay = true };

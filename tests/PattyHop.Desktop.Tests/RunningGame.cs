@@ -13,7 +13,7 @@ public sealed class RunningGame : IDisposable
 
     private readonly Process process;
     private readonly List<string> lines = [];
-    private readonly Task stdout;
+    private readonly Task<string> stdout;
 
     private RunningGame(Process process)
     {
@@ -33,6 +33,9 @@ public sealed class RunningGame : IDisposable
         process.BeginErrorReadLine();
         stdout = process.StandardOutput.ReadToEndAsync();
     }
+
+    /// <summary>Everything the process wrote to stdout; complete once it has exited.</summary>
+    public string Stdout => stdout.IsCompletedSuccessfully ? stdout.Result : "";
 
     public string Stderr
     {

@@ -88,7 +88,7 @@ public sealed class WindowTests
             var settings = Path.Combine(dir, "window.json");
             File.WriteAllText(settings, """{ "width": 300, "height": 500 }""");
 
-            var r = GameProcess.Run(Timeout, "--demo", "--frames", "3", "--data-dir", dir);
+            var r = GameProcess.Run(Timeout, "--demo", "--frames", "3", "--data-dir", dir, "--verbose");
 
             Assert.True(r.ExitCode == 0, r.Stderr);
             Assert.Contains("Window 300x500 (remembered)", r.Stderr);

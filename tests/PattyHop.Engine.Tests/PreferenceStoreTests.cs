@@ -37,7 +37,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1,2,3]")]
-    [InlineData("{\"int\":{\"a\":\"text\"}}")]
+    [InlineData("{\"string\":{\"b\":\"x\"}")]
     [InlineData("")]
     public void A_corrupt_file_is_moved_aside_and_the_store_starts_empty(string content)
     {

@@ -1,4 +1,5 @@
 using PattyHop.Engine.Devices;
+using PattyHop.Engine.Diagnostics;
 
 namespace PattyHop.Desktop.Hosting;
 
@@ -6,6 +7,18 @@ namespace PattyHop.Desktop.Hosting;
 public static class DesktopLauncher
 {
     public static int Run(IGameDefinition game, DesktopOptions options)
+    {
+        if (DataDirectoryGate.Enter(options.ResolveDataDirectory(), out var dataLock) is { } refused)
+        {
+            return refused;
+        }
+        using (dataLock)
+        {
+            return RunHost(game, options);
+        }
+    }
+
+    private static int RunHost(IGameDefinition game, DesktopOptions options)
     {
         if (options.Headless)
         {
@@ -26,6 +39,7 @@ public static class DesktopLauncher
         ScreenHeight = height,
         DeveloperMode = options.ResolveDeveloperMode(),
         StartScene = options.ResolveDeveloperMode() ? options.StartScene : null,
+        ConsoleLogLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
         NativeBridge = new DesktopNativeBridge(),
     };
 

@@ -27,7 +27,8 @@ public sealed class EngineContext : IDisposable
         Options = options;
         Log = new LogSink(
             options.DataDirectory is not null && options.LogToFile ? Path.Combine(options.DataDirectory, "patty-hop.log") : null,
-            options.LogToStderr);
+            options.LogToStderr,
+            options.ConsoleLogLevel);
         Clock = new EngineClock();
         Random = new RandomSource(options.Seed);
         Lifecycle = new ComponentLifecycle();

@@ -14,6 +14,9 @@ public sealed record EngineOptions
 
     public bool LogToFile { get; init; } = true;
 
+    /// <summary>The least level the log writes to standard error.</summary>
+    public Diagnostics.LogLevel ConsoleLogLevel { get; init; } = Diagnostics.LogLevel.Warning;
+
     public RuntimePlatform Platform { get; init; } = RuntimePlatform.Headless;
 
     public SystemLanguage Language { get; init; } = SystemLanguage.English;
