@@ -27,6 +27,7 @@ internal static class DesktopFlags
         new("--games", "N", "with --autoplay: quit after N games", static (o, v) => Positive("--games", v, n => o with { Games = n })),
         new("--demo", null, "show the renderer's demo scene instead of the game", static (o, _) => (o with { Demo = true }, null)),
         new("--dev", null, "developer mode: debug buttons, overlays, level select\n(also PATTYHOP_DEV=1)", static (o, _) => (o with { DeveloperMode = true }, null)),
+        new("--scene", "NAME", "in developer mode, start in scene NAME (e.g. Sandbox)", static (o, v) => Text("--scene", v, n => o with { StartScene = n })),
         new("--verbose", null, "informational log lines on the console too", static (o, _) => (o with { Verbose = true }, null)),
         new("--analytics-log", "FILE", "append each analytics event the game reports to FILE as a\nJSON line (nothing is sent anywhere)", static (o, v) => Text("--analytics-log", v, f => o with { AnalyticsLogPath = Path.GetFullPath(f) })),
         new("--version", null, "print the version and exit", static (o, _) => (o with { Version = true }, null)),

@@ -52,6 +52,9 @@ public sealed record DesktopOptions
 
     public const string DeveloperModeVariable = "PATTYHOP_DEV";
 
+    /// <summary>Developer flag (--scene): the scene to start in instead of the game's first; honoured only in developer mode.</summary>
+    public string? StartScene { get; init; }
+
     /// <summary>File that gets one JSON line per analytics event the game reports (--analytics-log); null records none.</summary>
     public string? AnalyticsLogPath { get; init; }
 
