@@ -67,7 +67,6 @@ public sealed class WindowTests
             var config = Path.Combine(dir, "fonts.conf");
             File.WriteAllText(config, "<?xml version=\"1.0\"?>\n<fontconfig></fontconfig>\n");
             var file = Path.Combine(dir, "title.png");
-            // The font line is an info line: the console shows it with --verbose.
             var r = GameProcess.Run(Timeout, new Dictionary<string, string?> { ["FONTCONFIG_FILE"] = config }, "--screenshot", file, "--size", "270x480", "--frames", "20", "--data-dir", dir, "--language", language, "--verbose");
 
             Assert.True(r.ExitCode == 0, r.Stderr);
