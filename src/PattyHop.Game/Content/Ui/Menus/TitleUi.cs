@@ -24,7 +24,8 @@ public static class TitleUi
     public const float LogoY = 272f;
     public const float PlayY = -190f;
     public const float UpgradeY = -440f;
-    public const float BestY = 142f;
+    /// <summary>The best score sits under the play button, left of the pointing hand.</summary>
+    public static readonly Vector2 BestAt = new(-60f, PlayY - 116f);
 
     /// <summary>The left column of round buttons: home (built apart), settings, skin shop.</summary>
     public const float ColumnX = 255f;
@@ -37,7 +38,7 @@ public static class TitleUi
         var title = root.AddComponent<TitleManager>();
 
         BuildLogo(root.Transform);
-        var best = Label(root.Transform, "BestScore", "BEST 0", 44f, new Vector2(0f, BestY), new Vector2(400f, 56f), 1, Palette.Ink, Palette.Mustard);
+        var best = Label(root.Transform, "BestScore", "BEST 0", 42f, BestAt, new Vector2(300f, 54f), 1, Palette.Ink, Palette.Mustard);
         best.SceneObject.AddComponent<BestScoreLabel>();
         title.settingButton = RoundButton<TitleButtonSetting>(root.Transform, "SettingButton", MenuSprites.BtnSettings, new Vector2(-ColumnX, RowY[1]), 0, "せってい", "SETTINGS").SceneObject;
         title.settingButton.GetComponent<TitleButtonSetting>()!.title = title;
