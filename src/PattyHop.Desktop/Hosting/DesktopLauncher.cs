@@ -8,13 +8,13 @@ public static class DesktopLauncher
 {
     public static int Run(IGameDefinition game, DesktopOptions options)
     {
-        if (DataDirectoryGate.Enter(options.ResolveDataDirectory(), out var dataLock) is { } refused)
+        if (DataDirectoryGate.Enter(options.ResolveDataDirectory(), out var dataLock, out var readOnlyReason) is { } refused)
         {
             return refused;
         }
         using (dataLock)
         {
-            return RunHost(game, options);
+            return RunHost(game, options with { DataReadOnlyReason = readOnlyReason });
         }
     }
 
@@ -38,6 +38,7 @@ public static class DesktopLauncher
         ScreenWidth = width,
         ScreenHeight = height,
         DeveloperMode = options.ResolveDeveloperMode(),
+        DataReadOnlyReason = options.DataReadOnlyReason,
         ConsoleLogLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
         NativeBridge = new DesktopNativeBridge(),
     };

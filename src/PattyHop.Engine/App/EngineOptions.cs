@@ -33,6 +33,9 @@ public sealed record EngineOptions
     /// <summary>The bridge to native plug-in classes; null where the host has none (headless runs).</summary>
     public INativeBridge? NativeBridge { get; init; }
 
+    /// <summary>Why the data directory cannot be written, when the host found it read-only: the store then never tries.</summary>
+    public string? DataReadOnlyReason { get; init; }
+
     /// <summary>Test seam for preference durability: runs between the temp-file sync and the rename.</summary>
     public Action? BeforePreferenceCommit { get; init; }
 
