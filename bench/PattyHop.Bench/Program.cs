@@ -9,8 +9,10 @@ var benches = new Dictionary<string, Func<string[], int>>(StringComparer.Ordinal
     ["play-frame"] = PattyHop.Bench.Play.PlayFrameBench.Run,
     ["play-gc"] = PattyHop.Bench.Play.PlayGarbageBench.Run,
     ["desktop-frame"] = DesktopFrameBench.Run,
+    ["liquid-frame"] = LiquidFrameBench.Run,
     ["desktop-startup"] = DesktopStartupBench.Run,
     ["window-frames"] = WindowFrameTimesBench.Run,
+    ["window-cpu"] = WindowCpuBench.Run,
 };
 
 if (args.Length == 0 || !benches.TryGetValue(args[0], out var run))

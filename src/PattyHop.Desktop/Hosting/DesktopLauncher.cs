@@ -39,6 +39,7 @@ public static class DesktopLauncher
         ScreenHeight = height,
         DeveloperMode = options.ResolveDeveloperMode(),
         DataReadOnlyReason = options.DataReadOnlyReason,
+        StartScene = options.ResolveDeveloperMode() ? options.StartScene : null,
         ConsoleLogLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
         NativeBridge = new DesktopNativeBridge(),
     };

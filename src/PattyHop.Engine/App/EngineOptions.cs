@@ -36,6 +36,9 @@ public sealed record EngineOptions
     /// <summary>Why the data directory cannot be written, when the host found it read-only: the store then never tries.</summary>
     public string? DataReadOnlyReason { get; init; }
 
+    /// <summary>The scene loaded first instead of build index 0 (a developer's shortcut); null loads index 0.</summary>
+    public string? StartScene { get; init; }
+
     /// <summary>Test seam for preference durability: runs between the temp-file sync and the rename.</summary>
     public Action? BeforePreferenceCommit { get; init; }
 

@@ -78,7 +78,8 @@ public sealed class ResultDetails : Component
             BestLabel.Text = string.Format(CultureInfo.InvariantCulture, NewBestFormat, outcome.Score);
             BestLabel.Color = NewBestColor;
             BestLabel.SceneObject.SetActive(true);
-            BestLabel.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1f);
+            // Popped from no more than 1.35, so "NEW BEST! 999" stays inside a 9:16 window at its largest.
+            BestLabel.Transform.LocalScale = new Vector3(1.35f, 1.35f, 1f);
             TweenScale.Begin(BestLabel.SceneObject, 0.3f, Vector3.One);
             PlaySounds.NewBest();
         }

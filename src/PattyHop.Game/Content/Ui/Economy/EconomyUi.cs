@@ -113,7 +113,7 @@ public static class EconomyUi
     {
         details.Breakdown = Label(parent, "Breakdown", "", 30f, new Vector2(0f, FrameY - 36f), new Vector2(500f, 40f), 9, null, Palette.TextDark);
         details.Breakdown.SceneObject.SetActive(false);
-        details.BestLabel = Label(parent, "Best", "", 50f, new Vector2(0f, FrameY - 310f), new Vector2(560f, 70f), 9, Palette.Ink);
+        details.BestLabel = Label(parent, "Best", "", 50f, new Vector2(0f, FrameY - 310f), new Vector2(440f, 70f), 9, Palette.Ink);
         details.BestLabel.SceneObject.SetActive(false);
     }
 
