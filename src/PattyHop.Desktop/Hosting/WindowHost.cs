@@ -134,6 +134,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         var pauseRaised = false;
         var last = clock.Elapsed.TotalSeconds;
         var next = last;
+        var lastDrawn = double.NegativeInfinity;
         while (true)
         {
             Raylib.PollInputEvents();
@@ -168,9 +169,17 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
             {
                 hook.BeforeFrame(ctx);
             }
+            // In the background the picture is redrawn only now and then (the window keeps what
+            // it last showed), so a paused game behind other windows costs next to nothing.
+            var background = pauseRaised && hooks.Length == 0;
+            var draw = !background || frameStart - lastDrawn >= FramePacer.BackgroundRedrawSeconds;
+            if (draw)
+            {
+                lastDrawn = frameStart;
+            }
             using (framesRun == 0 ? StartupTrace.Begin("first frame") : default)
             {
-                EngineLoop.RunFrame(ctx, dt, frameStart, this);
+                EngineLoop.RunFrame(ctx, dt, frameStart, draw ? this : null);
             }
             // Presenting the frame polled the window again.
             input.Harvest();
@@ -198,6 +207,12 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
             if (!settings.Uncapped)
             {
                 var rate = ctx.Clock.TargetFrameRate > 0 ? ctx.Clock.TargetFrameRate : 60;
+                // In the background (focus lost, game paused) a few frames a second keep the
+                // window answering.
+                if (background)
+                {
+                    rate = Math.Min(rate, FramePacer.BackgroundFrameRate);
+                }
                 next = FramePacer.NextDeadline(next, 1.0 / rate, clock.Elapsed.TotalSeconds);
                 WaitUntil(next);
             }
@@ -334,7 +349,8 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
             // all, at the start of the frame.
             if (left > 0.0015)
             {
-                Thread.Sleep(1);
+                // Long waits (a background frame rate) in few wake-ups; the last stretch in short ones.
+                Thread.Sleep(left > 0.012 ? (int)((left - 0.005) * 1000) : 1);
             }
             else
             {
