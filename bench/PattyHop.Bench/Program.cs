@@ -8,6 +8,7 @@ var benches = new Dictionary<string, Func<string[], int>>(StringComparer.Ordinal
     ["play-frame"] = PattyHop.Bench.Play.PlayFrameBench.Run,
     ["play-gc"] = PattyHop.Bench.Play.PlayGarbageBench.Run,
     ["desktop-frame"] = DesktopFrameBench.Run,
+    ["liquid-frame"] = LiquidFrameBench.Run,
     ["desktop-startup"] = DesktopStartupBench.Run,
     ["window-frames"] = WindowFrameTimesBench.Run,
     ["window-cpu"] = WindowCpuBench.Run,

@@ -52,6 +52,9 @@ public sealed record DesktopOptions
 
     public const string DeveloperModeVariable = "PATTYHOP_DEV";
 
+    /// <summary>Developer flag (--scene): the scene to start in instead of the game's first; honoured only in developer mode.</summary>
+    public string? StartScene { get; init; }
+
     /// <summary>File that gets one JSON line per analytics event the game reports (--analytics-log); null records none.</summary>
     public string? AnalyticsLogPath { get; init; }
 
@@ -79,6 +82,7 @@ public sealed record DesktopOptions
           --demo                 show the renderer's demo scene instead of the game
           --dev                  developer mode: debug buttons, overlays, level select
                                  (also PATTYHOP_DEV=1)
+          --scene NAME           in developer mode, start in scene NAME (e.g. Sandbox)
           --verbose              informational log lines on the console too
           --analytics-log FILE   append each analytics event the game reports to FILE as a
                                  JSON line (nothing is sent anywhere)
@@ -226,6 +230,15 @@ public sealed record DesktopOptions
                             return null;
                         }
                         o = o with { DeviceModel = model };
+                        break;
+                    }
+                case "--scene":
+                    {
+                        if (!TryText(arg, Value(), out var scene, out error))
+                        {
+                            return null;
+                        }
+                        o = o with { StartScene = scene };
                         break;
                     }
                 default:

@@ -5,6 +5,7 @@ using PattyHop.Game.App;
 using PattyHop.Game.Constants;
 using PattyHop.Game.Constants.Generated;
 using PattyHop.Game.Content;
+using PattyHop.Game.Content.DevTools;
 using PattyHop.Game.Content.Sounds;
 using PattyHop.Game.Content.Sprites;
 using PattyHop.Game.Data;
@@ -44,6 +45,10 @@ public sealed class PattyHopGame : IGameDefinition
         scenes.Register(new SceneDefinition(SceneName.DEMOMAPS, SceneNo.DEMOMAPS, static _ => { }));
         scenes.Register(new SceneDefinition(SceneName.SAMPLE_SCENE, SceneNo.SAMPLE_SCENE, static _ => { }));
         scenes.Register(new SceneDefinition(SceneName.TITLE, SceneNo.TITLE, static _ => { }));
+        if (Application.IsDeveloperMode)
+        {
+            SandboxScene.Register(scenes);
+        }
 
         RecyclingObjectTemplates.Register(assets);
         SoundBank.Register(assets);

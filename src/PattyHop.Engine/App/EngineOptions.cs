@@ -33,6 +33,9 @@ public sealed record EngineOptions
     /// <summary>The bridge to native plug-in classes; null where the host has none (headless runs).</summary>
     public INativeBridge? NativeBridge { get; init; }
 
+    /// <summary>The scene loaded first instead of build index 0 (a developer's shortcut); null loads index 0.</summary>
+    public string? StartScene { get; init; }
+
     /// <summary>Test seam for preference durability: runs between the temp-file sync and the rename.</summary>
     public Action? BeforePreferenceCommit { get; init; }
 

@@ -2,6 +2,7 @@ using PattyHop.Engine;
 using PattyHop.Engine.Assets;
 using PattyHop.Engine.Scenes;
 using PattyHop.Game.Audio;
+using PattyHop.Game.Content.DevTools;
 using PattyHop.Game.Content.Materials;
 using PattyHop.Game.Content.Play;
 using PattyHop.Game.Content.Ui.DevTools;
@@ -49,6 +50,7 @@ public static class GameScene
         if (Application.IsDeveloperMode)
         {
             DevToolsUi.Build(refs.UiRoot);
+            SandboxEntry.Build(refs.UiRoot);
         }
     }
 }
