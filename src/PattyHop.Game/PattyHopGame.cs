@@ -20,6 +20,11 @@ public sealed class PattyHopGame : IGameDefinition
 {
     public string Title => "Patty Hop";
 
+    /// <summary>The name of its folders and log file.</summary>
+    public const string MachineName = "patty-hop";
+
+    public string Name => MachineName;
+
     /// <summary>How the outside services are set up in this process (the event file, the attribution key).</summary>
     public ServiceOptions Services { get; init; } = new();
 

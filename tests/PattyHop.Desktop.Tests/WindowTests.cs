@@ -67,7 +67,7 @@ public sealed class WindowTests
             var config = Path.Combine(dir, "fonts.conf");
             File.WriteAllText(config, "<?xml version=\"1.0\"?>\n<fontconfig></fontconfig>\n");
             var file = Path.Combine(dir, "title.png");
-            var r = GameProcess.Run(Timeout, new Dictionary<string, string?> { ["FONTCONFIG_FILE"] = config }, "--screenshot", file, "--size", "270x480", "--frames", "20", "--data-dir", dir, "--language", language);
+            var r = GameProcess.Run(Timeout, new Dictionary<string, string?> { ["FONTCONFIG_FILE"] = config }, "--screenshot", file, "--size", "270x480", "--frames", "20", "--data-dir", dir, "--language", language, "--verbose");
 
             Assert.True(r.ExitCode == 0, r.Stderr);
             Assert.Contains("Fonts/Mplus1-ExtraBold.otf.", r.Stderr);

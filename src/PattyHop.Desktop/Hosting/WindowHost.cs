@@ -3,6 +3,7 @@ using PattyHop.Desktop.Audio;
 using PattyHop.Desktop.Drawing;
 using PattyHop.Desktop.Input;
 using PattyHop.Desktop.Native;
+using PattyHop.Desktop.Settings;
 using PattyHop.Desktop.Text;
 using PattyHop.Engine.Devices;
 using PattyHop.Engine.Diagnostics;
@@ -28,6 +29,8 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
     private readonly IGameDefinition game;
     private readonly DesktopOptions options;
     private readonly WindowHostSettings settings;
+    private readonly DesktopPaths paths;
+    private readonly DesktopSettings player;
     private readonly ScreenShake shake = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private EngineContext? ctx;
@@ -51,6 +54,8 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         this.game = game;
         this.options = options;
         this.settings = settings ?? new WindowHostSettings();
+        paths = this.settings.Paths ?? DesktopPaths.For(options, game.Name);
+        player = this.settings.Player ?? new DesktopSettings();
     }
 
     internal SceneDrawer? Scene => scene;
@@ -62,7 +67,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
             Console.Error.WriteLine($"PattyHop: {problem} Run with --headless to play without a window.");
             return 1;
         }
-        var remembered = options.Size is null && options.ScreenshotPath is null ? WindowSettings.Load(options.ResolveDataDirectory()) : null;
+        var remembered = options.Size is null && options.ScreenshotPath is null ? WindowSettings.Load(paths.State) : null;
         var (width, height) = options.Size ?? remembered ?? (DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
         windowedSize = (width, height);
 
@@ -73,7 +78,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         StartupTrace.Mark("window host runs");
         FontLocator.BeginLookup();
         font = new FontAtlas();
-        var engineOptions = DesktopLauncher.EngineOptionsFor(options, DesktopLauncher.DesktopPlatform, width, height);
+        var engineOptions = DesktopLauncher.EngineOptionsFor(options, paths, player, DesktopLauncher.DesktopPlatform, width, height);
         var fontForBoot = font;
         var booting = Task.Run(() => FirstFramePreparation.Prepare(EngineBootstrap.Boot(game, engineOptions), fontForBoot));
         var audioOpening = Task.Run(AudioPlayer.OpenDevice);
@@ -125,7 +130,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         Log.Info($"Window {width}x{height} ({sizeSource}), font {font.FontPath ?? "built-in"}.");
         audio = new AudioPlayer(deviceOpened: audioOpening.GetAwaiter().GetResult());
         ctx.Device.Vibrated += shake.Trigger;
-        input = new InputPump(ctx.Input, clock);
+        input = new InputPump(ctx.Input, clock, player.JumpKeys);
         var hooks = FrameHooks();
         var frameLimit = options.Frames ?? (options.ScreenshotPath is not null ? DesktopOptions.DefaultScreenshotFrames : int.MaxValue);
         var markFirstFrame = Environment.GetEnvironmentVariable(FirstFrameMarkVariable) == "1";
@@ -328,7 +333,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         var size = IsFullscreen() ? windowedSize : (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         try
         {
-            WindowSettings.Save(options.ResolveDataDirectory(), size.Item1, size.Item2);
+            WindowSettings.Save(paths.State, size.Item1, size.Item2);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

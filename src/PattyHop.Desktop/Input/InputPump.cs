@@ -15,9 +15,6 @@ namespace PattyHop.Desktop.Input;
 /// </summary>
 internal sealed class InputPump
 {
-    /// <summary>Keys that tap by default.</summary>
-    public static readonly KeyboardKey[] DefaultTapKeys = [KeyboardKey.Space, KeyboardKey.Enter, KeyboardKey.KpEnter];
-
     /// <summary>The position a tap key's events carry: off-screen, never over a widget.</summary>
     public static readonly Vector2 KeyTapPoint = new(-1f, -1f);
 
@@ -37,7 +34,7 @@ internal sealed class InputPump
     {
         this.input = input;
         this.clock = clock;
-        this.tapKeys = tapKeys ?? DefaultTapKeys;
+        this.tapKeys = tapKeys ?? Settings.DesktopSettings.DefaultJumpKeys;
         tapKeyDown = new bool[this.tapKeys.Length];
     }
 

@@ -22,13 +22,11 @@ public sealed class EngineContext : IDisposable
 {
     private static EngineContext? current;
 
-    internal EngineContext(EngineOptions options)
+    internal EngineContext(EngineOptions options, string logFileName)
     {
         Options = options;
-        Log = new LogSink(
-            options.DataDirectory is not null && options.LogToFile ? Path.Combine(options.DataDirectory, "patty-hop.log") : null,
-            options.LogToStderr,
-            options.ConsoleLogLevel);
+        var logDirectory = options.LogDirectory ?? options.DataDirectory;
+        Log = new LogSink(logDirectory is not null && options.LogToFile ? Path.Combine(logDirectory, logFileName) : null, options.LogToStderr, options.ConsoleLogLevel);
         Clock = new EngineClock();
         Random = new RandomSource(options.Seed);
         Lifecycle = new ComponentLifecycle();
