@@ -91,6 +91,7 @@ public static class PlayHud
         score.Anchor = WidgetAnchor.Top;
         score.AnchorOffset = UIRoot.ReferenceHeight / 2f - ScoreLabelY;
         var best = Label(group.Transform, "Best", new Vector2(0f, -96f), 46f, Color.White);
+        best.Size = new Vector2(440f, 56f);
         best.Anchor = WidgetAnchor.Top;
         best.AnchorOffset = UIRoot.ReferenceHeight / 2f - (ScoreLabelY - 96f);
         var pulse = best.SceneObject.AddComponent<TweenScale>();
