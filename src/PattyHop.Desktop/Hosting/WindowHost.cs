@@ -80,13 +80,14 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         font = new FontAtlas();
         var engineOptions = DesktopLauncher.EngineOptionsFor(options, paths, player, DesktopLauncher.DesktopPlatform, width, height);
         var fontForBoot = font;
+        // Before the sound device opens on its worker: raylib's information lines stay off the console.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var booting = Task.Run(() => FirstFramePreparation.Prepare(EngineBootstrap.Boot(game, engineOptions), fontForBoot));
         var audioOpening = Task.Run(AudioPlayer.OpenDevice);
         var mouseHookLookup = Task.Run(MouseButtonHook.FindSetter);
         // From here on a SIGTERM is a quit request, even one that arrives while the window opens.
         using var signals = new HostSignals();
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         using (StartupTrace.Begin("open window"))
         {

@@ -42,6 +42,9 @@ public sealed record EngineOptions
     /// <summary>The bridge to native plug-in classes; null where the host has none (headless runs).</summary>
     public INativeBridge? NativeBridge { get; init; }
 
+    /// <summary>Why the data directory cannot be written, when the host found it read-only: the store then never tries.</summary>
+    public string? DataReadOnlyReason { get; init; }
+
     /// <summary>The scene loaded first instead of build index 0 (a developer's shortcut); null loads index 0.</summary>
     public string? StartScene { get; init; }
 

@@ -24,6 +24,10 @@ public static class TitleUi
     public const float LogoY = 272f;
     public const float PlayY = -190f;
     public const float UpgradeY = -440f;
+
+    /// <summary>The counter under the upgrade plates: its height, and how far of it lies below the bottom edge.</summary>
+    public const float CounterHeight = 330f;
+    public const float CounterSunk = 70f;
     public const float BestY = 142f;
 
     /// <summary>The left column of round buttons: home (built apart), settings, skin shop.</summary>
@@ -43,6 +47,7 @@ public static class TitleUi
         title.settingButton.GetComponent<TitleButtonSetting>()!.title = title;
         title.skinButton = RoundButton<SkinButtonOpen>(root.Transform, "SkinButton", MenuSprites.BtnSkins, new Vector2(-ColumnX, RowY[2]), 0, "スキン", "SKINS").SceneObject;
         title.HintArrow = BuildPlay(root.Transform);
+        BuildCounter(root.Transform);
         BuildUpgrades(root.Transform);
         BuildSettings(uiRoot, title);
         return title;
@@ -85,6 +90,20 @@ public static class TitleUi
         frames.Loop = true;
         frames.Rate = 0.45f;
         return hand.SceneObject;
+    }
+
+    /// <summary>
+    /// The counter along the bottom edge that the upgrade plates stand on, as wide as any window:
+    /// it dresses the lower third of the title, below the play button, on every shape.
+    /// </summary>
+    private static void BuildCounter(Transform parent)
+    {
+        var counter = Sprite(parent, "Counter", MenuSprites.TitleCounter, new Vector2(MenuWidgets.FullScreen.X, CounterHeight), new Vector2(0f, -UIRoot.ReferenceHeight / 2f), -1);
+        counter.Type = SpriteType.Sliced;
+        counter.Pivot = new Vector2(0.5f, 0f);
+        // Reaches below the edge, so the lift on tall screens never shows a gap under it.
+        Anchored(counter, WidgetAnchor.Bottom).AnchorOffset = -CounterSunk;
+        counter.SceneObject.AddComponent<BotBanner>();
     }
 
     private static void BuildUpgrades(Transform parent)
