@@ -90,6 +90,8 @@ internal sealed class Drinks
         r.SharedMaterials = [m.Glass, LiquidOf(kind)];
         var liquid = drink.AddComponent<LiquidPhysics>();
         liquid.VolumePercentage = vessel == Vessel.Jug ? 0.62f : 0.68f;
+        // A little livelier than the default, so a thump on the table reads from the camera's distance.
+        liquid.MaxMovement = 0.07f;
         // The glass draws after the liquid inside it.
         drink.AddComponent<TransparentInsideTransparentFix>();
         drink.AddComponent<BoxCollider>().Size = mesh.Bounds.Size;
