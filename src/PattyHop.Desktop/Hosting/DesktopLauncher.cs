@@ -45,6 +45,7 @@ public static class DesktopLauncher
         DataDirectory = paths.Data,
         LogDirectory = paths.State,
         Settings = player.Values,
+        ReducedMotion = player.ReducedMotion ?? false,
         Seed = options.Seed ?? Environment.TickCount,
         Platform = platform,
         Language = options.ResolveLanguage(),

@@ -130,7 +130,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         var sizeSource = options.Size is not null ? "from --size" : remembered is not null ? "remembered" : "default";
         Log.Info($"Window {width}x{height} ({sizeSource}), font {font.FontPath ?? "built-in"}.");
         audio = new AudioPlayer(deviceOpened: audioOpening.GetAwaiter().GetResult());
-        ctx.Device.Vibrated += shake.Trigger;
+        ctx.Device.Vibrated += ShakeUnlessCalm;
         input = new InputPump(ctx.Input, clock, player.JumpKeys);
         var hooks = FrameHooks();
         var frameLimit = options.Frames ?? (options.ScreenshotPath is not null ? DesktopOptions.DefaultScreenshotFrames : int.MaxValue);
@@ -229,6 +229,15 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
             return 1;
         }
         return screenshotFailed ? 1 : 0;
+    }
+
+    /// <summary>A vibration shows as a small shake of the picture, unless the player asked for less motion.</summary>
+    private void ShakeUnlessCalm()
+    {
+        if (ctx is { Device.ReducedMotion: false })
+        {
+            shake.Trigger();
+        }
     }
 
     private IFrameHook[] FrameHooks()

@@ -40,6 +40,7 @@ public sealed class EngineContext : IDisposable
             DeviceModel = options.DeviceModel,
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,
+            ReducedMotion = options.ReducedMotion,
         };
         Assets = new AssetRegistry();
         AppEvents = new ApplicationEvents(this);

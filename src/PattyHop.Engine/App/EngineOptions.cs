@@ -8,6 +8,9 @@ public sealed record EngineOptions
     /// <summary>Data directory for preferences (and the log, unless <see cref="LogDirectory"/> says otherwise); null keeps preferences in memory.</summary>
     public string? DataDirectory { get; init; }
 
+    /// <summary>Reduced motion at start (the desktop's settings file); the game may change it (<see cref="Devices.DeviceInfo.ReducedMotion"/>).</summary>
+    public bool ReducedMotion { get; init; }
+
     /// <summary>Where the log file goes; null puts it in <see cref="DataDirectory"/>.</summary>
     public string? LogDirectory { get; init; }
 
