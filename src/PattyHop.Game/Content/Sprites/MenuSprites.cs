@@ -111,6 +111,7 @@ public static partial class MenuSprites
         atlas.Register(HintHand1, static () => Hand(HintHand1, pressed: true));
         atlas.Register(FxStar, PaintFxStar);
         RegisterPlay(atlas);
+        RegisterMotion(atlas);
     }
 
     /// <summary>A rounded candy plate: rim below, gradient face, a light edge and a gloss.</summary>

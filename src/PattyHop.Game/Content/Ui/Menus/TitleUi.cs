@@ -186,15 +186,16 @@ public static class TitleUi
         frame.Transform.LocalScale = open.From;
         title.mainFrameScale = open;
 
-        var body = Sprite(frame.Transform, "Frame", MenuSprites.PanelFrame, new Vector2(540f, 600f), new Vector2(0f, -45f), 1);
+        var body = Sprite(frame.Transform, "Frame", MenuSprites.PanelFrame, new Vector2(540f, 700f), new Vector2(0f, -85f), 1);
         body.Type = SpriteType.Sliced;
         var ribbon = Sprite(frame.Transform, "Ribbon", MenuSprites.PanelRibbon, new Vector2(420f, 104f), new Vector2(0f, 250f), 3);
         Localized(Label(ribbon.Transform, "Label", "SETTINGS", 42f, new Vector2(0f, 11f), new Vector2(300f, 60f), 4, MenuSprites.Darken(Palette.PinkRim, 0.3f)), "せってい", "SETTINGS");
 
         SettingRow<TitleButtonSound>(frame.Transform, "Sound", 130f, MenuSprites.IconSound, "サウンド", "SOUND", 2);
-        SettingRow<TitleButtonMusic>(frame.Transform, "Music", 15f, MenuSprites.IconMusic, "おんがく", "MUSIC", 2);
-        SettingRow<TitleButtonVibrate>(frame.Transform, "Vibrate", -100f, MenuSprites.IconVibrate, "バイブ", "VIBRATION", 2);
-        SettingRow<HelpButtonAssistant>(frame.Transform, "Help", -215f, MenuSprites.IconHelp, "ヘルプ", "HELP", 2);
+        SettingRow<TitleButtonMusic>(frame.Transform, "Music", 20f, MenuSprites.IconMusic, "おんがく", "MUSIC", 2);
+        SettingRow<TitleButtonVibrate>(frame.Transform, "Vibrate", -90f, MenuSprites.IconVibrate, "バイブ", "VIBRATION", 2);
+        SettingRow<TitleButtonMotion>(frame.Transform, "Motion", -200f, MenuSprites.IconMotion, "うごきひかえめ", "LESS MOTION", 2);
+        SettingRow<HelpButtonAssistant>(frame.Transform, "Help", -310f, MenuSprites.IconHelp, "ヘルプ", "HELP", 2);
 
         var close = Button<TitleButtonSetting>(frame.Transform, "CloseButton", MenuSprites.BtnClose, new Vector2(88f, 96f), new Vector2(236f, 222f), 6);
         close.title = title;
