@@ -44,6 +44,9 @@ public sealed record DesktopOptions
 
     public bool Help { get; init; }
 
+    /// <summary>Not a flag: set by the launcher when the data directory turned out read-only, with the reason.</summary>
+    public string? DataReadOnlyReason { get; init; }
+
     /// <summary>Informational log lines on the console too (--verbose); warnings and errors always show.</summary>
     public bool Verbose { get; init; }
 

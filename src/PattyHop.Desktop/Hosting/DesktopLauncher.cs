@@ -19,13 +19,13 @@ public static class DesktopLauncher
     {
         paths ??= DesktopPaths.For(options, game.Name);
         player ??= new DesktopSettings();
-        if (DataDirectoryGate.Enter(paths.Data, out var dataLock) is { } refused)
+        if (DataDirectoryGate.Enter(paths.Data, out var dataLock, out var readOnlyReason) is { } refused)
         {
             return refused;
         }
         using (dataLock)
         {
-            return RunHost(game, options, paths, player);
+            return RunHost(game, options with { DataReadOnlyReason = readOnlyReason }, paths, player);
         }
     }
 
@@ -45,6 +45,7 @@ public static class DesktopLauncher
         DataDirectory = paths.Data,
         LogDirectory = paths.State,
         Settings = player.Values,
+        ReducedMotion = player.ReducedMotion ?? false,
         Seed = options.Seed ?? Environment.TickCount,
         Platform = platform,
         Language = options.ResolveLanguage(),
@@ -52,6 +53,7 @@ public static class DesktopLauncher
         ScreenWidth = width,
         ScreenHeight = height,
         DeveloperMode = options.ResolveDeveloperMode(),
+        DataReadOnlyReason = options.DataReadOnlyReason,
         StartScene = options.ResolveDeveloperMode() ? options.StartScene : null,
         ConsoleLogLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
         NativeBridge = new DesktopNativeBridge(),
