@@ -5,6 +5,7 @@ using PattyHop.Bench.Engine;
 var benches = new Dictionary<string, Func<string[], int>>(StringComparer.OrdinalIgnoreCase)
 {
     ["engine-frame"] = EngineFrameBench.Run,
+    ["store-load"] = StoreLoadBench.Run,
     ["play-frame"] = PattyHop.Bench.Play.PlayFrameBench.Run,
     ["play-gc"] = PattyHop.Bench.Play.PlayGarbageBench.Run,
     ["desktop-frame"] = DesktopFrameBench.Run,

@@ -44,6 +44,9 @@ public sealed record DesktopOptions
 
     public bool Help { get; init; }
 
+    /// <summary>Not a flag: set by the launcher when the data directory turned out read-only, with the reason.</summary>
+    public string? DataReadOnlyReason { get; init; }
+
     /// <summary>Informational log lines on the console too (--verbose); warnings and errors always show.</summary>
     public bool Verbose { get; init; }
 
@@ -63,6 +66,9 @@ public sealed record DesktopOptions
 
     /// <summary>Test flag, left out of the help: one stderr line per input, jump, game state and default button (window tests).</summary>
     public bool TraceEvents { get; init; }
+
+    /// <summary>Packaging flag (--write-icons): write the desktop entry's icon files there and exit.</summary>
+    public string? IconDirectory { get; init; }
 
     /// <summary>--version: print the version and exit.</summary>
     public bool Version { get; init; }

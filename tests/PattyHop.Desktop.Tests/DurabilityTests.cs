@@ -115,6 +115,7 @@ public sealed class DurabilityTests
             Assert.True(r.ExitCode == 0, r.Stderr);
             Assert.Single(r.Stderr.Split('\n'), l => l.Contains("Ignoring the remembered window size"));
             Assert.Contains("Window 540x960 (default)", r.Stderr);
+            Assert.DoesNotContain("ALSA lib", r.Stderr); // a machine without a sound card says so in one line, not a screenful
         }
         finally
         {

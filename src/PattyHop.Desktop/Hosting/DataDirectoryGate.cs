@@ -10,14 +10,16 @@ namespace PattyHop.Desktop.Hosting;
 internal static class DataDirectoryGate
 {
     /// <summary>Null when the run may go on (with the lock, when there is one to take); else the exit status.</summary>
-    public static int? Enter(string directory, out DataDirectoryLock? held)
+    public static int? Enter(string directory, out DataDirectoryLock? held, out string? readOnlyReason)
     {
+        readOnlyReason = null;
         var state = DataDirectoryLock.TryAcquire(directory, out held, out var problem);
         switch (state)
         {
             case DataDirectoryState.Ready:
                 return null;
             case DataDirectoryState.ReadOnly:
+                readOnlyReason = $"the data directory {directory} cannot be written ({problem})";
                 Console.Error.WriteLine($"[warning] The data directory {directory} cannot be written ({problem}); the game runs, but progress is not saved.");
                 return null;
             case DataDirectoryState.InUse:

@@ -12,20 +12,25 @@ public static class DesktopLauncher
     {
         var paths = DesktopPaths.For(options, PattyHop.Game.PattyHopGame.MachineName);
         var player = DesktopSettings.Load(paths.SettingsFile);
-        return Run(GameFactory.Create(options, player), options, paths, player);
+        var game = GameFactory.Create(options, player);
+        if (options.IconDirectory is { } icons)
+        {
+            return Drawing.IconImages.WriteEntryIcons(game, icons) ? 0 : 1;
+        }
+        return Run(game, options, paths, player);
     }
 
     public static int Run(IGameDefinition game, DesktopOptions options, DesktopPaths? paths = null, DesktopSettings? player = null)
     {
         paths ??= DesktopPaths.For(options, game.Name);
         player ??= new DesktopSettings();
-        if (DataDirectoryGate.Enter(paths.Data, out var dataLock) is { } refused)
+        if (DataDirectoryGate.Enter(paths.Data, out var dataLock, out var readOnlyReason) is { } refused)
         {
             return refused;
         }
         using (dataLock)
         {
-            return RunHost(game, options, paths, player);
+            return RunHost(game, options with { DataReadOnlyReason = readOnlyReason }, paths, player);
         }
     }
 
@@ -45,6 +50,7 @@ public static class DesktopLauncher
         DataDirectory = paths.Data,
         LogDirectory = paths.State,
         Settings = player.Values,
+        ReducedMotion = player.ReducedMotion ?? false,
         Seed = options.Seed ?? Environment.TickCount,
         Platform = platform,
         Language = options.ResolveLanguage(),
@@ -52,6 +58,7 @@ public static class DesktopLauncher
         ScreenWidth = width,
         ScreenHeight = height,
         DeveloperMode = options.ResolveDeveloperMode(),
+        DataReadOnlyReason = options.DataReadOnlyReason,
         StartScene = options.ResolveDeveloperMode() ? options.StartScene : null,
         ConsoleLogLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
         NativeBridge = new DesktopNativeBridge(),

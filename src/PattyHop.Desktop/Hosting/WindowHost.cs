@@ -80,13 +80,14 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         font = new FontAtlas();
         var engineOptions = DesktopLauncher.EngineOptionsFor(options, paths, player, DesktopLauncher.DesktopPlatform, width, height);
         var fontForBoot = font;
+        // Before the sound device opens on its worker: raylib's information lines stay off the console.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var booting = Task.Run(() => FirstFramePreparation.Prepare(EngineBootstrap.Boot(game, engineOptions), fontForBoot));
         var audioOpening = Task.Run(AudioPlayer.OpenDevice);
         var mouseHookLookup = Task.Run(MouseButtonHook.FindSetter);
         // From here on a SIGTERM is a quit request, even one that arrives while the window opens.
         using var signals = new HostSignals();
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         using (StartupTrace.Begin("open window"))
         {
@@ -109,6 +110,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         {
             Log.Info("Mouse buttons are read once per poll: a click shorter than a poll may be missed.");
         }
+        IconImages.SetWindowIcon(game);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(160, 160);
         Raylib.SetTargetFPS(0);
@@ -129,7 +131,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         var sizeSource = options.Size is not null ? "from --size" : remembered is not null ? "remembered" : "default";
         Log.Info($"Window {width}x{height} ({sizeSource}), font {font.FontPath ?? "built-in"}.");
         audio = new AudioPlayer(deviceOpened: audioOpening.GetAwaiter().GetResult());
-        ctx.Device.Vibrated += shake.Trigger;
+        ctx.Device.Vibrated += ShakeUnlessCalm;
         input = new InputPump(ctx.Input, clock, player.JumpKeys);
         var hooks = FrameHooks();
         var frameLimit = options.Frames ?? (options.ScreenshotPath is not null ? DesktopOptions.DefaultScreenshotFrames : int.MaxValue);
@@ -228,6 +230,15 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
             return 1;
         }
         return screenshotFailed ? 1 : 0;
+    }
+
+    /// <summary>A vibration shows as a small shake of the picture, unless the player asked for less motion.</summary>
+    private void ShakeUnlessCalm()
+    {
+        if (ctx is { Device.ReducedMotion: false })
+        {
+            shake.Trigger();
+        }
     }
 
     private IFrameHook[] FrameHooks()

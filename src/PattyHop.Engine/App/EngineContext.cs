@@ -40,6 +40,7 @@ public sealed class EngineContext : IDisposable
             DeviceModel = options.DeviceModel,
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,
+            ReducedMotion = options.ReducedMotion,
         };
         Assets = new AssetRegistry();
         AppEvents = new ApplicationEvents(this);
@@ -50,7 +51,7 @@ public sealed class EngineContext : IDisposable
         ColliderPresses = new ColliderPresses(this);
         current = this;
         Scenes = new SceneSystem(this);
-        Preferences = new PreferenceStore(options.DataDirectory, options.BeforePreferenceCommit);
+        Preferences = new PreferenceStore(options.DataDirectory, options.BeforePreferenceCommit, readOnlyReason: options.DataReadOnlyReason);
     }
 
     public static EngineContext Current => current ?? throw new InvalidOperationException("No engine is running.");

@@ -8,6 +8,9 @@ public sealed record EngineOptions
     /// <summary>Data directory for preferences (and the log, unless <see cref="LogDirectory"/> says otherwise); null keeps preferences in memory.</summary>
     public string? DataDirectory { get; init; }
 
+    /// <summary>Reduced motion at start (the desktop's settings file); the game may change it (<see cref="Devices.DeviceInfo.ReducedMotion"/>).</summary>
+    public bool ReducedMotion { get; init; }
+
     /// <summary>Where the log file goes; null puts it in <see cref="DataDirectory"/>.</summary>
     public string? LogDirectory { get; init; }
 
@@ -38,6 +41,9 @@ public sealed record EngineOptions
 
     /// <summary>The bridge to native plug-in classes; null where the host has none (headless runs).</summary>
     public INativeBridge? NativeBridge { get; init; }
+
+    /// <summary>Why the data directory cannot be written, when the host found it read-only: the store then never tries.</summary>
+    public string? DataReadOnlyReason { get; init; }
 
     /// <summary>The scene loaded first instead of build index 0 (a developer's shortcut); null loads index 0.</summary>
     public string? StartScene { get; init; }

@@ -41,9 +41,11 @@ public sealed class PreferenceStore
     /// <param name="directory">Data directory; null keeps the store in memory only.</param>
     /// <param name="beforeCommit">Test seam: runs after the temporary file is synced, before the rename.</param>
     /// <param name="fileName">The file in <paramref name="directory"/>; the player's store is <see cref="FileName"/>.</param>
-    public PreferenceStore(string? directory, Action? beforeCommit = null, string fileName = FileName)
+    /// <param name="readOnlyReason">Set when the directory is known to refuse writes: the store reads, never writes, and says why.</param>
+    public PreferenceStore(string? directory, Action? beforeCommit = null, string fileName = FileName, string? readOnlyReason = null)
     {
         this.beforeCommit = beforeCommit;
+        this.readOnlyReason = readOnlyReason;
         if (directory is null)
         {
             return;
@@ -65,6 +67,9 @@ public sealed class PreferenceStore
 
     /// <summary>What keeps progress from being saved right now, for the player to see; null while saving works.</summary>
     public string? SaveProblem => readOnlyReason ?? writeFailure;
+
+    /// <summary>Set by whatever shows <see cref="SaveProblem"/> to the player, so it is shown once; cleared when saving works again.</summary>
+    public bool SaveProblemShown { get; set; }
 
     public bool IsDirty => dirty;
 
@@ -199,6 +204,7 @@ public sealed class PreferenceStore
         if (writeFailure is not null)
         {
             writeFailure = null;
+            SaveProblemShown = false;
             Log.Warning($"Preferences are saved again to {FilePath}.");
         }
         return true;
@@ -262,7 +268,10 @@ public sealed class PreferenceStore
 
     private void Load()
     {
-        RemoveStaleTemporaryFiles();
+        if (readOnlyReason is null)
+        {
+            RemoveStaleTemporaryFiles();
+        }
         var read = SavedFile.Read(FilePath!, MaxFileBytes);
         switch (read.Status)
         {

@@ -50,7 +50,7 @@ public sealed class DataDirectoryLock : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = $"it cannot be written ({e.Message})";
+            problem = e.Message;
             return HoldsReadableProgress(directory) ? DataDirectoryState.ReadOnly : DataDirectoryState.Unusable;
         }
     }

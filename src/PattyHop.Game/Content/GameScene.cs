@@ -8,6 +8,7 @@ using PattyHop.Game.Content.Play;
 using PattyHop.Game.Content.Ui.DevTools;
 using PattyHop.Game.Content.Ui.Economy;
 using PattyHop.Game.Content.Ui.Menus;
+using PattyHop.Game.Content.Ui.Screen;
 using PattyHop.Game.Content.Ui.Skins;
 using PattyHop.Game.Economy.Result;
 using PattyHop.Game.Play;
@@ -45,6 +46,8 @@ public static class GameScene
         game.titleManager = MenusUi.Build(refs.UiRoot, game);
         var shop = SkinShopUi.Build(refs.UiRoot, reward, refs.Girl.GetComponent<SkinWearer>());
         game.titleManager.skinButton.GetComponent<SkinButtonOpen>()!.skinManager = shop;
+
+        SaveNoticeUi.Build(refs.UiRoot);
 
         // A normal run has no debug buttons, panel or overlay at all: nothing to tap by mistake.
         if (Application.IsDeveloperMode)

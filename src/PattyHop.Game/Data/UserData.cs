@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using PattyHop.Engine;
 using PattyHop.Engine.Diagnostics;
 using PattyHop.Engine.Preferences;
 
@@ -181,6 +182,23 @@ public static class UserData
     }
 
     // ---- direct values ----
+
+    public const string REDUCED_MOTION_KEY = "KEY_REDUCED_MOTION";
+
+    /// <summary>
+    /// Less motion on screen (no shakes, calmer particles). Until the player sets it in the
+    /// settings panel it follows the desktop's settings file, which the device starts with.
+    /// </summary>
+    public static bool IsReducedMotion
+    {
+        get => PreferenceUtility.Load(REDUCED_MOTION_KEY, EngineContext.Current.Device.ReducedMotion);
+        set
+        {
+            PreferenceUtility.Save(REDUCED_MOTION_KEY, value);
+            EngineContext.Current.Device.ReducedMotion = value;
+            PlayerPrefs.RequestSave();
+        }
+    }
 
     /// <summary>Music muted; starts muted on a fresh install.</summary>
     public static bool IsMuteBGM

@@ -100,6 +100,26 @@ public sealed class ProgressSavingTests
     }
 
     [Fact]
+    public void Quitting_writes_once_and_a_quit_with_nothing_new_writes_nothing()
+    {
+        using var s = new GameSession();
+        s.Host.Step(2);
+        var writes = 0;
+        s.Relaunch(o => o with { BeforePreferenceCommit = () => writes++ });
+        s.Host.Step(2);
+        writes = 0;
+        UserData.IsMute = true; // changed, and the frame that would write it never runs
+        s.Host.Dispose();
+        Assert.Equal(1, writes);
+
+        s.Relaunch(o => o with { BeforePreferenceCommit = () => writes++ });
+        s.Host.Step(2);
+        writes = 0;
+        s.Host.Dispose();
+        Assert.Equal(0, writes);
+    }
+
+    [Fact]
     public void Coins_stop_at_the_top_of_the_range_instead_of_wrapping()
     {
         using var s = new GameSession();

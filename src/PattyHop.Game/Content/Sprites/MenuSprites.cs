@@ -20,6 +20,9 @@ public static partial class MenuSprites
     /// <summary>The face of a numbered level-select button.</summary>
     public const string BtnLevel = "btn_level";
 
+    /// <summary>The counter the upgrade plates stand on along the title's bottom edge: stretch it to any width.</summary>
+    public const string TitleCounter = "title_counter";
+
     /// <summary>The translucent plate behind the stage strip that opens the level select.</summary>
     public const string LevelStripPlate = "level_strip_plate";
     public const string GaugeItemIcon1 = "gauge_item_icon_1";
@@ -69,6 +72,7 @@ public static partial class MenuSprites
         atlas.Register(IconStageOn, PaintStageOn);
         atlas.Register(IconStage, PaintStage);
         atlas.Register(LevelStripPlate, PaintLevelStripPlate);
+        atlas.Register(TitleCounter, PaintTitleCounter);
         atlas.Register(BtnLevel, static () => Tile(BtnLevel, Palette.SkyLight, Palette.Sky, Palette.SkyRim));
         atlas.Register(GaugeItemIcon1, static () => Drop(GaugeItemIcon1, Palette.GaugeOrange));
         atlas.Register(GaugeItemIcon2, static () => Drop(GaugeItemIcon2, Palette.GaugeRed));
@@ -107,6 +111,7 @@ public static partial class MenuSprites
         atlas.Register(HintHand1, static () => Hand(HintHand1, pressed: true));
         atlas.Register(FxStar, PaintFxStar);
         RegisterPlay(atlas);
+        RegisterMotion(atlas);
     }
 
     /// <summary>A rounded candy plate: rim below, gradient face, a light edge and a gloss.</summary>

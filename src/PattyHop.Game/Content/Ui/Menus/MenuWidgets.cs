@@ -102,7 +102,7 @@ internal static class MenuWidgets
     {
         var row = Sprite(frame, name + "Row", MenuSprites.PanelRow, new Vector2(460f, 104f), new Vector2(0f, y), depth).Transform;
         Sprite(row, "Icon", icon, new Vector2(80f, 88f), new Vector2(-170f, 2f), depth + 1);
-        var label = Localized(Label(row, "Label", english, 34f, new Vector2(-120f, 4f), new Vector2(200f, 50f), depth + 1, null, Palette.TextDark), japanese, english);
+        var label = Localized(Label(row, "Label", english, 34f, new Vector2(-120f, 4f), new Vector2(186f, 50f), depth + 1, null, Palette.TextDark), japanese, english);
         label.Pivot = new Vector2(0f, 0.5f);
         label.Align = TextAlign.Left;
         Button<T>(row, name + "Toggle", MenuSprites.SetBtnOn, new Vector2(136f, 76f), new Vector2(148f, 2f), depth + 2);
