@@ -31,6 +31,8 @@ public sealed class PattyHopGame : IGameDefinition
     /// <summary>Test seam: runs after each build of the "Game" scene, inside the same build.</summary>
     internal Action<Scene>? AfterGameSceneBuild { get; init; }
 
+    public Engine.UI.SpriteImage PaintIcon(int size) => AppIcon.Paint(size);
+
     public void ResetProcessState()
     {
         UserData.ResetProcessState();

@@ -57,7 +57,7 @@ public sealed class ResultDetails : Component
 
         yield return new WaitForSeconds(0.25f);
         PlaySounds.Reveal();
-        yield return new WaitForSeconds(0.3f);
+        yield return new WaitForSeconds(0.2f);
         for (var i = 0; i < outcome.Stars && i < LightOrder.Length; i++)
         {
             var star = Stars[LightOrder[i]];
@@ -67,12 +67,12 @@ public sealed class ResultDetails : Component
             TweenScale.Begin(star.SceneObject, 0.2f, full);
             LitStars = i + 1;
             PlaySounds.Star(i);
-            yield return new WaitForSeconds(0.2f);
+            yield return new WaitForSeconds(0.15f);
         }
-        yield return new WaitForSeconds(0.1f);
+        yield return new WaitForSeconds(0.05f);
         Breakdown.Text = BreakdownText(outcome);
         Breakdown.SceneObject.SetActive(true);
-        yield return new WaitForSeconds(0.2f);
+        yield return new WaitForSeconds(0.1f);
         if (outcome.IsNewBest)
         {
             BestLabel.Text = string.Format(CultureInfo.InvariantCulture, NewBestFormat, outcome.Score);

@@ -28,7 +28,9 @@ public static class TitleUi
     /// <summary>The counter under the upgrade plates: its height, and how far of it lies below the bottom edge.</summary>
     public const float CounterHeight = 330f;
     public const float CounterSunk = 70f;
-    public const float BestY = 142f;
+
+    /// <summary>The best score sits under the play button, left of the pointing hand.</summary>
+    public static readonly Vector2 BestAt = new(-60f, PlayY - 116f);
 
     /// <summary>The left column of round buttons: home (built apart), settings, skin shop.</summary>
     public const float ColumnX = 255f;
@@ -41,7 +43,7 @@ public static class TitleUi
         var title = root.AddComponent<TitleManager>();
 
         BuildLogo(root.Transform);
-        var best = Label(root.Transform, "BestScore", "BEST 0", 44f, new Vector2(0f, BestY), new Vector2(400f, 56f), 1, Palette.Ink, Palette.Mustard);
+        var best = Label(root.Transform, "BestScore", "BEST 0", 42f, BestAt, new Vector2(300f, 54f), 1, Palette.Ink, Palette.Mustard);
         best.SceneObject.AddComponent<BestScoreLabel>();
         title.settingButton = RoundButton<TitleButtonSetting>(root.Transform, "SettingButton", MenuSprites.BtnSettings, new Vector2(-ColumnX, RowY[1]), 0, "せってい", "SETTINGS").SceneObject;
         title.settingButton.GetComponent<TitleButtonSetting>()!.title = title;
