@@ -10,6 +10,7 @@ var benches = new Dictionary<string, Func<string[], int>>(StringComparer.Ordinal
     ["desktop-frame"] = DesktopFrameBench.Run,
     ["desktop-startup"] = DesktopStartupBench.Run,
     ["window-frames"] = WindowFrameTimesBench.Run,
+    ["shop-frame"] = ShopFrameBench.Run,
 };
 
 if (args.Length == 0 || !benches.TryGetValue(args[0], out var run))
