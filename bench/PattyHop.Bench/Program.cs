@@ -5,11 +5,14 @@ using PattyHop.Bench.Engine;
 var benches = new Dictionary<string, Func<string[], int>>(StringComparer.OrdinalIgnoreCase)
 {
     ["engine-frame"] = EngineFrameBench.Run,
+    ["store-load"] = StoreLoadBench.Run,
     ["play-frame"] = PattyHop.Bench.Play.PlayFrameBench.Run,
     ["play-gc"] = PattyHop.Bench.Play.PlayGarbageBench.Run,
     ["desktop-frame"] = DesktopFrameBench.Run,
+    ["liquid-frame"] = LiquidFrameBench.Run,
     ["desktop-startup"] = DesktopStartupBench.Run,
     ["window-frames"] = WindowFrameTimesBench.Run,
+    ["window-cpu"] = WindowCpuBench.Run,
     ["shop-frame"] = ShopFrameBench.Run,
 };
 

@@ -14,4 +14,9 @@ if (options.Help)
     Console.WriteLine(DesktopOptions.HelpText);
     return 0;
 }
-return DesktopLauncher.Run(GameFactory.Create(options), options);
+if (options.Version)
+{
+    Console.WriteLine($"PattyHop {DesktopVersion.Text}");
+    return 0;
+}
+return DesktopLauncher.Run(options);

@@ -5,6 +5,7 @@ using PattyHop.Game.App;
 using PattyHop.Game.Constants;
 using PattyHop.Game.Constants.Generated;
 using PattyHop.Game.Content;
+using PattyHop.Game.Content.DevTools;
 using PattyHop.Game.Content.Sounds;
 using PattyHop.Game.Content.Sprites;
 using PattyHop.Game.Data;
@@ -18,6 +19,11 @@ namespace PattyHop.Game;
 public sealed class PattyHopGame : IGameDefinition
 {
     public string Title => "Patty Hop";
+
+    /// <summary>The name of its folders and log file.</summary>
+    public const string MachineName = "patty-hop";
+
+    public string Name => MachineName;
 
     /// <summary>How the outside services are set up in this process (the event file, the attribution key).</summary>
     public ServiceOptions Services { get; init; } = new();
@@ -45,6 +51,10 @@ public sealed class PattyHopGame : IGameDefinition
         scenes.Register(new SceneDefinition(SceneName.DEMOMAPS, SceneNo.DEMOMAPS, static _ => { }));
         scenes.Register(new SceneDefinition(SceneName.SAMPLE_SCENE, SceneNo.SAMPLE_SCENE, static _ => { }));
         scenes.Register(new SceneDefinition(SceneName.TITLE, SceneNo.TITLE, static _ => { }));
+        if (Application.IsDeveloperMode)
+        {
+            SandboxScene.Register(scenes);
+        }
 
         RecyclingObjectTemplates.Register(assets);
         SoundBank.Register(assets);

@@ -84,6 +84,8 @@ public sealed class ClosingTests
                 counter = saved;
             }
             Assert.Empty(Directory.GetFiles(dir, PreferenceStore.FileName + ".corrupt-*"));
+            // The stress padding lives in its own file, never in the player's.
+            Assert.DoesNotContain("PADDING", File.ReadAllText(Path.Combine(dir, PreferenceStore.FileName)));
         }
         finally
         {

@@ -26,15 +26,48 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void Help_lists_every_flag_and_exits_0()
+    public void Help_and_the_readme_list_the_flags_of_the_one_table()
     {
         var r = GameProcess.Run(Timeout, "--help");
 
         Assert.Equal(0, r.ExitCode);
-        foreach (var flag in new[] { "--headless", "--frames", "--data-dir", "--seed", "--screenshot", "--size", "--language", "--device-model", "--autoplay", "--games", "--demo", "--dev", "--analytics-log", "--help" })
+        Assert.Equal(DesktopOptions.HelpText.ReplaceLineEndings().Trim(), r.Stdout.ReplaceLineEndings().Trim());
+        foreach (var flag in DesktopFlags.All)
         {
-            Assert.Contains(flag, r.Stdout);
+            Assert.Equal(!flag.Hidden, r.Stdout.Contains(flag.Name + " ", StringComparison.Ordinal));
         }
+        Assert.DoesNotContain("move", r.Stdout);
+        var readme = File.ReadAllText(Path.Combine(RepositoryRoot(), "README.md")).ReplaceLineEndings("\n");
+        var at = readme.IndexOf("## Flags\n\n```\n", StringComparison.Ordinal);
+        Assert.True(at >= 0, "the README has no flag list");
+        var list = readme[(at + "## Flags\n\n```\n".Length)..];
+        Assert.Equal(DesktopFlags.FlagList, list[..list.IndexOf("```", StringComparison.Ordinal)]);
+    }
+
+    [Fact]
+    public void Version_prints_the_version_of_the_build_properties()
+    {
+        var props = File.ReadAllText(Path.Combine(RepositoryRoot(), "Directory.Build.props"));
+        var version = System.Text.RegularExpressions.Regex.Match(props, "<Version>([^<]+)</Version>").Groups[1].Value;
+
+        var r = GameProcess.Run(Timeout, "--version");
+
+        Assert.Equal(0, r.ExitCode);
+        Assert.NotEmpty(version);
+        Assert.Equal($"PattyHop {version}", r.Stdout.Trim());
+    }
+
+    /// <summary>The checkout the tests were built from: the first folder up from the tests that holds the solution.</summary>
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "PattyHop.sln")))
+            {
+                return dir.FullName;
+            }
+        }
+        throw new InvalidOperationException("The tests do not run inside a checkout of the game.");
     }
 
     [Theory]

@@ -18,6 +18,26 @@ public sealed class DesktopServicesTests
     }
 
     [Fact]
+    public void A_malformed_attribution_key_in_the_settings_file_is_refused_without_being_shown()
+    {
+        var data = GameProcess.TempDir();
+        try
+        {
+            File.WriteAllText(Path.Combine(data, "settings.json"), """{ "attributionKey": "not-a-key-zqx" }""");
+
+            var r = GameProcess.Run(TimeSpan.FromSeconds(30), "--headless", "--frames", "5", "--data-dir", data);
+
+            Assert.True(r.ExitCode == 0, r.Stderr);
+            Assert.Contains("attribution API key from the setting attributionKey is not 32 upper-case letters and digits", r.Stderr);
+            Assert.DoesNotContain("zqx", r.Stderr);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
     public void The_desktop_bridge_makes_no_plug_in_and_says_so_once()
     {
         var bridge = new DesktopNativeBridge();

@@ -13,7 +13,7 @@ public sealed class RunningGame : IDisposable
 
     private readonly Process process;
     private readonly List<string> lines = [];
-    private readonly Task stdout;
+    private readonly Task<string> stdout;
 
     private RunningGame(Process process)
     {
@@ -34,6 +34,9 @@ public sealed class RunningGame : IDisposable
         stdout = process.StandardOutput.ReadToEndAsync();
     }
 
+    /// <summary>Everything the process wrote to stdout; complete once it has exited.</summary>
+    public string Stdout => stdout.IsCompletedSuccessfully ? stdout.Result : "";
+
     public string Stderr
     {
         get
@@ -46,7 +49,10 @@ public sealed class RunningGame : IDisposable
     }
 
     /// <summary>Starts PattyHop with the first presented frame announced as "first-frame" on stderr.</summary>
-    public static RunningGame Start(params string[] args)
+    public static RunningGame Start(params string[] args) => Start(new Dictionary<string, string>(), args);
+
+    /// <summary>Starts PattyHop as <see cref="Start(string[])"/> does, with these variables added to its environment.</summary>
+    public static RunningGame Start(IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -61,6 +67,10 @@ public sealed class RunningGame : IDisposable
             psi.ArgumentList.Add(a);
         }
         psi.Environment["PATTYHOP_FIRST_FRAME_MARK"] = "1";
+        foreach (var (name, value) in environment)
+        {
+            psi.Environment[name] = value;
+        }
         return new RunningGame(Process.Start(psi)!);
     }
 

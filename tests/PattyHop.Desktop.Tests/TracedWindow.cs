@@ -22,7 +22,7 @@ public sealed class TracedWindow : IDisposable
     public TracedWindow(params string[] extra)
     {
         DataDirectory = GameProcess.TempDir();
-        Game = RunningGame.Start(["--trace-events", "--data-dir", DataDirectory, "--size", $"{Width}x{Height}", .. extra]);
+        Game = RunningGame.Start(["--trace-events", "--verbose", "--data-dir", DataDirectory, "--size", $"{Width}x{Height}", .. extra]);
         Game.WaitForLine("first-frame", StartTimeout);
         Window = XDisplay.WindowOf(Game.Pid);
         PointAtMiddle();

@@ -55,6 +55,30 @@ public sealed class WindowTests
         }
     }
 
+    [DisplayTheory]
+    [InlineData("en")]
+    [InlineData("ja")]
+    public void Without_any_system_font_the_title_is_drawn_with_the_shipped_font(string language)
+    {
+        var dir = GameProcess.TempDir();
+        try
+        {
+            // A fontconfig that knows no fonts at all, as on a bare machine.
+            var config = Path.Combine(dir, "fonts.conf");
+            File.WriteAllText(config, "<?xml version=\"1.0\"?>\n<fontconfig></fontconfig>\n");
+            var file = Path.Combine(dir, "title.png");
+            var r = GameProcess.Run(Timeout, new Dictionary<string, string?> { ["FONTCONFIG_FILE"] = config }, "--screenshot", file, "--size", "270x480", "--frames", "20", "--data-dir", dir, "--language", language, "--verbose");
+
+            Assert.True(r.ExitCode == 0, r.Stderr);
+            Assert.Contains("Fonts/Mplus1-ExtraBold.otf.", r.Stderr);
+            Assert.DoesNotContain("[warning]", r.Stderr);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [DisplayFact]
     public void The_window_opens_at_the_remembered_size_and_saves_it_back_whole()
     {
@@ -64,7 +88,7 @@ public sealed class WindowTests
             var settings = Path.Combine(dir, "window.json");
             File.WriteAllText(settings, """{ "width": 300, "height": 500 }""");
 
-            var r = GameProcess.Run(Timeout, "--demo", "--frames", "3", "--data-dir", dir);
+            var r = GameProcess.Run(Timeout, "--demo", "--frames", "3", "--data-dir", dir, "--verbose");
 
             Assert.True(r.ExitCode == 0, r.Stderr);
             Assert.Contains("Window 300x500 (remembered)", r.Stderr);

@@ -37,7 +37,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1,2,3]")]
-    [InlineData("{\"int\":{\"a\":\"text\"}}")]
+    [InlineData("{\"string\":{\"b\":\"x\"}")]
     [InlineData("")]
     public void A_corrupt_file_is_moved_aside_and_the_store_starts_empty(string content)
     {
@@ -63,5 +63,40 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(failing.Flush());
 
         Assert.Equal(10, new PreferenceStore(dir).GetInt("coins"));
+    }
+
+    [Fact]
+    public void A_requested_write_happens_only_when_something_changed_since_the_last()
+    {
+        var path = Path.Combine(dir, PreferenceStore.FileName);
+        var store = new PreferenceStore(dir);
+        bool Writes(Action change)
+        {
+            if (File.Exists(path))
+            {
+                File.Delete(path);
+            }
+            change();
+            store.RequestFlush();
+            store.FlushIfRequested();
+            return File.Exists(path);
+        }
+
+        Assert.False(store.IsDirty);
+        Assert.False(Writes(() => { }));
+        Assert.True(Writes(() => store.SetInt("coins", 5)));
+        Assert.False(store.IsDirty);
+        Assert.False(Writes(() => { }), "written once, a store has nothing more to write");
+        Assert.False(Writes(() => store.DeleteKey("missing")));
+        Assert.True(Writes(() =>
+        {
+            store.SetFloat("volume", 0.5f);
+            store.DeleteKey("missing");
+            Assert.True(store.IsDirty);
+        }));
+        Assert.True(Writes(() => store.SetString("name", "patty")));
+        Assert.True(Writes(() => store.DeleteKey("coins")));
+        Assert.True(Writes(store.DeleteAll));
+        Assert.False(store.IsDirty);
     }
 }

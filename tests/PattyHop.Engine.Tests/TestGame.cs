@@ -13,6 +13,8 @@ internal sealed class TestGame : IGameDefinition
 
     public string Title => "Engine test";
 
+    public string Name => "engine-test";
+
     public void ResetProcessState()
     {
     }

@@ -92,7 +92,7 @@ internal sealed unsafe class BareFrame : IDisposable
         bar = Load(SpritePainter.Solid("bar", 8, 8, PattyHop.Engine.Color.FromBytes(90, 200, 90)));
         var codepoints = Enumerable.Range(32, 95).Append(0x2212).ToArray();
         // The host's own lookup, so both sides bake the very same font file.
-        var path = FontLocator.Latin();
+        var path = FontLocator.Primary()?.Path;
         font = path is not null ? Raylib.LoadFontEx(path, 64, codepoints, codepoints.Length) : Raylib.GetFontDefault();
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         for (var i = 0; i < 20; i++)

@@ -10,7 +10,8 @@ namespace PattyHop.Bench.Desktop;
 /// </summary>
 public static class BareWindow
 {
-    public static int Run()
+    /// <summary>Two frames, the first marked; or, with <paramref name="seconds"/>, frames paced at 60 Hz for that long.</summary>
+    public static int Run(double seconds = 0)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -18,7 +19,12 @@ public static class BareWindow
         var mesh = Raylib.GenMeshCylinder(1.2f, 0.28f, 16);
         var material = Raylib.LoadMaterialDefault();
         var camera = new Camera3D(new Vector3(0f, 3f, 10f), new Vector3(0f, 1.5f, 0f), Vector3.UnitY, 60f, CameraProjection.Perspective);
-        for (var f = 0; f < 2; f++)
+        if (seconds > 0)
+        {
+            Raylib.SetTargetFPS(60);
+        }
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (var f = 0; f < 2 || clock.Elapsed.TotalSeconds < seconds; f++)
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.RayWhite);

@@ -19,9 +19,9 @@ public static class DesktopStartupBench
 {
     public static int Run(string[] args)
     {
-        if (args.Length == 1 && args[0] == "--bare-window")
+        if (args.Length >= 1 && args[0] == "--bare-window")
         {
-            return BareWindow.Run();
+            return BareWindow.Run(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 0);
         }
         if (Environment.GetEnvironmentVariable("DISPLAY") is null)
         {

@@ -41,6 +41,8 @@ public static class EngineFrameBench
     {
         public string Title => "bench";
 
+        public string Name => "bench";
+
         public void ResetProcessState()
         {
         }

@@ -41,6 +41,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
     /// </summary>
     public static bool OpenDevice()
     {
+        AlsaErrorSilencer.Install();
         Raylib.InitAudioDevice();
         return true;
     }

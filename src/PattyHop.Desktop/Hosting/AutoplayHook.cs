@@ -10,14 +10,18 @@ namespace PattyHop.Desktop.Hosting;
 /// </summary>
 public static class AutoplayHook
 {
-    public static IFrameHook? Create(DesktopOptions options)
+    public static IFrameHook? Create(DesktopOptions options) => Create(options, out _);
+
+    /// <summary>As <see cref="Create(DesktopOptions)"/>, also handing out the bot so a host can count its games.</summary>
+    public static IFrameHook? Create(DesktopOptions options, out AutoplayBot? bot)
     {
+        bot = null;
         if (!options.Autoplay)
         {
             return null;
         }
         // A human-like player: every game ends, sooner or later, with a layer that reaches her.
-        var bot = new AutoplayBot(AutoplaySkill.Sloppy, options.Games, options.Seed ?? 0, Console.Out) { MaxLandings = 200 };
+        bot = new AutoplayBot(AutoplaySkill.Sloppy, options.Games, options.Seed ?? 0, Console.Out) { MaxLandings = 200 };
         return new BotHook(bot);
     }
 

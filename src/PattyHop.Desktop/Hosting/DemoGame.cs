@@ -8,6 +8,8 @@ internal sealed class DemoGame(int layers = 30) : IGameDefinition
 {
     public string Title => "Patty Hop";
 
+    public string Name => PattyHop.Game.PattyHopGame.MachineName;
+
     public void ResetProcessState()
     {
     }

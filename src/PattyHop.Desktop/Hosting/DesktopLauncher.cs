@@ -1,23 +1,51 @@
+using PattyHop.Desktop.Settings;
 using PattyHop.Engine.Devices;
+using PattyHop.Engine.Diagnostics;
 
 namespace PattyHop.Desktop.Hosting;
 
 /// <summary>Turns the options into an engine start-up and runs the chosen host.</summary>
 public static class DesktopLauncher
 {
-    public static int Run(IGameDefinition game, DesktopOptions options)
+    /// <summary>A whole run: the game's folders, the player's settings file, the game, then its host.</summary>
+    public static int Run(DesktopOptions options)
+    {
+        var paths = DesktopPaths.For(options, PattyHop.Game.PattyHopGame.MachineName);
+        var player = DesktopSettings.Load(paths.SettingsFile);
+        return Run(GameFactory.Create(options, player), options, paths, player);
+    }
+
+    public static int Run(IGameDefinition game, DesktopOptions options, DesktopPaths? paths = null, DesktopSettings? player = null)
+    {
+        paths ??= DesktopPaths.For(options, game.Name);
+        player ??= new DesktopSettings();
+        if (DataDirectoryGate.Enter(paths.Data, out var dataLock, out var readOnlyReason) is { } refused)
+        {
+            return refused;
+        }
+        using (dataLock)
+        {
+            return RunHost(game, options with { DataReadOnlyReason = readOnlyReason }, paths, player);
+        }
+    }
+
+    private static int RunHost(IGameDefinition game, DesktopOptions options, DesktopPaths paths, DesktopSettings player)
     {
         if (options.Headless)
         {
-            return HeadlessRunner.Run(game, options, EngineOptionsFor(options, RuntimePlatform.Headless, options.Size?.Width ?? DesktopOptions.DefaultWidth, options.Size?.Height ?? DesktopOptions.DefaultHeight));
+            var size = (options.Size?.Width ?? DesktopOptions.DefaultWidth, options.Size?.Height ?? DesktopOptions.DefaultHeight);
+            return HeadlessRunner.Run(game, options, EngineOptionsFor(options, paths, player, RuntimePlatform.Headless, size.Item1, size.Item2));
         }
-        using var window = new WindowHost(game, options);
+        using var window = new WindowHost(game, options, new WindowHostSettings { Paths = paths, Player = player });
         return window.Run();
     }
 
-    internal static EngineOptions EngineOptionsFor(DesktopOptions options, RuntimePlatform platform, int width, int height) => new()
+    internal static EngineOptions EngineOptionsFor(DesktopOptions options, DesktopPaths paths, DesktopSettings player, RuntimePlatform platform, int width, int height) => new()
     {
-        DataDirectory = options.ResolveDataDirectory(),
+        DataDirectory = paths.Data,
+        LogDirectory = paths.State,
+        Settings = player.Values,
+        ReducedMotion = player.ReducedMotion ?? false,
         Seed = options.Seed ?? Environment.TickCount,
         Platform = platform,
         Language = options.ResolveLanguage(),
@@ -25,6 +53,9 @@ public static class DesktopLauncher
         ScreenWidth = width,
         ScreenHeight = height,
         DeveloperMode = options.ResolveDeveloperMode(),
+        DataReadOnlyReason = options.DataReadOnlyReason,
+        StartScene = options.ResolveDeveloperMode() ? options.StartScene : null,
+        ConsoleLogLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
         NativeBridge = new DesktopNativeBridge(),
     };
 

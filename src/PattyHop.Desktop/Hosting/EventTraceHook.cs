@@ -1,3 +1,5 @@
+using System.Globalization;
+using PattyHop.Engine.Audio;
 using PattyHop.Game.DevTools.Autoplay;
 using PattyHop.Game.Play;
 
@@ -8,8 +10,10 @@ namespace PattyHop.Desktop.Hosting;
 /// test that drives the real window with real input can see what the game made of it:
 /// "trace: state NAME" at each game state (and after each scene load), "trace: press" and
 /// "trace: release" for the pointer as the game saw it, "trace: jump" when she takes off,
-/// "trace: default NAME" when a popup's default button can be pressed by a key, and
-/// "trace: jump-due" when a good player would tap now.
+/// "trace: default NAME" when a popup's default button can be pressed by a key,
+/// "trace: jump-due" when a good player would tap now, "trace: pause on" and "trace: pause off"
+/// as a game is paused and resumed, and "trace: sound NAME PITCH UNIX-MS" for every sound
+/// started (the wall clock lets a test line it up with what an audio server recorded).
 /// </summary>
 internal sealed class EventTraceHook : IFrameHook
 {
@@ -21,6 +25,8 @@ internal sealed class EventTraceHook : IFrameHook
     private GameManager.State state;
     private bool jumping;
     private string? defaultButton;
+    private bool paused;
+    private readonly List<PlayedSound> sounds = [];
 
     public void BeforeFrame(EngineContext ctx)
     {
@@ -63,6 +69,21 @@ internal sealed class EventTraceHook : IFrameHook
             {
                 Write("default " + front);
             }
+        }
+        if (PauseMenu.IsPaused != paused)
+        {
+            paused = PauseMenu.IsPaused;
+            Write(paused ? "pause on" : "pause off");
+        }
+        ctx.Audio.Recording ??= sounds;
+        if (sounds.Count > 0)
+        {
+            var now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+            foreach (var p in sounds)
+            {
+                Write(string.Create(CultureInfo.InvariantCulture, $"sound {p.Clip} {p.Pitch:0.000} {now}"));
+            }
+            sounds.Clear();
         }
         advisor.AfterFrame(ctx);
     }

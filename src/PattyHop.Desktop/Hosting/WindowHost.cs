@@ -3,6 +3,7 @@ using PattyHop.Desktop.Audio;
 using PattyHop.Desktop.Drawing;
 using PattyHop.Desktop.Input;
 using PattyHop.Desktop.Native;
+using PattyHop.Desktop.Settings;
 using PattyHop.Desktop.Text;
 using PattyHop.Engine.Devices;
 using PattyHop.Engine.Diagnostics;
@@ -28,6 +29,8 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
     private readonly IGameDefinition game;
     private readonly DesktopOptions options;
     private readonly WindowHostSettings settings;
+    private readonly DesktopPaths paths;
+    private readonly DesktopSettings player;
     private readonly ScreenShake shake = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private EngineContext? ctx;
@@ -51,6 +54,8 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         this.game = game;
         this.options = options;
         this.settings = settings ?? new WindowHostSettings();
+        paths = this.settings.Paths ?? DesktopPaths.For(options, game.Name);
+        player = this.settings.Player ?? new DesktopSettings();
     }
 
     internal SceneDrawer? Scene => scene;
@@ -62,7 +67,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
             Console.Error.WriteLine($"PattyHop: {problem} Run with --headless to play without a window.");
             return 1;
         }
-        var remembered = options.Size is null && options.ScreenshotPath is null ? WindowSettings.Load(options.ResolveDataDirectory()) : null;
+        var remembered = options.Size is null && options.ScreenshotPath is null ? WindowSettings.Load(paths.State) : null;
         var (width, height) = options.Size ?? remembered ?? (DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
         windowedSize = (width, height);
 
@@ -71,17 +76,18 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         // shows, and open the sound device. None of that touches window state; the main thread
         // waits for each before it uses what it made.
         StartupTrace.Mark("window host runs");
-        FontLocator.BeginLookup(japanese: options.ResolveLanguage() == SystemLanguage.Japanese);
+        FontLocator.BeginLookup();
         font = new FontAtlas();
-        var engineOptions = DesktopLauncher.EngineOptionsFor(options, DesktopLauncher.DesktopPlatform, width, height);
+        var engineOptions = DesktopLauncher.EngineOptionsFor(options, paths, player, DesktopLauncher.DesktopPlatform, width, height);
         var fontForBoot = font;
+        // Before the sound device opens on its worker: raylib's information lines stay off the console.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var booting = Task.Run(() => FirstFramePreparation.Prepare(EngineBootstrap.Boot(game, engineOptions), fontForBoot));
         var audioOpening = Task.Run(AudioPlayer.OpenDevice);
         var mouseHookLookup = Task.Run(MouseButtonHook.FindSetter);
         // From here on a SIGTERM is a quit request, even one that arrives while the window opens.
         using var signals = new HostSignals();
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         using (StartupTrace.Begin("open window"))
         {
@@ -124,8 +130,8 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         var sizeSource = options.Size is not null ? "from --size" : remembered is not null ? "remembered" : "default";
         Log.Info($"Window {width}x{height} ({sizeSource}), font {font.FontPath ?? "built-in"}.");
         audio = new AudioPlayer(deviceOpened: audioOpening.GetAwaiter().GetResult());
-        ctx.Device.Vibrated += shake.Trigger;
-        input = new InputPump(ctx.Input, clock);
+        ctx.Device.Vibrated += ShakeUnlessCalm;
+        input = new InputPump(ctx.Input, clock, player.JumpKeys);
         var hooks = FrameHooks();
         var frameLimit = options.Frames ?? (options.ScreenshotPath is not null ? DesktopOptions.DefaultScreenshotFrames : int.MaxValue);
         var markFirstFrame = Environment.GetEnvironmentVariable(FirstFrameMarkVariable) == "1";
@@ -134,6 +140,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         var pauseRaised = false;
         var last = clock.Elapsed.TotalSeconds;
         var next = last;
+        var lastDrawn = double.NegativeInfinity;
         while (true)
         {
             Raylib.PollInputEvents();
@@ -168,9 +175,17 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
             {
                 hook.BeforeFrame(ctx);
             }
+            // In the background the picture is redrawn only now and then (the window keeps what
+            // it last showed), so a paused game behind other windows costs next to nothing.
+            var background = pauseRaised && hooks.Length == 0;
+            var draw = !background || frameStart - lastDrawn >= FramePacer.BackgroundRedrawSeconds;
+            if (draw)
+            {
+                lastDrawn = frameStart;
+            }
             using (framesRun == 0 ? StartupTrace.Begin("first frame") : default)
             {
-                EngineLoop.RunFrame(ctx, dt, frameStart, this);
+                EngineLoop.RunFrame(ctx, dt, frameStart, draw ? this : null);
             }
             // Presenting the frame polled the window again.
             input.Harvest();
@@ -198,6 +213,12 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
             if (!settings.Uncapped)
             {
                 var rate = ctx.Clock.TargetFrameRate > 0 ? ctx.Clock.TargetFrameRate : 60;
+                // In the background (focus lost, game paused) a few frames a second keep the
+                // window answering.
+                if (background)
+                {
+                    rate = Math.Min(rate, FramePacer.BackgroundFrameRate);
+                }
                 next = FramePacer.NextDeadline(next, 1.0 / rate, clock.Elapsed.TotalSeconds);
                 WaitUntil(next);
             }
@@ -210,9 +231,18 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         return screenshotFailed ? 1 : 0;
     }
 
+    /// <summary>A vibration shows as a small shake of the picture, unless the player asked for less motion.</summary>
+    private void ShakeUnlessCalm()
+    {
+        if (ctx is { Device.ReducedMotion: false })
+        {
+            shake.Trigger();
+        }
+    }
+
     private IFrameHook[] FrameHooks()
     {
-        var main = settings.Hook ?? (options.SaveStress ? new SaveStressHook() : AutoplayHook.Create(options));
+        var main = settings.Hook ?? (options.SaveStress ? new SaveStressHook(AutoplayHook.Create(options)) : AutoplayHook.Create(options));
         IFrameHook? trace = options.TraceEvents ? new EventTraceHook() : null;
         return main is null ? trace is null ? [] : [trace] : trace is null ? [main] : [main, trace];
     }
@@ -313,7 +343,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         var size = IsFullscreen() ? windowedSize : (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         try
         {
-            WindowSettings.Save(options.ResolveDataDirectory(), size.Item1, size.Item2);
+            WindowSettings.Save(paths.State, size.Item1, size.Item2);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -334,7 +364,8 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
             // all, at the start of the frame.
             if (left > 0.0015)
             {
-                Thread.Sleep(1);
+                // Long waits (a background frame rate) in few wake-ups; the last stretch in short ones.
+                Thread.Sleep(left > 0.012 ? (int)((left - 0.005) * 1000) : 1);
             }
             else
             {

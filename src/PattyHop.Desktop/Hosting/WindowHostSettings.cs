@@ -11,4 +11,10 @@ internal sealed record WindowHostSettings
 
     /// <summary>Told the seconds each frame took from its start to its present.</summary>
     public Action<double>? FrameTimed { get; init; }
+
+    /// <summary>The run's folders; by default from the flags and the XDG base directories.</summary>
+    public Settings.DesktopPaths? Paths { get; init; }
+
+    /// <summary>The player's settings file as read; by default none.</summary>
+    public Settings.DesktopSettings? Player { get; init; }
 }

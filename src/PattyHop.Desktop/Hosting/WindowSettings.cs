@@ -1,4 +1,6 @@
 using System.Text.Json;
+using PattyHop.Engine.Diagnostics;
+using PattyHop.Engine.Storage;
 
 namespace PattyHop.Desktop.Hosting;
 
@@ -10,37 +12,67 @@ internal static class WindowSettings
 {
     public const string FileName = "window.json";
 
+    private const long MaxFileBytes = 64 * 1024;
+
+    /// <summary>The remembered size, or null. A file that is damaged or edited into nonsense is ignored with one log line.</summary>
     public static (int Width, int Height)? Load(string dataDirectory)
     {
+        var path = Path.Combine(dataDirectory, FileName);
+        var read = SavedFile.Read(path, MaxFileBytes);
+        if (read.Status == FileReadStatus.Missing)
+        {
+            return null;
+        }
+        (int Width, int Height) size = default;
+        var problem = read.IsRead ? SizeIn(read.Bytes, out size) : read.Problem;
+        if (problem is null)
+        {
+            return size;
+        }
+        Log.Warning($"Ignoring the remembered window size in {path}: {problem}.");
+        return null;
+    }
+
+    /// <summary>Null when the bytes hold a usable size, else what is wrong with them.</summary>
+    internal static string? SizeIn(byte[] bytes, out (int Width, int Height) size)
+    {
+        size = default;
         try
         {
-            var path = Path.Combine(dataDirectory, FileName);
-            if (!File.Exists(path))
-            {
-                return null;
-            }
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            using var doc = JsonDocument.Parse(bytes);
             var root = doc.RootElement;
-            if (root.ValueKind == JsonValueKind.Object
-                && root.TryGetProperty("width", out var w) && w.TryGetInt32(out var width)
-                && root.TryGetProperty("height", out var h) && h.TryGetInt32(out var height)
-                && DesktopOptions.IsWindowSize(width, height))
+            if (root.ValueKind != JsonValueKind.Object)
             {
-                return (width, height);
+                return "it is not a JSON object";
             }
+            if (!TryDimension(root, "width", out var width) || !TryDimension(root, "height", out var height))
+            {
+                return "width and height must be whole numbers";
+            }
+            if (!DesktopOptions.IsWindowSize(width, height))
+            {
+                return $"{width}x{height} is not a usable window size";
+            }
+            size = (width, height);
+            return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (JsonException e)
         {
-            // A damaged file only costs the remembered size.
+            return $"it is not valid JSON ({e.Message})";
         }
-        return null;
+    }
+
+    private static bool TryDimension(JsonElement root, string name, out int value)
+    {
+        value = 0;
+        return root.TryGetProperty(name, out var e) && e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out value);
     }
 
     public static void Save(string dataDirectory, int width, int height)
     {
         Directory.CreateDirectory(dataDirectory);
         var path = Path.Combine(dataDirectory, FileName);
-        var temp = path + ".tmp";
+        var temp = $"{path}.{Environment.ProcessId}.tmp";
         using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))

@@ -9,22 +9,23 @@ namespace PattyHop.Desktop.Input;
 /// until its next poll is lost: presses and releases of the primary pointer as timestamped
 /// events in the order they came (a click inside one poll gives both), the window's close
 /// request, and the fullscreen keys. Call <see cref="Harvest"/> after every poll.
-/// The left mouse button, the first touch and the tap keys all drive the one primary pointer;
-/// a tap key's press carries no position, so it lands on a popup's default button or the game,
+/// The left mouse button, the first touch, the tap keys and a gamepad's A or right trigger all
+/// drive the one primary pointer (see <see cref="GamepadMapping"/>); a key or pad press carries no position, so it lands on a popup's default button or the game,
 /// never on the widget under the mouse.
 /// </summary>
 internal sealed class InputPump
 {
-    /// <summary>Keys that tap by default.</summary>
-    public static readonly KeyboardKey[] DefaultTapKeys = [KeyboardKey.Space, KeyboardKey.Enter, KeyboardKey.KpEnter];
-
     /// <summary>The position a tap key's events carry: off-screen, never over a widget.</summary>
     public static readonly Vector2 KeyTapPoint = new(-1f, -1f);
+
+    /// <summary>Gamepads raylib can report at once.</summary>
+    private const int MaxGamepads = 4;
 
     private readonly InputState input;
     private readonly Stopwatch clock;
     private readonly KeyboardKey[] tapKeys;
     private readonly bool[] tapKeyDown;
+    private readonly GamepadMapping gamepads = new();
     private int tapKeysDown;
     private bool mouseDown;
     private bool touchDown;
@@ -37,7 +38,7 @@ internal sealed class InputPump
     {
         this.input = input;
         this.clock = clock;
-        this.tapKeys = tapKeys ?? DefaultTapKeys;
+        this.tapKeys = tapKeys ?? Settings.DesktopSettings.DefaultJumpKeys;
         tapKeyDown = new bool[this.tapKeys.Length];
     }
 
@@ -81,6 +82,7 @@ internal sealed class InputPump
             Change(touching, position, now, PointerSource.Pointer);
         }
         HarvestKeys(now);
+        HarvestGamepads(now);
 
         var h = (Held(KeyboardKey.Right, KeyboardKey.D) ? 1f : 0f) - (Held(KeyboardKey.Left, KeyboardKey.A) ? 1f : 0f);
         var v = (Held(KeyboardKey.Up, KeyboardKey.W) ? 1f : 0f) - (Held(KeyboardKey.Down, KeyboardKey.S) ? 1f : 0f);
@@ -168,6 +170,34 @@ internal sealed class InputPump
             }
         }
         altDown = AltHeld();
+    }
+
+    /// <summary>Every connected pad counts (they come and go at any poll); A, the right trigger and Start.</summary>
+    private void HarvestGamepads(double now)
+    {
+        var a = false;
+        var start = false;
+        var trigger = -1f;
+        for (var pad = 0; pad < MaxGamepads; pad++)
+        {
+            if (!Raylib.IsGamepadAvailable(pad))
+            {
+                continue;
+            }
+            a |= Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown);
+            start |= Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleRight);
+            trigger = MathF.Max(trigger, Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger));
+        }
+        var (tapChanged, pause) = gamepads.Update(a, trigger, start);
+        if (tapChanged)
+        {
+            tapKeysDown += gamepads.TapHeld ? 1 : -1;
+            Change(gamepads.TapHeld, KeyTapPoint, now, PointerSource.Key);
+        }
+        if (pause)
+        {
+            input.QueueKeyPress(Key.P);
+        }
     }
 
     private void TapKey(int index, bool down, double now)

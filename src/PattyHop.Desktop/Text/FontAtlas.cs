@@ -5,14 +5,22 @@ using Raylib_cs;
 namespace PattyHop.Desktop.Text;
 
 /// <summary>
-/// The window's one font: a bold sans TTF baked at <see cref="BakeSize"/> pixels with every
-/// character asked for so far. A character first met in the text to draw is noted, and the
-/// atlas is rebuilt once before that text is drawn. Japanese text switches to a font that covers
-/// it. With no usable TTF the built-in font stands in, and one log line names what it lacks.
+/// The window's one font atlas, baked at <see cref="BakeSize"/> pixels with every character asked
+/// for so far. A character first met in the text to draw is noted, and the atlas is rebuilt once
+/// before that text is drawn. Glyphs come from the shipped font (see <see cref="FontLocator"/>),
+/// the same in every language, logo included; a character it lacks is taken from a system font
+/// that has it. With no usable font file the built-in font stands in, and one log line names
+/// what is missing.
 /// </summary>
 internal sealed unsafe class FontAtlas : IDisposable
 {
     public const int BakeSize = 64;
+
+    /// <summary>Pixels to the em in the atlas: a line of <see cref="BakeSize"/> holds a Latin sans's ascender to descender.</summary>
+    public const float EmPixels = BakeSize / 1.164f;
+
+    /// <summary>Where the middle of a capital sits, as a fraction of the line from its top.</summary>
+    public const float CapCentre = 0.49f;
 
     // Pixels around each glyph in the atlas, as raylib leaves for TTF fonts.
     private const int GlyphPadding = 4;
@@ -23,9 +31,11 @@ internal sealed unsafe class FontAtlas : IDisposable
     private readonly int[] glyphOfBmp = new int[0x10000];
     private readonly Dictionary<int, int> glyphOfAstral = [];
     private readonly List<int> scratch = [];
-    private string? latinPath;
-    private string? japanesePath;
-    private bool pathsResolved;
+    private readonly List<int> inPrimary = [];
+    private readonly List<int> elsewhere = [];
+    private FontFile? primary;
+    private FontFile? fallback;
+    private bool primaryResolved;
     private bool dirty = true;
     private bool ownsFont;
     private bool reportedMissing;
@@ -167,11 +177,7 @@ internal sealed unsafe class FontAtlas : IDisposable
             Note(t);
         }
         MergeRequested();
-        var path = ChoosePath(out _);
-        if (path is not null)
-        {
-            baked = Bake(path, codepoints.ToArray());
-        }
+        baked = Bake();
     }
 
     private void MergeRequested()
@@ -189,82 +195,126 @@ internal sealed unsafe class FontAtlas : IDisposable
         }
     }
 
-    private string? ChoosePath(out bool needsJapanese)
-    {
-        if (!pathsResolved)
-        {
-            pathsResolved = true;
-            latinPath = FontLocator.Latin();
-        }
-        needsJapanese = codepoints.Exists(IsJapanese);
-        if (needsJapanese && japanesePath is null)
-        {
-            japanesePath = FontLocator.Japanese();
-        }
-        return needsJapanese && japanesePath is not null ? japanesePath : latinPath;
-    }
-
     private void Build()
     {
-        var path = ChoosePath(out var needsJapanese);
-
         // Text already queued still refers to the old atlas texture.
         Rlgl.DrawRenderBatchActive();
         UnloadFont();
-        if (path is not null)
+        // The codepoint list only grows, so a bake of as many characters is this one.
+        var bake = baked is { } b && b.Count == codepoints.Count ? b : null;
+        if (baked is not null && bake is null)
         {
-            // The codepoint list only grows, so a bake of as many characters from the same file is this one.
-            var bake = baked is { } b && b.Path == path && b.Count == codepoints.Count ? b : null;
-            if (baked is not null && bake is null)
-            {
-                baked.Free();
-            }
-            baked = null;
-            bake ??= Bake(path, codepoints.ToArray());
-            if (bake is not null && Upload(bake))
-            {
-                ownsFont = true;
-                FontPath = path;
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                Index();
-                if (needsJapanese && japanesePath is null)
-                {
-                    ReportMissing($"No font that covers Japanese was found through fontconfig ({path} is used)", IsJapanese);
-                }
-                return;
-            }
+            baked.Free();
+        }
+        baked = null;
+        bake ??= Bake();
+        if (bake is not null && Upload(bake))
+        {
+            ownsFont = true;
+            FontPath = fallback is null ? primary!.Path : $"{primary!.Path} (and {fallback.Path})";
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            Index();
+            ReportMissing("No font has a glyph for some characters", cp => !Covered(cp));
+            return;
         }
         font = Raylib.GetFontDefault();
         FontPath = null;
         Index();
-        ReportMissing("No bold sans TTF font was found through fontconfig; the built-in font is used", static cp => cp is < 32 or > 126);
+        ReportMissing("No usable font file was found (the shipped one is missing and fontconfig gave none); the built-in font is used", static cp => cp is < 32 or > 126);
     }
 
-    // What raylib's LoadFontEx does, split so that the rasterising can happen away from the window thread.
-    private static Baked? Bake(string path, int[] cps)
+    private bool Covered(int cp) => primary?.Coverage.Covers(cp) == true || fallback?.Coverage.Covers(cp) == true;
+
+    /// <summary>
+    /// What raylib's LoadFontEx does, split so that the rasterising can happen away from the window
+    /// thread, and fed from two files: the characters the main font has from it, the rest from a
+    /// fallback that has them. Null when there is no main font.
+    /// </summary>
+    private Baked? Bake()
     {
-        byte[] data;
-        try
+        if (!primaryResolved)
         {
-            data = File.ReadAllBytes(path);
+            primaryResolved = true;
+            primary = FontLocator.Primary();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (primary is null)
         {
             return null;
         }
-        GlyphInfo* glyphs;
-        fixed (byte* d = data)
-        fixed (int* c = cps)
+        inPrimary.Clear();
+        elsewhere.Clear();
+        foreach (var cp in codepoints)
         {
-            glyphs = Raylib.LoadFontData(d, data.Length, BakeSize, c, cps.Length, FontType.Default);
+            (primary.Coverage.Covers(cp) ? inPrimary : elsewhere).Add(cp);
         }
-        if (glyphs == null)
+        if (elsewhere.Count > 0 && (fallback is null || !elsewhere.TrueForAll(fallback.Coverage.Covers)))
+        {
+            fallback = FontLocator.FallbackFor(elsewhere) ?? fallback;
+        }
+        if (fallback is not null)
+        {
+            elsewhere.RemoveAll(cp => !fallback.Coverage.Covers(cp));
+        }
+        else
+        {
+            elsewhere.Clear();
+        }
+        var main = Rasterise(primary, inPrimary);
+        var extra = elsewhere.Count > 0 ? Rasterise(fallback!, elsewhere) : null;
+        if (main == null)
         {
             return null;
+        }
+        var count = inPrimary.Count + (extra == null ? 0 : elsewhere.Count);
+        var glyphs = main;
+        if (extra != null)
+        {
+            // One glyph array for the atlas: the glyph images move over, so only the arrays are freed.
+            glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(count * sizeof(GlyphInfo)));
+            new Span<GlyphInfo>(main, inPrimary.Count).CopyTo(new Span<GlyphInfo>(glyphs, inPrimary.Count));
+            new Span<GlyphInfo>(extra, elsewhere.Count).CopyTo(new Span<GlyphInfo>(glyphs + inPrimary.Count, elsewhere.Count));
+            Raylib.MemFree(main);
+            Raylib.MemFree(extra);
+        }
+        // The packer lays glyphs in rows as tall as the size it is given: the tallest glyph's.
+        var rowHeight = BakeSize;
+        for (var i = 0; i < count; i++)
+        {
+            rowHeight = Math.Max(rowHeight, glyphs[i].Image.Height);
         }
         Rectangle* recs = null;
-        var image = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, BakeSize, GlyphPadding, 0);
-        return new Baked(path, cps.Length, glyphs, recs, image);
+        var image = Raylib.GenImageFontAtlas(glyphs, &recs, count, rowHeight, GlyphPadding, 0);
+        return new Baked(codepoints.Count, count, glyphs, recs, image);
+    }
+
+    /// <summary>
+    /// Rasterises characters of one file at <see cref="EmPixels"/> to the em, its baseline moved
+    /// so capitals are centred on the line's middle (<see cref="CapCentre"/> of
+    /// <see cref="BakeSize"/>): every file then draws at the size and height the layout expects.
+    /// </summary>
+    private static GlyphInfo* Rasterise(FontFile file, List<int> cps)
+    {
+        if (cps.Count == 0)
+        {
+            return null;
+        }
+        var m = file.Metrics;
+        // raylib scales a file so that ascender to descender is the pixel size asked for.
+        var pixelHeight = Math.Max(1, (int)MathF.Round(EmPixels * m.LineHeight));
+        var emPixels = pixelHeight / m.LineHeight;
+        var shift = (int)MathF.Round(BakeSize * CapCentre + m.CapHeight * emPixels / 2f - m.Ascender * emPixels);
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(cps);
+        GlyphInfo* glyphs;
+        fixed (byte* d = file.Data)
+        fixed (int* c = span)
+        {
+            glyphs = Raylib.LoadFontData(d, file.Data.Length, pixelHeight, c, cps.Count, FontType.Default);
+        }
+        for (var i = 0; glyphs != null && i < cps.Count; i++)
+        {
+            glyphs[i].OffsetY += shift;
+        }
+        return glyphs;
     }
 
     private bool Upload(Baked b)
@@ -280,7 +330,7 @@ internal sealed unsafe class FontAtlas : IDisposable
         font = new Font
         {
             BaseSize = BakeSize,
-            GlyphCount = b.Count,
+            GlyphCount = b.GlyphCount,
             GlyphPadding = GlyphPadding,
             Texture = texture,
             Recs = b.Recs,
@@ -333,17 +383,13 @@ internal sealed unsafe class FontAtlas : IDisposable
         Log.Warning($"{what}; it has no glyphs for: {shown}{more}");
     }
 
-    private static bool IsJapanese(int cp) =>
-        cp is >= 0x3000 and <= 0x30FF // punctuation, hiragana, katakana
-        or >= 0x3400 and <= 0x9FFF // kanji
-        or >= 0xFF00 and <= 0xFFEF; // full-width forms
-
     /// <summary>The window-free half of a build: rasterised glyphs, their rectangles and the packed image.</summary>
-    private sealed class Baked(string path, int count, GlyphInfo* glyphs, Rectangle* recs, Image atlas)
+    private sealed class Baked(int count, int glyphCount, GlyphInfo* glyphs, Rectangle* recs, Image atlas)
     {
-        public string Path => path;
-
+        /// <summary>How many characters were asked for (some may have no glyph in any font).</summary>
         public int Count => count;
+
+        public int GlyphCount => glyphCount;
 
         public GlyphInfo* Glyphs => glyphs;
 
@@ -353,7 +399,7 @@ internal sealed unsafe class FontAtlas : IDisposable
 
         public void Free()
         {
-            Raylib.UnloadFontData(glyphs, count);
+            Raylib.UnloadFontData(glyphs, glyphCount);
             Raylib.MemFree(recs);
             Raylib.UnloadImage(atlas);
         }

@@ -1,46 +1,52 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Text;
 
 namespace PattyHop.Desktop.Text;
 
-/// <summary>Finds bold sans TTF files through fontconfig: one for Latin text, one that covers Japanese.</summary>
+/// <summary>
+/// Where the window's text comes from: the bold font shipped beside the executable, which covers
+/// Latin, kana and the common kanji, so the game looks the same on every machine. Fontconfig is
+/// asked only for characters that font lacks (and for everything should the file be missing).
+/// </summary>
 internal static class FontLocator
 {
-    private static Task<string?>? latin;
-    private static Task<string?>? japanese;
+    /// <summary>The shipped font, relative to the executable's folder; its licence is beside it.</summary>
+    public const string ShippedFont = "Fonts/Mplus1-ExtraBold.otf";
 
-    /// <summary>Starts the lookups in the background, so they are done by the time the font is baked.</summary>
-    public static void BeginLookup(bool japanese)
+    private static Task<FontFile?>? primary;
+
+    /// <summary>Starts reading the main font in the background, so it is ready by the time the atlas is baked.</summary>
+    public static void BeginLookup() => primary ??= Task.Run(LoadPrimary);
+
+    /// <summary>The font most text is drawn with; null when neither the shipped file nor fontconfig gives one.</summary>
+    public static FontFile? Primary() => (primary ??= Task.Run(LoadPrimary)).GetAwaiter().GetResult();
+
+    /// <summary>A system font, through fontconfig, that covers at least one of <paramref name="missing"/>; null when none does.</summary>
+    public static FontFile? FallbackFor(IReadOnlyList<int> missing)
     {
-        latin ??= Task.Run(FindLatin);
-        if (japanese)
+        if (missing.Count == 0)
         {
-            FontLocator.japanese ??= Task.Run(FindJapanese);
+            return null;
         }
+        var charset = new StringBuilder();
+        for (var i = 0; i < missing.Count && i < 64; i++)
+        {
+            charset.Append(i == 0 ? "" : " ").Append(missing[i].ToString("x", CultureInfo.InvariantCulture));
+        }
+        var file = FontFile.Load(Run("fc-match", "-f", "%{file}", $"sans:bold:charset={charset}"));
+        for (var i = 0; file is not null && i < missing.Count; i++)
+        {
+            if (file.Coverage.Covers(missing[i]))
+            {
+                return file;
+            }
+        }
+        return null;
     }
 
-    public static string? Latin() => (latin ??= Task.Run(FindLatin)).GetAwaiter().GetResult();
-
-    public static string? Japanese() => (japanese ??= Task.Run(FindJapanese)).GetAwaiter().GetResult();
-
-    private static string? FindLatin() => Loadable(Run("fc-match", "-f", "%{file}", "sans:bold"));
-
-    private static string? FindJapanese()
-    {
-        var best = Loadable(Run("fc-match", "-f", "%{file}", "sans:bold:lang=ja"));
-        if (best is not null)
-        {
-            return best;
-        }
-        // The best match may be a collection (.ttc) that raylib cannot open: take any single
-        // font that covers Japanese, bold ones first.
-        var all = (Run("fc-list", "-f", "%{file}\n", ":lang=ja") ?? "")
-            .Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
-            .Select(Loadable)
-            .OfType<string>()
-            .OrderBy(f => f.Contains("bold", StringComparison.OrdinalIgnoreCase) ? 0 : 1)
-            .ThenBy(f => f, StringComparer.Ordinal);
-        return all.FirstOrDefault();
-    }
+    private static FontFile? LoadPrimary() =>
+        FontFile.Load(Path.Combine(AppContext.BaseDirectory, ShippedFont)) ?? FontFile.Load(Run("fc-match", "-f", "%{file}", "sans:bold"));
 
     private static string? Run(string tool, params string[] args)
     {
@@ -70,14 +76,4 @@ internal static class FontLocator
             return null;
         }
     }
-
-    private static string? Loadable(string? path)
-    {
-        path = path?.Trim();
-        return !string.IsNullOrEmpty(path) && File.Exists(path) && IsLoadable(path) ? path : null;
-    }
-
-    // raylib reads TrueType and OpenType outlines; collections and bitmap formats it cannot.
-    private static bool IsLoadable(string path) =>
-        path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
 }

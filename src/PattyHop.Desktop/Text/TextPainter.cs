@@ -7,7 +7,8 @@ namespace PattyHop.Desktop.Text;
 
 /// <summary>
 /// Lays out and draws text runs with the window font: lines split at line breaks, each line
-/// aligned in the box, the block centred vertically. Works in whatever 2D space is current
+/// aligned in the box, the block centred vertically, and shrunk when its widest line would
+/// overflow the box. Works in whatever 2D space is current
 /// (reference pixels for widgets, screen pixels for 3D text) and allocates nothing.
 /// </summary>
 internal sealed class TextPainter(FontAtlas atlas)
@@ -48,6 +49,17 @@ internal sealed class TextPainter(FontAtlas atlas)
             return;
         }
         Measure(runs, fontSize);
+        // Text wider than its box is drawn smaller to fit (a long word in another language).
+        var widest = 0f;
+        foreach (var w in lineWidths)
+        {
+            widest = MathF.Max(widest, w);
+        }
+        if (size.X > 0f && widest > size.X)
+        {
+            fontSize *= size.X / widest;
+            Measure(runs, fontSize);
+        }
         var lineHeight = fontSize * LineSpacing;
         var blockHeight = lineWidths.Count * lineHeight - (lineHeight - fontSize);
         var top = center.Y - blockHeight * 0.5f;

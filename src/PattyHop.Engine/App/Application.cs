@@ -23,5 +23,8 @@ public static class Application
     /// <summary>Whether this run was started in developer mode (--dev or PATTYHOP_DEV=1 on the desktop).</summary>
     public static bool IsDeveloperMode => EngineContext.Current.Options.DeveloperMode;
 
+    /// <summary>A setting the player made outside the game (on the desktop, in settings.json); null when unset.</summary>
+    public static string? Setting(string key) => EngineContext.Current.Options.Settings.TryGetValue(key, out var v) ? v : null;
+
     public static void Quit() => EngineContext.Current.AppEvents.QuitRequested = true;
 }

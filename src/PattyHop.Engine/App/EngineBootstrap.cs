@@ -27,7 +27,7 @@ public static class EngineBootstrap
         EngineContext ctx;
         using (StartupTrace.Begin("engine context"))
         {
-            ctx = new EngineContext(options);
+            ctx = new EngineContext(options, game.Name + ".log");
         }
         using (StartupTrace.Begin("register content"))
         {
@@ -42,7 +42,16 @@ public static class EngineBootstrap
         }
         using (StartupTrace.Begin("first scene"))
         {
-            if (ctx.Scenes.TryGetDefinition(0, out var first))
+            SceneDefinition? start = null;
+            if (options.StartScene is { } name && !ctx.Scenes.TryGetDefinition(name, out start))
+            {
+                Log.Error($"Scene '{name}' couldn't be loaded because it has not been registered.");
+            }
+            if (start is not null)
+            {
+                ctx.Scenes.LoadNow(start, LoadSceneMode.Single);
+            }
+            else if (ctx.Scenes.TryGetDefinition(0, out var first))
             {
                 ctx.Scenes.LoadNow(first, LoadSceneMode.Single);
             }

@@ -22,12 +22,11 @@ public sealed class EngineContext : IDisposable
 {
     private static EngineContext? current;
 
-    internal EngineContext(EngineOptions options)
+    internal EngineContext(EngineOptions options, string logFileName)
     {
         Options = options;
-        Log = new LogSink(
-            options.DataDirectory is not null && options.LogToFile ? Path.Combine(options.DataDirectory, "patty-hop.log") : null,
-            options.LogToStderr);
+        var logDirectory = options.LogDirectory ?? options.DataDirectory;
+        Log = new LogSink(logDirectory is not null && options.LogToFile ? Path.Combine(logDirectory, logFileName) : null, options.LogToStderr, options.ConsoleLogLevel);
         Clock = new EngineClock();
         Random = new RandomSource(options.Seed);
         Lifecycle = new ComponentLifecycle();
@@ -41,6 +40,7 @@ public sealed class EngineContext : IDisposable
             DeviceModel = options.DeviceModel,
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,
+            ReducedMotion = options.ReducedMotion,
         };
         Assets = new AssetRegistry();
         AppEvents = new ApplicationEvents(this);
@@ -51,7 +51,7 @@ public sealed class EngineContext : IDisposable
         ColliderPresses = new ColliderPresses(this);
         current = this;
         Scenes = new SceneSystem(this);
-        Preferences = new PreferenceStore(options.DataDirectory, options.BeforePreferenceCommit);
+        Preferences = new PreferenceStore(options.DataDirectory, options.BeforePreferenceCommit, readOnlyReason: options.DataReadOnlyReason);
     }
 
     public static EngineContext Current => current ?? throw new InvalidOperationException("No engine is running.");

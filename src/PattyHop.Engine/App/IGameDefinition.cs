@@ -8,6 +8,9 @@ public interface IGameDefinition
 {
     string Title { get; }
 
+    /// <summary>The game's name on disk: its data, state and settings folders, and "{Name}.log".</summary>
+    string Name { get; }
+
     /// <summary>Static state the game keeps for the life of a process goes back to its first-use values.</summary>
     void ResetProcessState();
 

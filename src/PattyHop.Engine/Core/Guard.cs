@@ -32,6 +32,16 @@ internal static class Guard
         }
     }
 
-    public static void Report(object? source, Exception e) =>
-        Log.Error($"Unhandled {e.GetType().Name} in {source}: {e.Message}\n{e.StackTrace}");
+    /// <summary>Logs the failure. Never throws itself: it runs inside catch blocks of the frame loop.</summary>
+    public static void Report(object? source, Exception e)
+    {
+        try
+        {
+            Log.Error($"Unhandled {e.GetType().Name} in {source}: {e.Message}\n{e.StackTrace}");
+        }
+        catch (Exception)
+        {
+            // Even describing the source failed (its ToString threw); the frame still goes on.
+        }
+    }
 }

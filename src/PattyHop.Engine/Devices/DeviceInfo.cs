@@ -91,6 +91,12 @@ public sealed class DeviceInfo
 
     public Vector2 ReferenceToScreen(Vector2 reference) => reference * ReferenceScale + ReferenceOffset;
 
+    /// <summary>
+    /// The player asked for less motion (an accessibility setting): no screen or camera shake and
+    /// calmer particles. The game stays the same: nothing that decides play looks at it.
+    /// </summary>
+    public bool ReducedMotion { get; set; }
+
     /// <summary>Vibrations requested since start-up; a desktop shows each as a small shake.</summary>
     public int VibrationCount { get; private set; }
 

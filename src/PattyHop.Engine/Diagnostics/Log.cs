@@ -1,6 +1,6 @@
 namespace PattyHop.Engine.Diagnostics;
 
-/// <summary>The engine log. Safe to call from any thread; without a running engine it writes to standard error.</summary>
+/// <summary>The engine log. Safe to call from any thread and never throws; without a running engine it writes to standard error.</summary>
 public static class Log
 {
     public static void Debug(string message) => Write(LogLevel.Debug, message);
@@ -17,9 +17,9 @@ public static class Log
         {
             ctx.Log.Write(level, message);
         }
-        else
+        else if (level >= LogLevel.Warning)
         {
-            Console.Error.WriteLine($"[{level.ToString().ToLowerInvariant()}] {message}");
+            LogSink.TryWriteConsole(LogSink.ConsoleLine(level, message));
         }
     }
 }

@@ -1,36 +1,70 @@
+using System.Globalization;
+using System.Text;
+
 namespace PattyHop.Engine.Diagnostics;
 
 /// <summary>
-/// Where the log of one process goes: standard error (unless quiet), an optional log file,
-/// and an in-memory list that tests read to check exact messages.
+/// Where the log of one process goes: standard error from <see cref="ConsoleLevel"/> up, an
+/// optional log file with a timestamp on every line, and a ring of the most recent lines that
+/// tests and overlays read. Writing never throws: a log that cannot be written (a full disk, a
+/// closed stderr) is given up on, said once where it still can be, and the game goes on. The
+/// file of the previous run is kept as "NAME.1", so a crash or a quarantine message survives
+/// the next launch, and each file stops growing at <see cref="FileSizeCap"/>.
 /// </summary>
 public sealed class LogSink : IDisposable
 {
-    private readonly List<LogEntry> captured = [];
-    private readonly StreamWriter? file;
+    /// <summary>Recent lines kept in memory; older ones live only in the file.</summary>
+    public const int RingCapacity = 2048;
 
-    public LogSink(string? filePath, bool writeToStderr)
+    /// <summary>Bytes one log file may reach; later lines go to the console only.</summary>
+    public const long FileSizeCap = 4L * 1024 * 1024;
+
+    private readonly LogEntry[] ring = new LogEntry[RingCapacity];
+    private readonly object gate = new();
+    private readonly StringBuilder fileLine = new(256);
+    private int ringStart;
+    private int ringCount;
+    private FileStream? file;
+    private long fileBytes;
+
+    public LogSink(string? filePath, bool writeToStderr, LogLevel consoleLevel = LogLevel.Warning, LogLevel fileLevel = LogLevel.Debug)
     {
         WriteToStderr = writeToStderr;
-        if (filePath is null)
+        ConsoleLevel = consoleLevel;
+        FileLevel = fileLevel;
+        FilePath = filePath;
+        if (filePath is not null)
         {
-            return;
-        }
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
-            file = new StreamWriter(new FileStream(filePath, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"[warning] log file {filePath} could not be opened: {e.Message}");
+            OpenFile(filePath);
         }
     }
 
+    public string? FilePath { get; }
+
     public bool WriteToStderr { get; set; }
 
-    /// <summary>Every line logged by this process so far.</summary>
-    public IReadOnlyList<LogEntry> Entries => captured;
+    /// <summary>The least level written to standard error (warning unless the run is verbose).</summary>
+    public LogLevel ConsoleLevel { get; set; }
+
+    /// <summary>The least level written to the log file.</summary>
+    public LogLevel FileLevel { get; set; }
+
+    /// <summary>The most recent lines of this process (at most <see cref="RingCapacity"/>), oldest first: a copy.</summary>
+    public IReadOnlyList<LogEntry> Entries
+    {
+        get
+        {
+            lock (gate)
+            {
+                var copy = new LogEntry[ringCount];
+                for (var i = 0; i < ringCount; i++)
+                {
+                    copy[i] = ring[(ringStart + i) % RingCapacity];
+                }
+                return copy;
+            }
+        }
+    }
 
     /// <summary>Lets a desktop overlay or a test see lines as they arrive.</summary>
     public event Action<LogEntry>? Written;
@@ -38,33 +72,131 @@ public sealed class LogSink : IDisposable
     public void Write(LogLevel level, string message)
     {
         var entry = new LogEntry(level, message);
-        lock (captured)
+        lock (gate)
         {
-            captured.Add(entry);
+            var slot = (ringStart + ringCount) % RingCapacity;
+            ring[slot] = entry;
+            if (ringCount < RingCapacity)
+            {
+                ringCount++;
+            }
+            else
+            {
+                ringStart = (ringStart + 1) % RingCapacity;
+            }
+            if (WriteToStderr && level >= ConsoleLevel)
+            {
+                TryWriteConsole(ConsoleLine(level, message));
+            }
+            if (file is not null && level >= FileLevel)
+            {
+                WriteFileLine(level, message);
+            }
         }
-        var line = level switch
+        try
         {
-            LogLevel.Debug => "[debug] " + message,
-            LogLevel.Warning => "[warning] " + message,
-            LogLevel.Error => "[error] " + message,
-            _ => "[info] " + message,
-        };
-        // Debug lines go to the file only, so a normal run's console stays quiet.
-        if (WriteToStderr && level != LogLevel.Debug)
-        {
-            Console.Error.WriteLine(line);
+            Written?.Invoke(entry);
         }
-        file?.WriteLine(line);
-        Written?.Invoke(entry);
+        catch (Exception e)
+        {
+            // A listener that fails must not take the log (or the frame) with it.
+            TryWriteConsole(ConsoleLine(LogLevel.Error, $"A log listener failed: {e.Message}"));
+        }
     }
 
     public void Clear()
     {
-        lock (captured)
+        lock (gate)
         {
-            captured.Clear();
+            ringStart = 0;
+            ringCount = 0;
         }
     }
 
-    public void Dispose() => file?.Dispose();
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            CloseFile();
+        }
+    }
+
+    internal static string ConsoleLine(LogLevel level, string message) => level switch
+    {
+        LogLevel.Debug => "[debug] " + message,
+        LogLevel.Warning => "[warning] " + message,
+        LogLevel.Error => "[error] " + message,
+        _ => "[info] " + message,
+    };
+
+    /// <summary>One line to standard error, or nothing when it is closed or broken.</summary>
+    internal static void TryWriteConsole(string line)
+    {
+        try
+        {
+            Console.Error.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+        {
+            // Nowhere left to say it.
+        }
+    }
+
+    private void OpenFile(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            var info = new FileInfo(path);
+            if (info.Exists && info.Length > 0)
+            {
+                File.Move(path, path + ".1", overwrite: true);
+            }
+            file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 1);
+        }
+        catch (Exception e)
+        {
+            file = null;
+            TryWriteConsole(ConsoleLine(LogLevel.Warning, $"The log file {path} could not be opened ({e.Message}); logging to the console only."));
+        }
+    }
+
+    private void WriteFileLine(LogLevel level, string message)
+    {
+        fileLine.Clear();
+        fileLine.Append(DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
+        fileLine.Append(' ').Append(ConsoleLine(level, message)).Append('\n');
+        var bytes = Encoding.UTF8.GetBytes(fileLine.ToString());
+        try
+        {
+            if (fileBytes + bytes.Length > FileSizeCap)
+            {
+                var note = Encoding.UTF8.GetBytes($"[warning] The log file reached {FileSizeCap / (1024 * 1024)} MB; later lines go to the console only.\n");
+                file!.Write(note);
+                CloseFile();
+                return;
+            }
+            file!.Write(bytes);
+            fileBytes += bytes.Length;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            CloseFile();
+            TryWriteConsole(ConsoleLine(LogLevel.Warning, $"The log file {FilePath} could not be written ({e.Message}); logging to the console only."));
+        }
+    }
+
+    private void CloseFile()
+    {
+        var f = file;
+        file = null;
+        try
+        {
+            f?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The last buffered bytes had nowhere to go; the run goes on without a file.
+        }
+    }
 }

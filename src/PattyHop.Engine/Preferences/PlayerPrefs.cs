@@ -23,6 +23,12 @@ public static class PlayerPrefs
 
     public static void DeleteAll() => Store.DeleteAll();
 
+    /// <summary>Raised before each requested write: put values cached elsewhere into the store here.</summary>
+    public static event Action? Saving
+    {
+        add => Store.BeforeRequestedFlush += value;
+        remove => Store.BeforeRequestedFlush -= value;
+    }
     /// <summary>Copies the values held now beside the store file before a wipe; see <see cref="PreferenceStore.KeepCopyAside"/>.</summary>
     public static string? KeepCopyAside(string label) => Store.KeepCopyAside(label);
 
@@ -32,6 +38,9 @@ public static class PlayerPrefs
     /// <summary>Asks for one atomic write at the end of this frame; requests within a frame share it.</summary>
     public static void RequestSave() => Store.RequestFlush();
 
-    /// <summary>Flushes to persistent storage.</summary>
-    public static void Save() => Store.Flush();
+    /// <summary>Flushes to persistent storage; false when the write failed (the old file is kept, the failure logged).</summary>
+    public static bool Save() => Store.Flush();
+
+    /// <summary>What keeps progress from being saved right now, for the player to see; null while saving works.</summary>
+    public static string? SaveProblem => EngineContext.TryGetCurrent(out var ctx) ? ctx.Preferences.SaveProblem : null;
 }

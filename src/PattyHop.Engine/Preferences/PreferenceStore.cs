@@ -1,43 +1,80 @@
 using System.Globalization;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using PattyHop.Engine.Diagnostics;
+using PattyHop.Engine.Storage;
 
 namespace PattyHop.Engine.Preferences;
 
 /// <summary>
 /// Integer, float and string values by key, kept in one JSON file. A key holds one kind at a
-/// time; setting another kind replaces it. <see cref="Flush"/> writes a temporary file, syncs
-/// it to disk and renames it over the old one, so a crash leaves either the old file or the
-/// new one, never a torn mix. A file that cannot be read is moved aside and reported in one
-/// log line, and the store starts empty.
+/// time; setting another kind replaces it.
+/// <para>Writing: <see cref="Flush"/> writes a temporary file of its own name, syncs it, renames
+/// it over the old one and syncs the directory, so a crash leaves either the old file or the new
+/// one. It never throws: a failed write keeps the old file, is logged once, shows in
+/// <see cref="SaveProblem"/>, and the next change tries again.</para>
+/// <para>Reading salvages key by key: a value of the wrong kind falls back to its default and is
+/// named in the log, with the original file copied beside. Only a file read whole that fails to
+/// parse is moved aside (keeping whatever keys came before the damage). A file that cannot be
+/// read now (permissions, not a regular file) is left alone, and this store then never writes
+/// over it. Sections and a format version this build does not know are written back as they were.</para>
 /// </summary>
 public sealed class PreferenceStore
 {
     public const string FileName = "preferences.json";
+
+    /// <summary>The largest file read back; ours stay far below it.</summary>
+    public const long MaxFileBytes = 8L * 1024 * 1024;
+
     private const int FormatVersion = 1;
+    private const string TempSuffix = ".tmp";
 
     private readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
+    private readonly List<KeyValuePair<string, byte[]>> unknownSections = [];
+    private readonly List<string> salvagedKeys = [];
     private readonly Action? beforeCommit;
+    private int version = FormatVersion;
+    private int writeNumber;
     private bool dirty;
+    private string? readOnlyReason;
+    private string? writeFailure;
 
     /// <param name="directory">Data directory; null keeps the store in memory only.</param>
     /// <param name="beforeCommit">Test seam: runs after the temporary file is synced, before the rename.</param>
-    public PreferenceStore(string? directory, Action? beforeCommit = null)
+    /// <param name="fileName">The file in <paramref name="directory"/>; the player's store is <see cref="FileName"/>.</param>
+    /// <param name="readOnlyReason">Set when the directory is known to refuse writes: the store reads, never writes, and says why.</param>
+    public PreferenceStore(string? directory, Action? beforeCommit = null, string fileName = FileName, string? readOnlyReason = null)
     {
         this.beforeCommit = beforeCommit;
+        this.readOnlyReason = readOnlyReason;
         if (directory is null)
         {
             return;
         }
-        FilePath = Path.Combine(directory, FileName);
+        FilePath = Path.Combine(directory, fileName);
         Load();
     }
 
     public string? FilePath { get; }
 
-    /// <summary>Where a corrupt file was moved at start-up, if one was.</summary>
+    /// <summary>Where a damaged file was moved (or a salvaged one copied) at start-up, if anywhere.</summary>
     public string? QuarantinedPath { get; private set; }
+
+    /// <summary>Keys (or sections) of the file read at start-up whose values could not be used and fell back to defaults.</summary>
+    public IReadOnlyList<string> SalvagedKeys => salvagedKeys;
+
+    /// <summary>Why this store does not write (the saved file could not be read), or null.</summary>
+    public string? ReadOnlyReason => readOnlyReason;
+
+    /// <summary>What keeps progress from being saved right now, for the player to see; null while saving works.</summary>
+    public string? SaveProblem => readOnlyReason ?? writeFailure;
+
+    /// <summary>Set by whatever shows <see cref="SaveProblem"/> to the player, so it is shown once; cleared when saving works again.</summary>
+    public bool SaveProblemShown { get; set; }
+
+    public bool IsDirty => dirty;
+
+    /// <summary>Whether a write was asked for this frame (see <see cref="RequestFlush"/>).</summary>
+    public bool IsFlushRequested { get; private set; }
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
@@ -69,7 +106,7 @@ public sealed class PreferenceStore
         {
             return null;
         }
-        var aside = AsidePath(label);
+        var aside = UniqueSibling(label);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
@@ -77,7 +114,7 @@ public sealed class PreferenceStore
             Log.Info($"Preferences kept aside in {aside}.");
             return aside;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             Log.Error($"Preferences could not be kept aside in {aside}: {e.Message}");
             return null;
@@ -90,40 +127,8 @@ public sealed class PreferenceStore
         dirty = true;
     }
 
-    /// <summary>Writes the values to disk atomically. Returns false (and logs) when the disk refuses.</summary>
-    public bool Flush()
-    {
-        if (FilePath is null)
-        {
-            dirty = false;
-            return true;
-        }
-        var tmp = FilePath + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            var bytes = Serialize();
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            beforeCommit?.Invoke();
-            File.Move(tmp, FilePath, overwrite: true);
-            dirty = false;
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Preferences could not be saved to {FilePath}: {e.Message}");
-            return false;
-        }
-    }
-
-    public bool IsDirty => dirty;
-
-    /// <summary>Whether a write was asked for this frame (see <see cref="RequestFlush"/>).</summary>
-    public bool IsFlushRequested { get; private set; }
+    /// <summary>Raised before a requested write, so values a game caches in memory can be put in the store first.</summary>
+    public event Action? BeforeRequestedFlush;
 
     /// <summary>Marks the store for a write at the end of the frame, so a burst of changes costs one write.</summary>
     public void RequestFlush() => IsFlushRequested = true;
@@ -136,89 +141,263 @@ public sealed class PreferenceStore
             return;
         }
         IsFlushRequested = false;
+        try
+        {
+            BeforeRequestedFlush?.Invoke();
+        }
+        catch (Exception e)
+        {
+            // The values already in the store are still worth writing.
+            Guard.Report("the preference write's preparation", e);
+        }
         if (dirty)
         {
             Flush();
         }
     }
 
+    /// <summary>
+    /// Writes the values to disk atomically when anything changed since the last write. Returns
+    /// false when the values could not be written (the old file stays); never throws.
+    /// </summary>
+    public bool Flush()
+    {
+        if (FilePath is null)
+        {
+            dirty = false;
+            return true;
+        }
+        if (readOnlyReason is not null)
+        {
+            return false;
+        }
+        if (!dirty && writeFailure is null && File.Exists(FilePath))
+        {
+            return true;
+        }
+        var temp = $"{FilePath}.{Environment.ProcessId}-{++writeNumber}{TempSuffix}";
+        try
+        {
+            var directory = Path.GetDirectoryName(FilePath)!;
+            Directory.CreateDirectory(directory);
+            var bytes = Serialize();
+            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1))
+            {
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
+            }
+            beforeCommit?.Invoke();
+            File.Move(temp, FilePath, overwrite: true);
+            UnixFile.SyncDirectory(directory);
+        }
+        catch (Exception e)
+        {
+            TryDelete(temp);
+            if (writeFailure is null)
+            {
+                Log.Error($"Preferences could not be saved to {FilePath} ({e.Message}); the previous file is kept and the next change tries again.");
+            }
+            writeFailure = e.Message;
+            return false;
+        }
+        dirty = false;
+        if (writeFailure is not null)
+        {
+            writeFailure = null;
+            SaveProblemShown = false;
+            Log.Warning($"Preferences are saved again to {FilePath}.");
+        }
+        return true;
+    }
+
     private void Set(string key, Value v)
     {
+        if (values.TryGetValue(key, out var old) && old.Equals(v))
+        {
+            return;
+        }
         values[key] = v;
         dirty = true;
     }
 
     private byte[] Serialize()
     {
-        var ints = new JsonObject();
-        var floats = new JsonObject();
-        var strings = new JsonObject();
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("version", version);
+            WriteSection(w, "int", ValueKind.Int);
+            WriteSection(w, "float", ValueKind.Float);
+            WriteSection(w, "string", ValueKind.String);
+            foreach (var (name, raw) in unknownSections)
+            {
+                w.WritePropertyName(name);
+                w.WriteRawValue(raw, skipInputValidation: true);
+            }
+            w.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+
+    private void WriteSection(Utf8JsonWriter w, string name, ValueKind kind)
+    {
+        w.WriteStartObject(name);
         foreach (var (key, v) in values)
         {
-            switch (v.Kind)
+            if (v.Kind != kind)
+            {
+                continue;
+            }
+            switch (kind)
             {
                 case ValueKind.Int:
-                    ints[key] = v.Int;
+                    w.WriteNumber(key, v.Int);
                     break;
                 case ValueKind.Float:
                     // Round-trip text keeps every float bit, NaN and infinities included.
-                    floats[key] = v.Float.ToString("R", CultureInfo.InvariantCulture);
+                    w.WriteString(key, v.Float.ToString("R", CultureInfo.InvariantCulture));
                     break;
                 default:
-                    strings[key] = v.Text;
+                    w.WriteString(key, v.Text);
                     break;
             }
         }
-        var root = new JsonObject
-        {
-            ["version"] = FormatVersion,
-            ["int"] = ints,
-            ["float"] = floats,
-            ["string"] = strings,
-        };
-        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-        {
-            root.WriteTo(writer);
-        }
-        return buffer.WrittenSpan.ToArray();
+        w.WriteEndObject();
     }
 
     private void Load()
     {
-        if (FilePath is null || !File.Exists(FilePath))
+        if (readOnlyReason is null)
         {
-            return;
+            RemoveStaleTemporaryFiles();
         }
+        var read = SavedFile.Read(FilePath!, MaxFileBytes);
+        switch (read.Status)
+        {
+            case FileReadStatus.Missing:
+                return;
+            case FileReadStatus.Unreadable:
+            case FileReadStatus.NotAFile:
+                readOnlyReason = $"the saved progress in {FilePath} cannot be read ({read.Problem})";
+                Log.Error($"Preferences file {FilePath} cannot be read ({read.Problem}); it is left as it is, and this run starts on defaults and does not save.");
+                return;
+            case FileReadStatus.TooLarge:
+                SetAside($"{read.Problem}", kept: 0);
+                dirty = true;
+                return;
+        }
+        var bytes = read.Bytes.AsSpan();
+        // A byte order mark is not JSON, but editors add it: skip it.
+        if (bytes.StartsWith("\uFEFF"u8))
+        {
+            bytes = bytes[3..];
+        }
+        string? damage = null;
         try
         {
-            Read(File.ReadAllBytes(FilePath), values);
+            Parse(bytes);
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException or OverflowException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException)
         {
-            values.Clear();
-            Quarantine(e.Message);
+            damage = e.Message;
+        }
+        if (damage is not null)
+        {
+            SetAside(damage, values.Count);
+            dirty = true;
+        }
+        else if (salvagedKeys.Count > 0)
+        {
+            var copy = UniqueSibling("salvaged");
+            try
+            {
+                File.Copy(FilePath!, copy);
+                QuarantinedPath = copy;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                copy = $"nowhere ({e.Message})";
+            }
+            Log.Warning($"Preferences file {FilePath}: the values of {string.Join(", ", salvagedKeys)} could not be read and fall back to their defaults; every other key is kept. The original is copied to {copy}.");
+            dirty = true;
         }
     }
 
-    // A forward-only reader rather than a document model: the store is read at every start,
-    // and building nodes first costs several times more than reading the few values.
-    private static void Read(ReadOnlySpan<byte> bytes, Dictionary<string, Value> into)
+    private void SetAside(string reason, int kept)
     {
-        var reader = new Utf8JsonReader(bytes);
+        var aside = UniqueSibling("corrupt");
+        try
+        {
+            File.Move(FilePath!, aside);
+            QuarantinedPath = aside;
+            Log.Error($"Preferences file {FilePath} is damaged ({reason}); moved it to {aside}, kept the {kept} values read before the damage, and started the rest on defaults.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            readOnlyReason = $"the damaged file {FilePath} could not be moved aside ({e.Message})";
+            Log.Error($"Preferences file {FilePath} is damaged ({reason}) and could not be moved aside ({e.Message}); this run starts on defaults and does not save.");
+        }
+    }
+
+    /// <summary>A name beside the file that no earlier quarantine took, even within the same second.</summary>
+    private string UniqueSibling(string tag)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        var name = $"{FilePath}.{tag}-{stamp}";
+        for (var n = 2; File.Exists(name) || Directory.Exists(name); n++)
+        {
+            name = $"{FilePath}.{tag}-{stamp}-{n}";
+        }
+        return name;
+    }
+
+    // Temporary files are named per process and write; one left by a killed run is never renamed, so it goes.
+    private void RemoveStaleTemporaryFiles()
+    {
+        try
+        {
+            var directory = Path.GetDirectoryName(FilePath)!;
+            if (!Directory.Exists(directory))
+            {
+                return;
+            }
+            foreach (var stale in Directory.EnumerateFiles(directory, Path.GetFileName(FilePath) + ".*" + TempSuffix))
+            {
+                TryDelete(stale);
+            }
+            // The single temporary name of earlier builds.
+            TryDelete(FilePath + TempSuffix);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Leftovers cost only disk space.
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing more to do about a temporary file that will not go.
+        }
+    }
+
+    // A forward-only reader rather than a document model: the store is read at every start, and
+    // building nodes first costs several times more than reading the few values. Values read
+    // before a syntax error stay in the store, so a truncated file still gives back its start.
+    private void Parse(ReadOnlySpan<byte> bytes)
+    {
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { MaxDepth = 64 });
         if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
         {
-            // Empty input fails in Read; anything but an object at the top level is no store.
-            if (reader.TokenType != JsonTokenType.None)
-            {
-                reader.Skip();
-                while (reader.Read())
-                {
-                }
-            }
-            throw new FormatException("top level is not an object");
+            throw new FormatException("the top level is not an object");
         }
-        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        while (NextProperty(ref reader))
         {
             var name = reader.GetString()!;
             reader.Read();
@@ -229,16 +408,34 @@ public sealed class PreferenceStore
                 "string" => ValueKind.String,
                 _ => (ValueKind?)null,
             };
-            if (kind is null || reader.TokenType == JsonTokenType.Null)
+            if (name == "version")
             {
+                if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var v) && v > FormatVersion)
+                {
+                    version = v;
+                }
                 reader.Skip();
+                continue;
+            }
+            if (kind is null)
+            {
+                // Someone else's section, or a newer build's: kept as it stands.
+                var start = (int)reader.TokenStartIndex;
+                reader.Skip();
+                unknownSections.Add(new(name, bytes[start..(int)reader.BytesConsumed].ToArray()));
+                continue;
+            }
+            if (reader.TokenType == JsonTokenType.Null)
+            {
                 continue;
             }
             if (reader.TokenType != JsonTokenType.StartObject)
             {
-                throw new FormatException($"section '{name}' is not an object");
+                salvagedKeys.Add(name);
+                reader.Skip();
+                continue;
             }
-            ReadSection(ref reader, kind.Value, into);
+            ReadSection(ref reader, kind.Value);
         }
         // Whatever follows the object must still be valid JSON, as for a full parse.
         while (reader.Read())
@@ -246,50 +443,83 @@ public sealed class PreferenceStore
         }
     }
 
-    private static void ReadSection(ref Utf8JsonReader reader, ValueKind kind, Dictionary<string, Value> into)
+    private void ReadSection(ref Utf8JsonReader reader, ValueKind kind)
     {
-        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        while (NextProperty(ref reader))
         {
             var key = reader.GetString()!;
             reader.Read();
-            var token = reader.TokenType;
-            if (token == JsonTokenType.Null)
+            if (TryReadValue(ref reader, kind, out var value))
             {
-                throw new FormatException($"'{key}' has no value");
+                values[key] = value;
+                salvagedKeys.Remove(key);
             }
-            if (token is JsonTokenType.StartObject or JsonTokenType.StartArray)
+            else
             {
-                throw new InvalidOperationException($"'{key}' holds a {(token == JsonTokenType.StartObject ? "object" : "array")}, not a value");
+                values.Remove(key);
+                salvagedKeys.Add(key);
+                reader.Skip();
             }
-            into[key] = kind switch
-            {
-                ValueKind.Int when token == JsonTokenType.Number =>
-                    reader.TryGetInt32(out var i) ? new Value(ValueKind.Int, i, 0f, null) : throw new FormatException($"'{key}' is not a whole number"),
-                ValueKind.Float when token == JsonTokenType.String =>
-                    new Value(ValueKind.Float, 0, float.Parse(reader.GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture), null),
-                ValueKind.String when token == JsonTokenType.String => new Value(ValueKind.String, 0, 0f, reader.GetString()),
-                _ => throw new InvalidOperationException($"'{key}' has the wrong kind of value ({token})"),
-            };
         }
     }
 
-    private void Quarantine(string reason)
+    /// <summary>Moves to the next property name of the current object; false at its end. Running out of bytes first is damage.</summary>
+    private static bool NextProperty(ref Utf8JsonReader reader)
     {
-        var aside = AsidePath("corrupt");
-        try
+        if (!reader.Read())
         {
-            File.Move(FilePath!, aside, overwrite: true);
-            QuarantinedPath = aside;
-            Log.Error($"Preferences file {FilePath} is unreadable ({reason}); moved it to {aside} and started with defaults.");
+            throw new FormatException("the file ends inside an object");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        return reader.TokenType switch
         {
-            Log.Error($"Preferences file {FilePath} is unreadable ({reason}) and could not be moved aside ({e.Message}); started with defaults.");
-        }
+            JsonTokenType.PropertyName => true,
+            JsonTokenType.EndObject => false,
+            _ => throw new FormatException($"unexpected {reader.TokenType} in an object"),
+        };
     }
 
-    private string AsidePath(string label) =>
-        $"{FilePath}.{label}-{DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
+    /// <summary>A value as its section's kind; a whole number written as text or as 5000.0 still counts.</summary>
+    private static bool TryReadValue(ref Utf8JsonReader reader, ValueKind kind, out Value value)
+    {
+        value = default;
+        switch (kind)
+        {
+            case ValueKind.Int when reader.TokenType == JsonTokenType.Number:
+                if (reader.TryGetInt32(out var i))
+                {
+                    value = new Value(ValueKind.Int, i, 0f, null);
+                    return true;
+                }
+                if (reader.TryGetDouble(out var d) && d == Math.Floor(d) && d is >= int.MinValue and <= int.MaxValue)
+                {
+                    value = new Value(ValueKind.Int, (int)d, 0f, null);
+                    return true;
+                }
+                return false;
+            case ValueKind.Int when reader.TokenType == JsonTokenType.String:
+                if (int.TryParse(reader.GetString(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var parsed))
+                {
+                    value = new Value(ValueKind.Int, parsed, 0f, null);
+                    return true;
+                }
+                return false;
+            case ValueKind.Float when reader.TokenType == JsonTokenType.String:
+                if (float.TryParse(reader.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var f))
+                {
+                    value = new Value(ValueKind.Float, 0, f, null);
+                    return true;
+                }
+                return false;
+            case ValueKind.Float when reader.TokenType == JsonTokenType.Number:
+                value = new Value(ValueKind.Float, 0, (float)reader.GetDouble(), null);
+                return true;
+            case ValueKind.String when reader.TokenType == JsonTokenType.String:
+                value = new Value(ValueKind.String, 0, 0f, reader.GetString());
+                return true;
+            default:
+                return false;
+        }
+    }
 
     private enum ValueKind
     {

@@ -102,6 +102,9 @@ public sealed class ParticleSystem : Component
 
     public void Clear() => count = 0;
 
+    /// <summary>How fast particles fly with reduced motion, against their normal speed.</summary>
+    public const float CalmSpeed = 0.6f;
+
     /// <summary>Emits up to <paramref name="n"/> particles now; those beyond <see cref="MaxParticles"/> are dropped.</summary>
     public void Emit(int n)
     {
@@ -110,7 +113,11 @@ public sealed class ParticleSystem : Component
         {
             return;
         }
-        var rng = EngineContext.Current.Random;
+        var ctx = EngineContext.Current;
+        var rng = ctx.Random;
+        // Reduced motion keeps every other particle, slower; the random draws stay the same, so
+        // the game's random sequence does too.
+        var calm = ctx.Device.ReducedMotion;
         var origin = Transform.Position;
         var rotation = Transform.Rotation;
         for (var i = 0; i < n && count < particles.Length; i++)
@@ -136,6 +143,15 @@ public sealed class ParticleSystem : Component
                 Age = 0f,
                 Lifetime = MathF.Max(1e-3f, rng.NextFloat(LifetimeMin, LifetimeMax)),
             };
+            if (calm)
+            {
+                if (i % 2 == 1)
+                {
+                    count--;
+                    continue;
+                }
+                particles[count - 1].Velocity *= CalmSpeed;
+            }
         }
         if (count > 0)
         {

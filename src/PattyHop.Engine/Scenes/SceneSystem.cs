@@ -51,6 +51,9 @@ public sealed class SceneSystem
     public bool TryGetDefinition(int buildIndex, out SceneDefinition definition) =>
         byIndex.TryGetValue(buildIndex, out definition!);
 
+    public bool TryGetDefinition(string name, out SceneDefinition definition) =>
+        byName.TryGetValue(name, out definition!);
+
     public void LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single)
     {
         if (!byName.ContainsKey(name))

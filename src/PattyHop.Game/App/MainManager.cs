@@ -40,6 +40,10 @@ public sealed class MainManager : SingletonComponent<MainManager>
         Time.TargetFrameRate = 60;
         // The first skin is unlocked on every start, even after the store was wiped.
         PlayerPrefs.SetInt(Define.SkinUnlockedKey(0), 1);
+        // Every change of progress asks for a write at the end of its frame; the cached values go with it.
+        PlayerPrefs.Saving += UserData.WriteCachedValues;
+        // A choice made in the settings panel outlives the settings file's default.
+        EngineContext.Current.Device.ReducedMotion = UserData.IsReducedMotion;
 
         SceneObject.CreateChild("SceneNavigator").AddComponent<SceneNavigator>();
 

@@ -23,11 +23,11 @@ public static class PlaySounds
     public const float PerfectVolume = 0.55f;
     public const float LoseBalanceVolume = 0.6f;
     public const float KnockOffVolume = 0.75f;
-    public const float ButtonVolume = 0.6f;
+    public const float ButtonVolume = 0.5f;
     public const float CoinVolume = 0.22f;
-    public const float RevealVolume = 0.5f;
+    public const float RevealVolume = 0.45f;
     public const float StarVolume = 0.4f;
-    public const float NewBestVolume = 0.6f;
+    public const float NewBestVolume = 0.5f;
 
     // A major scale up from the first perfect landing, an octave at most.
     private static readonly int[] ComboSteps = [0, 2, 4, 5, 7, 9, 11, 12];

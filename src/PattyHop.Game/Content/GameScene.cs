@@ -2,11 +2,13 @@ using PattyHop.Engine;
 using PattyHop.Engine.Assets;
 using PattyHop.Engine.Scenes;
 using PattyHop.Game.Audio;
+using PattyHop.Game.Content.DevTools;
 using PattyHop.Game.Content.Materials;
 using PattyHop.Game.Content.Play;
 using PattyHop.Game.Content.Ui.DevTools;
 using PattyHop.Game.Content.Ui.Economy;
 using PattyHop.Game.Content.Ui.Menus;
+using PattyHop.Game.Content.Ui.Screen;
 using PattyHop.Game.Content.Ui.Skins;
 using PattyHop.Game.Economy.Result;
 using PattyHop.Game.Play;
@@ -45,10 +47,13 @@ public static class GameScene
         var shop = SkinShopUi.Build(refs.UiRoot, reward, refs.Girl.GetComponent<SkinWearer>());
         game.titleManager.skinButton.GetComponent<SkinButtonOpen>()!.skinManager = shop;
 
+        SaveNoticeUi.Build(refs.UiRoot);
+
         // A normal run has no debug buttons, panel or overlay at all: nothing to tap by mistake.
         if (Application.IsDeveloperMode)
         {
             DevToolsUi.Build(refs.UiRoot);
+            SandboxEntry.Build(refs.UiRoot);
         }
     }
 }

@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text.Json;
+using PattyHop.Engine;
 using PattyHop.Engine.Diagnostics;
 using PattyHop.Engine.Preferences;
 
@@ -5,10 +8,13 @@ namespace PattyHop.Game.Data;
 
 /// <summary>
 /// The player data that survives a relaunch, one property per preference key. The often-read
-/// settings and a few counters are cached: they load on first read and reach the store only
-/// through <see cref="Save"/>. Every other value is read from and written to the store at once.
-/// A write raises its event after the value is stored, with the value just written, and never
-/// compares it with the old one. Each event holds one empty handler from the start.
+/// settings and a few counters are cached: they load on first read and reach the store through
+/// <see cref="Save"/>, or through the write at the end of the frame they changed in. Every other
+/// value is read from and written to the store at once. Every write asks for that end-of-frame
+/// write, so no change of progress waits for a clean quit. A write raises its event after the
+/// value is stored, with the value just written, and never compares it with the old one. Each
+/// event holds one empty handler from the start. A stored value that cannot be used (hand
+/// edited, or from a damaged file) reads as its default, with one log line per key.
 /// </summary>
 public static class UserData
 {
@@ -54,6 +60,8 @@ public static class UserData
 
     private const string HIGH_SCORE_TABLE_KEY = "1";
 
+    private static readonly HashSet<string> _reportedFallbacks = [];
+
     private static DateTime DefaultTimeOfPushedHouseAdButton => new(2000, 1, 1, 16, 32, 0, DateTimeKind.Local);
 
     // ---- cached values ----
@@ -70,7 +78,13 @@ public static class UserData
             }
             return _playCount;
         }
-        set => _playCount = value;
+        set
+        {
+            _playCount = value;
+            // A value set before it was ever read must not be replaced by the stored one at the next read.
+            _isInitializedPlayCount = true;
+            PlayerPrefs.RequestSave();
+        }
     }
 
     /// <summary>The debug reset: the cached play count goes to 0 without reaching the store (the next <see cref="Save"/> writes it).</summary>
@@ -83,18 +97,27 @@ public static class UserData
         {
             if (!_isInitializedHighScoreDict)
             {
-                _highScoreDict = PreferenceUtility.LoadDict<string, int>(HIGH_SCORE_KEY);
+                _highScoreDict = LoadHighScores();
                 _isInitializedHighScoreDict = true;
             }
             return _highScoreDict;
         }
-        set => _highScoreDict = value;
+        set
+        {
+            _highScoreDict = value;
+            _isInitializedHighScoreDict = true;
+            PlayerPrefs.RequestSave();
+        }
     }
 
     public static int HighScore
     {
         get => HighScoreDict.GetValueOrDefault(HIGH_SCORE_TABLE_KEY, 0);
-        set => HighScoreDict[HIGH_SCORE_TABLE_KEY] = value;
+        set
+        {
+            HighScoreDict[HIGH_SCORE_TABLE_KEY] = value;
+            PlayerPrefs.RequestSave();
+        }
     }
 
     /// <summary>Sound effects muted.</summary>
@@ -112,6 +135,8 @@ public static class UserData
         set
         {
             _isMute = value;
+            _isInitializedMuteSetting = true;
+            PlayerPrefs.RequestSave();
             OnChangeMuteSetting(_isMute);
         }
     }
@@ -131,6 +156,8 @@ public static class UserData
         set
         {
             _isVibrate = value;
+            _isInitializedVibrateSetting = true;
+            PlayerPrefs.RequestSave();
             OnChangeVibrateSetting(_isVibrate);
         }
     }
@@ -141,15 +168,37 @@ public static class UserData
         {
             if (!_isInitializedTimeOfPushedHouseAdButton)
             {
-                _timeOfPushedHouseAdButton = PreferenceUtility.Load(TIME_OF_PUSHED_HOUSEAD_BUTTON_KEY, _timeOfPushedHouseAdButton);
+                _timeOfPushedHouseAdButton = LoadTimeOfPushedHouseAdButton();
                 _isInitializedTimeOfPushedHouseAdButton = true;
             }
             return _timeOfPushedHouseAdButton;
         }
-        set => _timeOfPushedHouseAdButton = value;
+        set
+        {
+            _timeOfPushedHouseAdButton = value;
+            _isInitializedTimeOfPushedHouseAdButton = true;
+            PlayerPrefs.RequestSave();
+        }
     }
 
     // ---- direct values ----
+
+    public const string REDUCED_MOTION_KEY = "KEY_REDUCED_MOTION";
+
+    /// <summary>
+    /// Less motion on screen (no shakes, calmer particles). Until the player sets it in the
+    /// settings panel it follows the desktop's settings file, which the device starts with.
+    /// </summary>
+    public static bool IsReducedMotion
+    {
+        get => PreferenceUtility.Load(REDUCED_MOTION_KEY, EngineContext.Current.Device.ReducedMotion);
+        set
+        {
+            PreferenceUtility.Save(REDUCED_MOTION_KEY, value);
+            EngineContext.Current.Device.ReducedMotion = value;
+            PlayerPrefs.RequestSave();
+        }
+    }
 
     /// <summary>Music muted; starts muted on a fresh install.</summary>
     public static bool IsMuteBGM
@@ -158,6 +207,7 @@ public static class UserData
         set
         {
             PreferenceUtility.Save(IS_MUTE_BGM_KEY, value);
+            PlayerPrefs.RequestSave();
             OnChangeMuteBGMSetting(value);
         }
     }
@@ -168,7 +218,7 @@ public static class UserData
         get => PlayerPrefs.GetInt("KEY_COIN_AMOUNT", 0);
         set
         {
-            PlayerPrefs.SetInt("KEY_COIN_AMOUNT", value);
+            StoreInt("KEY_COIN_AMOUNT", value);
             OnUpdateCoin(value);
         }
     }
@@ -177,25 +227,25 @@ public static class UserData
     public static int Stage
     {
         get => PlayerPrefs.GetInt("KEY_CURRENT_STAGE", 1);
-        set => PlayerPrefs.SetInt("KEY_CURRENT_STAGE", value);
+        set => StoreInt("KEY_CURRENT_STAGE", value);
     }
 
     public static int HideDebug
     {
         get => PlayerPrefs.GetInt("KEY_HIDE_DEBUG", 0);
-        set => PlayerPrefs.SetInt("KEY_HIDE_DEBUG", value);
+        set => StoreInt("KEY_HIDE_DEBUG", value);
     }
 
     public static int WaterPower
     {
         get => PlayerPrefs.GetInt("KEY_WaterPower", 1);
-        set => PlayerPrefs.SetInt("KEY_WaterPower", value);
+        set => StoreInt("KEY_WaterPower", value);
     }
 
     public static int ObjectType
     {
         get => PlayerPrefs.GetInt("KEY_ObjectType", 0);
-        set => PlayerPrefs.SetInt("KEY_ObjectType", value);
+        set => StoreInt("KEY_ObjectType", value);
     }
 
     public static int CharaSkinIdx
@@ -203,7 +253,7 @@ public static class UserData
         get => PlayerPrefs.GetInt("KEY_CHARA_SKIN_IDX", 0);
         set
         {
-            PlayerPrefs.SetInt("KEY_CHARA_SKIN_IDX", value);
+            StoreInt("KEY_CHARA_SKIN_IDX", value);
             OnChangeCharaIndex(value);
         }
     }
@@ -213,7 +263,7 @@ public static class UserData
         get => PlayerPrefs.GetInt("KEY_EXP_RANK_COUNT", 0);
         set
         {
-            PlayerPrefs.SetInt("KEY_EXP_RANK_COUNT", value);
+            StoreInt("KEY_EXP_RANK_COUNT", value);
             OnExpChange(value);
         }
     }
@@ -221,22 +271,26 @@ public static class UserData
     public static int ExpRank
     {
         get => PlayerPrefs.GetInt("KEY_EXP_RANK", 1);
-        set => PlayerPrefs.SetInt("KEY_EXP_RANK", value);
+        set => StoreInt("KEY_EXP_RANK", value);
     }
 
     public static float ItemTime
     {
         get => PlayerPrefs.GetFloat("KEY_DIE_EAT_VALUE", 4.0f);
-        set => PlayerPrefs.SetFloat("KEY_DIE_EAT_VALUE", value);
+        set
+        {
+            PlayerPrefs.SetFloat("KEY_DIE_EAT_VALUE", value);
+            PlayerPrefs.RequestSave();
+        }
     }
 
     /// <summary>Power upgrade level.</summary>
     public static int PowerLevel
     {
-        get => PlayerPrefs.GetInt("KEY_POWER_LEVEL", 0);
+        get => AtLeastZero("KEY_POWER_LEVEL");
         set
         {
-            PlayerPrefs.SetInt("KEY_POWER_LEVEL", value);
+            StoreInt("KEY_POWER_LEVEL", value);
             OnPowerChange(value);
         }
     }
@@ -244,41 +298,45 @@ public static class UserData
     /// <summary>Goal-score upgrade level.</summary>
     public static int GoalLevel
     {
-        get => PlayerPrefs.GetInt("KEY_GOAL_LEVEL", 0);
-        set => PlayerPrefs.SetInt("KEY_GOAL_LEVEL", value);
+        get => AtLeastZero("KEY_GOAL_LEVEL");
+        set => StoreInt("KEY_GOAL_LEVEL", value);
     }
 
     public static string ABTestPattern
     {
         get => PreferenceUtility.Load(KEY_ABTEST_PATTERN, "default");
-        set => PreferenceUtility.Save(KEY_ABTEST_PATTERN, value);
+        set
+        {
+            PreferenceUtility.Save(KEY_ABTEST_PATTERN, value);
+            PlayerPrefs.RequestSave();
+        }
     }
 
     /// <summary>Coin price of the next random skin unlock.</summary>
     public static int UnlockCharaPrice
     {
         get => PlayerPrefs.GetInt("KEY_UNLOCK_CHARA_PRICE", 100);
-        set => PlayerPrefs.SetInt("KEY_UNLOCK_CHARA_PRICE", value);
+        set => StoreInt("KEY_UNLOCK_CHARA_PRICE", value);
     }
 
     /// <summary>1 once every skin of the special page is unlocked.</summary>
     public static int IsUnlockedAllSpecialSkin
     {
         get => PlayerPrefs.GetInt("KEY_IS_UNLOCKED_ALL_SPECIAL_SKIN", 0);
-        set => PlayerPrefs.SetInt("KEY_IS_UNLOCKED_ALL_SPECIAL_SKIN", value);
+        set => StoreInt("KEY_IS_UNLOCKED_ALL_SPECIAL_SKIN", value);
     }
 
     /// <summary>1 once every skin of the normal page is unlocked.</summary>
     public static int IsUnlockedAllNormalSkin
     {
         get => PlayerPrefs.GetInt("KEY_IS_UNLOCKED_ALL_NORMAL_SKIN", 0);
-        set => PlayerPrefs.SetInt("KEY_IS_UNLOCKED_ALL_NORMAL_SKIN", value);
+        set => StoreInt("KEY_IS_UNLOCKED_ALL_NORMAL_SKIN", value);
     }
 
     public static int KeyCount
     {
         get => PlayerPrefs.GetInt("KEY_CAO_KHAY", 0);
-        set => PlayerPrefs.SetInt("KEY_CAO_KHAY", value);
+        set => StoreInt("KEY_CAO_KHAY", value);
     }
 
     /// <summary>Index of the selected character skin.</summary>
@@ -287,7 +345,7 @@ public static class UserData
         get => PlayerPrefs.GetInt("KEY_SKIN_I_N_D_E_X", 0);
         set
         {
-            PlayerPrefs.SetInt("KEY_SKIN_I_N_D_E_X", value);
+            StoreInt("KEY_SKIN_I_N_D_E_X", value);
             OnSkinUpdate(value);
         }
     }
@@ -295,21 +353,21 @@ public static class UserData
     public static int BackIndex
     {
         get => PlayerPrefs.GetInt("KEY_BACK_INDEX", 0);
-        set => PlayerPrefs.SetInt("KEY_BACK_INDEX", value);
+        set => StoreInt("KEY_BACK_INDEX", value);
     }
 
     /// <summary>Help setting, 0 or 1.</summary>
     public static int TutorialIndex
     {
         get => PlayerPrefs.GetInt("KEY_TUTORIAL_INDEX", 0);
-        set => PlayerPrefs.SetInt("KEY_TUTORIAL_INDEX", value);
+        set => StoreInt("KEY_TUTORIAL_INDEX", value);
     }
 
-    /// <summary>Index of the background material.</summary>
+    /// <summary>Index of the background material; a negative one reads as 0 (the game checks the top end against its list).</summary>
     public static int BGIdx
     {
-        get => PlayerPrefs.GetInt("KEY_B_G_ID_XX", 0);
-        set => PlayerPrefs.SetInt("KEY_B_G_ID_XX", value);
+        get => AtLeastZero("KEY_B_G_ID_XX");
+        set => StoreInt("KEY_B_G_ID_XX", value);
     }
 
     /// <summary>
@@ -318,13 +376,77 @@ public static class UserData
     /// </summary>
     public static void Save()
     {
+        WriteCachedValues();
+        if (PlayerPrefs.Save())
+        {
+            Log.Info("UserData saved to the preference store.");
+        }
+        else
+        {
+            Log.Info($"UserData was not saved: {PlayerPrefs.SaveProblem ?? "the preference store refused the write"}.");
+        }
+    }
+
+    /// <summary>Puts the cached values into the store without flushing it: the end-of-frame write calls this first.</summary>
+    public static void WriteCachedValues()
+    {
         PreferenceUtility.Save(PLAY_COUNT_KEY, PlayCount);
         PreferenceUtility.Save(IS_MUTE_KEY, IsMute);
         PreferenceUtility.Save(IS_VIBRATE_KEY, IsVibrate);
         PreferenceUtility.Save(TIME_OF_PUSHED_HOUSEAD_BUTTON_KEY, TimeOfPushedHouseAdButton);
         PreferenceUtility.SaveDict(HIGH_SCORE_KEY, HighScoreDict);
-        PlayerPrefs.Save();
-        Log.Info("UserData saved to the preference store.");
+    }
+
+    private static void StoreInt(string key, int value)
+    {
+        PlayerPrefs.SetInt(key, value);
+        PlayerPrefs.RequestSave();
+    }
+
+    private static int AtLeastZero(string key)
+    {
+        var value = PlayerPrefs.GetInt(key, 0);
+        if (value >= 0)
+        {
+            return value;
+        }
+        ReportFallback(key, value.ToString(CultureInfo.InvariantCulture));
+        return 0;
+    }
+
+    private static Dictionary<string, int> LoadHighScores()
+    {
+        try
+        {
+            return PreferenceUtility.LoadDict<string, int>(HIGH_SCORE_KEY);
+        }
+        catch (Exception e) when (e is FormatException or JsonException or InvalidCastException or KeyNotFoundException or InvalidOperationException or ArgumentException)
+        {
+            ReportFallback(HIGH_SCORE_KEY, e.Message);
+            return [];
+        }
+    }
+
+    private static DateTime LoadTimeOfPushedHouseAdButton()
+    {
+        try
+        {
+            return PreferenceUtility.Load(TIME_OF_PUSHED_HOUSEAD_BUTTON_KEY, _timeOfPushedHouseAdButton);
+        }
+        catch (Exception e) when (e is FormatException or OverflowException or ArgumentException)
+        {
+            ReportFallback(TIME_OF_PUSHED_HOUSEAD_BUTTON_KEY, e.Message);
+            return DefaultTimeOfPushedHouseAdButton;
+        }
+    }
+
+    /// <summary>Says once per process that a stored value was unusable and its default stands in.</summary>
+    internal static void ReportFallback(string key, string problem)
+    {
+        if (_reportedFallbacks.Add(key))
+        {
+            Log.Warning($"Stored value of {key} cannot be used ({problem}); its default stands in.");
+        }
     }
 
     /// <summary>Back to the first-use values of a new process: caches unloaded, events holding only their empty handler.</summary>
@@ -349,5 +471,6 @@ public static class UserData
         OnPowerChange = static _ => { };
         KEY_ABTEST_PATTERN = "KEY_ABTEST_PATTERN";
         OnSkinUpdate = static _ => { };
+        _reportedFallbacks.Clear();
     }
 }

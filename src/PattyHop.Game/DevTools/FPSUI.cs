@@ -5,7 +5,7 @@ namespace PattyHop.Game.DevTools;
 
 /// <summary>
 /// The frame-rate overlay: "FPS : " with the mean of the last 20 frames' rates, renewed every
-/// 20 GUI passes, and under it the median and worst frame time of the last second and the
+/// 20 GUI passes, and over it the median and worst frame time of the last second and the
 /// managed bytes allocated per frame, so a hitch or a leak shows while playing. The overlay
 /// itself allocates nothing per frame.
 /// </summary>
@@ -23,8 +23,14 @@ public sealed class FPSUI : TestUI
     private readonly OverlayText details = new(64);
     private readonly GuiStyle detailsStyle = new()
     {
-        FontSize = 24f,
+        FontSize = 22f,
         Normal = new GuiStyleState { TextColor = Color.Blue },
+    };
+
+    // A pale backing keeps the blue lines readable over whatever interface lies under them.
+    private readonly GuiStyle backingStyle = new()
+    {
+        Normal = new GuiStyleState { Background = new Color(1f, 1f, 1f, 0.7f) },
     };
 
     /// <summary>The last mean rate.</summary>
@@ -38,7 +44,8 @@ public sealed class FPSUI : TestUI
     /// <summary>Where the readout goes in the reference space: the left edge, 100 above the bottom.</summary>
     public static Rect ReadoutRect => new(0f, SCREEN_SIZE.Y - 100f, 300f, 50f);
 
-    public static Rect DetailsRect => new(0f, SCREEN_SIZE.Y - 50f, SCREEN_SIZE.X, 50f);
+    /// <summary>The frame-time line, just above the readout: the bottom strip belongs to the upgrade captions.</summary>
+    public static Rect DetailsRect => new(0f, SCREEN_SIZE.Y - 136f, SCREEN_SIZE.X, 36f);
 
     protected override void Awake()
     {
@@ -48,9 +55,13 @@ public sealed class FPSUI : TestUI
         WriteDetails();
     }
 
+    /// <summary>Behind both lines.</summary>
+    public static Rect BackingRect => new(0f, SCREEN_SIZE.Y - 136f, 430f, 86f);
+
     protected override void UpdateGUI()
     {
         CalcFPS(Time.UnscaledDeltaTime, Time.RealtimeSinceStartup);
+        Gui.Box(BackingRect, null, backingStyle);
         Gui.Label(ReadoutRect, readout.Text, _labelStyle);
         Gui.Label(DetailsRect, details.Text, detailsStyle);
     }

@@ -25,6 +25,11 @@ public sealed class CameraFollow : Component
 
     public void ShartShake(float lenght, float power)
     {
+        // The player asked for less motion: the camera stays still (a shake already running ends).
+        if (EngineContext.Current.Device.ReducedMotion)
+        {
+            lenght = 0f;
+        }
         shakeTimeRemaining = lenght;
         shakePower = power;
         // A length of 0 or less ends any shake at once, so its fade rate is never used.

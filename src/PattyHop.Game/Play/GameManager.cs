@@ -9,6 +9,8 @@ using PattyHop.Game.Data;
 using PattyHop.Game.Economy.Coins;
 using PattyHop.Game.Menus;
 
+using PattyHop.Game.Util;
+
 namespace PattyHop.Game.Play;
 
 /// <summary>
@@ -119,7 +121,7 @@ public sealed class GameManager : SingletonComponent<GameManager>
         IsClear = isClear;
         if (isClear)
         {
-            UserData.Stage = UserData.Stage + 1;
+            UserData.Stage = SaturatingInt.Add(UserData.Stage, 1);
         }
         CheckBackground();
         StartCoroutine(this.DelayMethod(delayTime, CallResult));
@@ -183,6 +185,11 @@ public sealed class GameManager : SingletonComponent<GameManager>
         Engine.Physics.Physics.Gravity = PlayGravity;
         if (backGroundRender is not null && BGMatList.Count > 0)
         {
+            if (UserData.BGIdx >= BGMatList.Count)
+            {
+                UserData.ReportFallback("KEY_B_G_ID_XX", $"{UserData.BGIdx} is past the {BGMatList.Count} backgrounds");
+                UserData.BGIdx = 0;
+            }
             backGroundRender.SharedMaterial = BGMatList[UserData.BGIdx];
         }
         if (IsDevMode)

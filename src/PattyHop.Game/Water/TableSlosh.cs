@@ -12,7 +12,7 @@ namespace PattyHop.Game.Water;
 public sealed class TableSlosh : Component
 {
     /// <summary>How far a landing jerks the drink, in world units.</summary>
-    public float JoltDistance = 0.08f;
+    public float JoltDistance = 0.1f;
 
     /// <summary>Seconds the drink takes to ease back to rest.</summary>
     public float ReturnTime = 0.5f;

@@ -84,6 +84,24 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
+    public void A_recording_keeps_every_start_with_its_pitch_volume_and_time()
+    {
+        using var host = TestGame.Boot();
+        var played = new List<PlayedSound>();
+        var s = Source();
+        s.Play();
+        host.Context.Audio.Recording = played;
+        host.Step(6);
+        (s.Pitch, s.Volume) = (1.5f, 0.25f);
+        s.Play();
+        s.Clip = null;
+        s.Play();
+
+        var at = host.Context.Clock.Realtime;
+        Assert.Equal([new PlayedSound(Clip().Name, 1.5f, 0.25f, at)], played);
+    }
+
+    [Fact]
     public void Play_on_awake_starts_with_the_component_and_disabling_stops_it()
     {
         using var host = TestGame.Boot();

@@ -88,4 +88,28 @@ public sealed class JellyBodyTests
         Assert.Equal(Vector3.One, jelly.Squash);
         Assert.Equal(0.125f, jelly.Transform.Position.Y, 0.03f);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_upright_layer_never_tips_under_an_off_centre_push(bool keepUpright)
+    {
+        using var host = TestGame.Boot();
+        PhysicsApi.Gravity = Vector3.Zero;
+        var template = SceneObject.CreateTemplate("Layer");
+        var cylinder = template.AddComponent<CylinderCollider>();
+        cylinder.Radius = 1f;
+        cylinder.Height = 0.25f;
+        template.AddComponent<Rigidbody>();
+        template.AddComponent<JellyBody>().KeepUpright = keepUpright;
+        var jelly = SceneObject.Instantiate(template).GetComponent<JellyBody>()!;
+        host.StepPhysics(1);
+
+        jelly.AddForceAtPosition(new Vector2(0f, -300f), new Vector2(0.8f, 0f));
+        host.StepPhysics(10);
+
+        var tilt = 2f * MathF.Acos(Math.Clamp(MathF.Abs(jelly.Transform.Rotation.W), 0f, 1f)) * 180f / MathF.PI;
+        Assert.Equal(keepUpright, jelly.Body.FreezeRotation);
+        Assert.True(keepUpright ? tilt < 0.01f : tilt > 5f, $"tilted {tilt} degrees");
+    }
 }

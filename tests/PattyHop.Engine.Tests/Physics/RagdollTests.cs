@@ -45,4 +45,94 @@ public sealed class RagdollTests
         Assert.Contains("collide Floor Floor", log.Lines);
         Assert.Same(floor, log.Collisions.First(c => c.SceneObject.Tag == "Floor").SceneObject);
     }
+
+    [Theory]
+    [InlineData(1f, 8f)]
+    [InlineData(2f, 30f)]
+    public void A_humanoid_spreads_its_mass_over_nine_jointed_bones_from_the_feet_to_its_height(float height, float mass)
+    {
+        using var host = TestGame.Boot();
+        var template = SceneObject.CreateTemplate("ragdoll");
+        var pelvis = RagdollBuilder.BuildHumanoid(template.Transform, height, mass);
+        var ragdoll = SceneObject.Instantiate(template);
+
+        var bodies = ragdoll.GetComponentsInChildren<Rigidbody>();
+        Assert.Equal(9, bodies.Length);
+        Assert.Equal(mass, bodies.Sum(b => b.Mass), 1e-3f);
+        Assert.Equal("Pelvis", pelvis.Name);
+        Assert.Equal(0.5f * height, ragdoll.Transform.Find("Pelvis")!.Position.Y, 1e-4f);
+        // The head's crown is at the given height; the shins reach down to the ground.
+        var head = ragdoll.GetComponentsInChildren<SphereCollider>().Single();
+        Assert.Equal(height, head.Transform.Position.Y + head.Radius, 0.02f * height);
+        var shins = bodies.Where(b => b.Name.StartsWith("Shin", StringComparison.Ordinal)).Select(b => b.GetComponent<CapsuleCollider>()!).ToList();
+        Assert.Equal(2, shins.Count);
+        Assert.All(shins, c => Assert.Equal(0f, c.Transform.Position.Y - c.Height / 2f, 0.02f * height));
+        // Every bone but the pelvis hangs on the bone above it in the hierarchy.
+        host.StepPhysics(1);
+        var links = ragdoll.GetComponentsInChildren<CharacterJointLink>();
+        Assert.Equal(8, links.Length);
+        Assert.All(links, l =>
+        {
+            Assert.True(l.IsBuilt);
+            Assert.Same(l.Transform.Parent!.SceneObject.GetComponent<Rigidbody>(), l.ConnectedBody);
+            // The joint sits at the bone's end nearest its parent: behind its centre along the axis that runs down the bone.
+            var fromCentre = l.Transform.TransformPoint(l.Anchor) - l.Transform.Position;
+            Assert.True(Vector3.Dot(fromCentre, l.Transform.TransformDirection(l.Axis)) < -0.05f * height, $"{l.Name}'s joint at {fromCentre} from its centre");
+        });
+    }
+
+    [Theory]
+    [InlineData(45f, 45f)]
+    [InlineData(0f, 90f)] // no swing limit: it hangs straight down
+    public void A_joint_holds_its_bone_at_the_socket_and_stops_its_swing_at_the_limit(float swingLimit, float degreesBelowHorizontal)
+    {
+        using var host = TestGame.Boot();
+        PhysicsApi.Gravity = new Vector3(0f, -10f, 0f);
+        var post = Box(new Vector3(0f, 2f, 0f), new Vector3(0.2f, 0.2f, 0.2f), name: "Post");
+        post.IsKinematic = true;
+        var arm = Box(new Vector3(0.6f, 2f, 0f), new Vector3(0.8f, 0.1f, 0.1f), name: "Arm");
+        arm.AngularDrag = 2f;
+        var link = arm.SceneObject.AddComponent<CharacterJointLink>();
+        link.ConnectedBody = post;
+        link.Anchor = new Vector3(-0.4f, 0f, 0f);
+        link.Axis = Vector3.UnitX;
+        link.SwingLimit = swingLimit;
+        link.TwistLimit = 180f;
+
+        host.RunSeconds(5);
+
+        var pivot = new Vector3(0.2f, 2f, 0f);
+        var reach = arm.Transform.Position - pivot;
+        Assert.True(link.IsBuilt);
+        Assert.Equal(0.4f, reach.Length(), 0.02f);
+        Assert.Equal(0f, reach.Z, 0.02f);
+        Assert.Equal(degreesBelowHorizontal, MathF.Atan2(-reach.Y, reach.X) * 180f / MathF.PI, 4f);
+    }
+
+    [Theory]
+    [InlineData(20f, 20f)]
+    [InlineData(180f, 86f)] // no twist limit: 3 rad/s for half a second
+    public void A_bone_spun_about_its_own_axis_stops_at_the_twist_limit(float twistLimit, float degrees)
+    {
+        using var host = TestGame.Boot();
+        PhysicsApi.Gravity = Vector3.Zero;
+        var post = Box(Vector3.Zero, new Vector3(0.2f, 0.2f, 0.2f), name: "Post");
+        post.IsKinematic = true;
+        var arm = Box(new Vector3(0.6f, 0f, 0f), new Vector3(0.8f, 0.1f, 0.1f), name: "Arm");
+        arm.AngularDrag = 0f;
+        var link = arm.SceneObject.AddComponent<CharacterJointLink>();
+        link.ConnectedBody = post;
+        link.Anchor = new Vector3(-0.4f, 0f, 0f);
+        link.Axis = Vector3.UnitX;
+        link.SwingLimit = 45f;
+        link.TwistLimit = twistLimit;
+        host.StepPhysics(1);
+
+        arm.AngularVelocity = new Vector3(3f, 0f, 0f);
+        host.StepPhysics(25);
+
+        var turned = 2f * MathF.Acos(Math.Clamp(MathF.Abs(arm.Transform.Rotation.W), 0f, 1f)) * 180f / MathF.PI;
+        Assert.Equal(degrees, turned, 5f);
+        PhysicsFixture.AssertNear(new Vector3(0.6f, 0f, 0f), arm.Transform.Position, 0.02f);
+    }
 }

@@ -62,6 +62,47 @@ public sealed class RigidbodyTests
         Assert.Equal(expectedDv, body.Velocity.Y, 1e-4f);
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(-3f, 0f)] // a negative drag is none
+    [InlineData(2f, 2f)]
+    public void Drag_takes_speed_off_a_moving_body_at_its_rate_per_second(float drag, float effective)
+    {
+        using var host = TestGame.Boot();
+        var body = Ball(new Vector3(0f, 5f, 0f));
+        body.UseGravity = false;
+        body.Drag = drag;
+        Assert.Equal(effective, body.Drag);
+        host.StepPhysics(1);
+        body.Velocity = new Vector3(4f, 0f, 0f);
+
+        host.StepPhysics(50);
+
+        // One second at a fraction drag x 0.02 off per step.
+        Assert.Equal(4f * MathF.Pow(1f - effective * 0.02f, 50), body.Velocity.X, 0.05f);
+    }
+
+    [Fact]
+    public void A_mass_changed_on_a_body_in_the_world_reaches_the_simulation()
+    {
+        using var host = TestGame.Boot();
+        var body = Ball(new Vector3(0f, 5f, 0f), mass: 1f);
+        body.UseGravity = false;
+        body.Drag = 0f;
+        body.AngularDrag = 0f;
+        host.StepPhysics(1);
+
+        body.Mass = 4f;
+        body.AddForce(new Vector3(0f, 2f, 0f), ForceMode.Impulse);
+        // A ball of 4 kg and radius 0.5 has the inertia 2/5 x 4 x 0.25 = 0.4.
+        body.AddTorque(new Vector3(0f, 0f, 0.4f), ForceMode.Impulse);
+        host.StepPhysics(1);
+
+        Assert.Equal(4f, body.Mass);
+        Assert.Equal(0.5f, body.Velocity.Y, 1e-4f);
+        Assert.Equal(1f, body.AngularVelocity.Z, 1e-3f);
+    }
+
     [Fact]
     public void Kinematic_body_stays_put_under_gravity_and_forces()
     {

@@ -28,6 +28,29 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
+    public void Reduced_motion_keeps_every_other_particle_slower_and_draws_the_same_random_numbers()
+    {
+        float[] Run(bool calm, out int count, out float speed)
+        {
+            using var host = TestGame.Boot();
+            host.Context.Device.ReducedMotion = calm;
+            var ps = Burst(12);
+            (ps.StartSpeedMin, ps.StartSpeedMax) = (3f, 3f);
+            ps.Play();
+            count = ps.ParticleCount;
+            speed = ps.Particles[0].Velocity.Length();
+            return [host.Context.Random.NextFloat(0f, 1f), host.Context.Random.NextFloat(0f, 1f)];
+        }
+
+        var normal = Run(false, out var normalCount, out var normalSpeed);
+        var calm = Run(true, out var calmCount, out var calmSpeed);
+
+        Assert.Equal((12, 6), (normalCount, calmCount));
+        Assert.Equal(normalSpeed * ParticleSystem.CalmSpeed, calmSpeed, 4);
+        Assert.Equal(normal, calm);
+    }
+
+    [Fact]
     public void A_burst_lives_its_lifetime_fading_to_the_end_colour_then_stops_playing()
     {
         using var host = TestGame.Boot();

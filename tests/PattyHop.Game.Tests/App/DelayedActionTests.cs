@@ -57,18 +57,21 @@ public sealed class DelayedActionTests
     {
         using var s = new GameSession();
         var h = NewHolder();
-        var number = 1;
+        var point = new Vector3(1f, 2f, 3f);
         var list = new List<int>();
-        (int, List<int>)? got = null;
-        var task = h.DelayMethod(0.1f, (int n, List<int> l) => got = (n, l), number, list);
-        var unstarted = h.DelayMethod(0f, () => got = (-1, list));
-        number = 2;
+        (Vector3 Point, List<int> List, int[] Seen)? got = null;
+        var task = h.DelayMethod(0.1f, (Vector3 p, List<int> l) => got = (p, l, [.. l]), point, list);
+        var unstarted = h.DelayMethod(0f, () => got = (-Vector3.One, list, []));
+        // A value changed after the task was built stays as it was; an object is shared.
+        point.X = 9f;
+        list.Add(5);
 
         h.StartCoroutine(task);
         s.Host.RunSeconds(0.5);
 
-        Assert.Equal(1, got!.Value.Item1);
-        Assert.Same(list, got.Value.Item2);
+        Assert.Equal(new Vector3(1f, 2f, 3f), got!.Value.Point);
+        Assert.Same(list, got.Value.List);
+        Assert.Equal([5], got.Value.Seen);
         Assert.Equal(0f, unstarted.waitTime);
     }
 

@@ -75,10 +75,13 @@ public sealed class PlaySoundTests
         Assert.True(PlaySounds.ComboPitch(2) > PlaySounds.ComboPitch(1));
     }
 
-    [Fact]
-    public void Nothing_ever_sums_past_full_scale_and_the_sound_setting_silences_every_effect()
+    [Theory]
+    [InlineData(2)] // two stars
+    [InlineData(5)] // the goal reached in play, three stars
+    public void Nothing_ever_sums_past_full_scale_and_the_sound_setting_silences_every_effect(int seed)
     {
-        var (played, _, clips) = RecordOneGame(mute: false);
+        var (played, game, clips) = RecordOneGame(mute: false, seed);
+        Assert.True(seed != 5 || game.Score >= UpgradeEffects.BaseGoal, $"seed 5 scored {game.Score}");
         static bool IsMusic(string clip) => clip is SoundBank.SESAME_BREEZE or SoundBank.BURGER_BOUNCE;
         // Every start of a clip as the interval it sounds for and the peak it reaches; a piece of
         // music loops on its one channel until the next piece takes it.
@@ -97,7 +100,7 @@ public sealed class PlaySoundTests
             Assert.True(sum <= 1f, $"{sum:0.00} of full scale at {start:0.00} s: {string.Join(", ", sounding.Select(o => o.Clip))}");
         }
 
-        var (mutedPlayed, _, _) = RecordOneGame(mute: true);
+        var (mutedPlayed, _, _) = RecordOneGame(mute: true, seed);
         Assert.All(mutedPlayed, p => Assert.True(p.Clip is SoundBank.SESAME_BREEZE or SoundBank.BURGER_BOUNCE, p.Clip));
     }
 }

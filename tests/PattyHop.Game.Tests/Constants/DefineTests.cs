@@ -76,15 +76,27 @@ public sealed class DefineTests
     }
 
     [Fact]
-    public void Layer_masks_are_one_bit_at_the_layer_number()
+    public void Layers_have_the_numbers_the_scenes_use_and_masks_of_one_bit_at_the_number()
     {
-        (int No, int Mask)[] layers =
+        (int No, int Mask, int Expected)[] layers =
         [
-            (LayerNo.DEFAULT, LayerMaskNo.DEFAULT), (LayerNo.TRANSPARENT_FX, LayerMaskNo.TRANSPARENT_FX),
-            (LayerNo.IGNORE_RAYCAST, LayerMaskNo.IGNORE_RAYCAST), (LayerNo.WATER, LayerMaskNo.WATER),
-            (LayerNo.UI, LayerMaskNo.UI), (LayerNo.IGNORE_GAME_PHYSIC, LayerMaskNo.IGNORE_GAME_PHYSIC),
-            (LayerNo.BACK, LayerMaskNo.BACK), (LayerNo.EFFECT, LayerMaskNo.EFFECT),
+            (LayerNo.DEFAULT, LayerMaskNo.DEFAULT, 0), (LayerNo.TRANSPARENT_FX, LayerMaskNo.TRANSPARENT_FX, 1),
+            (LayerNo.IGNORE_RAYCAST, LayerMaskNo.IGNORE_RAYCAST, 2), (LayerNo.WATER, LayerMaskNo.WATER, 4),
+            (LayerNo.UI, LayerMaskNo.UI, 5), (LayerNo.IGNORE_GAME_PHYSIC, LayerMaskNo.IGNORE_GAME_PHYSIC, 6),
+            (LayerNo.BACK, LayerMaskNo.BACK, 8), (LayerNo.EFFECT, LayerMaskNo.EFFECT, 9),
         ];
-        Assert.All(layers, l => Assert.Equal(1 << l.No, l.Mask));
+        Assert.All(layers, l => Assert.Equal((l.Expected, 1 << l.Expected), (l.No, l.Mask)));
+    }
+
+    // Scenes, templates and the asset loader find things by these exact names.
+    [Fact]
+    public void Tags_and_asset_folders_have_the_names_the_content_uses()
+    {
+        Assert.Equal(
+            ["EditorOnly", "Enemy", "Finish", "Floor", "GameController", "Gimick", "MainCamera", "Player", "Respawn", "TriggerLose", "TriggerWin", "UICamera", "Untagged"],
+            [TagName.EDITOR_ONLY, TagName.ENEMY, TagName.FINISH, TagName.FLOOR, TagName.GAME_CONTROLLER, TagName.GIMICK, TagName.MAIN_CAMERA, TagName.PLAYER, TagName.RESPAWN, TagName.TRIGGER_LOSE, TagName.TRIGGER_WIN, TagName.UICAMERA, TagName.UNTAGGED]);
+        Assert.Equal(
+            ["Audio", "Audio/BGM", "Audio/SE", "Data", "Prefab", "Prefab/RecyclingObject", "Prefab/UI", "Shaders"],
+            [ResourcesDirectoryPath.AUDIO, ResourcesDirectoryPath.AUDIO_BGM, ResourcesDirectoryPath.AUDIO_SE, ResourcesDirectoryPath.DATA, ResourcesDirectoryPath.PREFAB, ResourcesDirectoryPath.PREFAB_RECYCLING_OBJECT, ResourcesDirectoryPath.PREFAB_UI, ResourcesDirectoryPath.SHADERS]);
     }
 }

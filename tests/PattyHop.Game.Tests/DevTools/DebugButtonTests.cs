@@ -47,7 +47,7 @@ public sealed class DebugButtonTests
     {
         using var s = Start();
         UserData.HideDebug = 0;
-        s.Host.Context.Preferences.Flush();
+        s.Host.Step(); // the change's own end-of-frame write, the cached values with it
         var before = File.ReadAllText(s.PreferencesPath);
 
         Tap(s.Host, Only<HideDebugButton>());

@@ -108,16 +108,20 @@ public sealed class CoinCounterTests
         }
 
         // One request in the call itself, then one on each later frame until the count reaches 1.
-        var requests = s.Infos.Count(m => m == "NO VIBRATE !!!") - quietLines + (device.VibrationCount - before);
-        Assert.InRange(requests, 60, 61);
+        var lines = s.Infos.Count(m => m == "NO VIBRATE !!!") - quietLines;
         if (vibrate)
         {
+            var requests = device.VibrationCount - before;
+            Assert.InRange(requests, 60, 61);
             Assert.All(perFrame.Take(requests), n => Assert.Equal(1, n));
             Assert.All(perFrame.Skip(requests), n => Assert.Equal(0, n));
+            Assert.Equal(0, lines);
         }
         else
         {
+            // With vibration off the count-up says so once, not on every one of its frames.
             Assert.All(perFrame, n => Assert.Equal(0, n));
+            Assert.Equal(1, lines);
         }
     }
 

@@ -28,6 +28,22 @@ public sealed class GameControllerTests
     }
 
     [Fact]
+    public void A_development_scene_gets_gravity_and_its_background_but_no_stage_and_no_label()
+    {
+        using var s = new GameSession(afterGameSceneBuild: scene =>
+            scene.Roots.Select(r => r.GetComponentInChildren<GameManager>(includeInactive: true)).First(g => g is not null)!.IsDevMode = true);
+        s.Host.Step();
+        var game = GameManager.Instance!;
+        var label = game.StageText!.Text;
+
+        Assert.True(game.IsDevMode);
+        Assert.Equal(new Vector3(0f, -20f, 0f), PattyHop.Engine.Physics.Physics.Gravity);
+        Assert.Same(game.BGMatList[UserData.BGIdx], game.backGroundRender!.SharedMaterial);
+        Assert.DoesNotContain(SceneManager.ActiveScene.Roots, r => r.Name.StartsWith("stage_", StringComparison.Ordinal));
+        Assert.NotEqual("Level.1", label);
+    }
+
+    [Fact]
     public void Every_end_steps_the_background_and_a_cleared_one_the_stage()
     {
         using var s = new PlaySession();

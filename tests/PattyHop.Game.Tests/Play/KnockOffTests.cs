@@ -141,6 +141,27 @@ public sealed class KnockOffTests
         Assert.Null(SceneObject.Find("girl_0_ragdoll_new(Clone)"));
     }
 
+    [Fact]
+    public void Destroying_herself_she_leaves_the_game_controllers_end_event()
+    {
+        using var s = new PlaySession();
+        s.Host.Step();
+        var girl = s.Girl;
+        Assert.Contains(EndSubscribers(s.Game), d => d.Target == girl);
+
+        girl.DestroyMe();
+        s.Host.Step();
+
+        Assert.True(girl.SceneObject.IsDestroyed);
+        Assert.DoesNotContain(EndSubscribers(s.Game), d => d.Target == girl);
+        s.Game.End(true, 0.1f);
+        Assert.Empty(s.Session.Errors);
+    }
+
+    // The event's own subscriber list: a destroyed subscriber must not stay on it.
+    private static Delegate[] EndSubscribers(GameManager game) =>
+        ((Delegate)typeof(GameManager).GetField(nameof(GameManager.OnGameEnd), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(game)!).GetInvocationList();
+
     private static SceneObject Volume(Burger layer, string tag) =>
         layer.Transform.Children.Select(c => c.SceneObject).First(o => o.Tag == tag && o.ActiveSelf);
 }

@@ -22,9 +22,12 @@ public sealed class RecyclingObjectPoolTests
         {
             var t = SceneObject.CreateTemplate("Counter");
             t.AddComponent<Counter>();
+            t.Transform.Position = new Vector3(1f, 2f, 3f);
             return t;
         });
-        return new SceneObject("Pool").AddComponent<RecyclingObjectPool>();
+        var pool = new SceneObject("Pool");
+        pool.Transform.Position = new Vector3(5f, 6f, 7f);
+        return pool.AddComponent<RecyclingObjectPool>();
     }
 
     [Fact]
@@ -35,6 +38,8 @@ public sealed class RecyclingObjectPoolTests
         var originals = pool.SceneObject.GetChildren();
         Assert.Equal([RecyclingObjectName.SAMPLE_CUBE, "Counter"], originals.Select(o => o.Name));
         Assert.All(originals, o => Assert.False(o.ActiveSelf));
+        // Whatever the template's placement and the pool's, the stored copies wait at the world origin.
+        Assert.All(originals, o => Assert.Equal(Vector3.Zero, o.Transform.Position));
 
         var cube = pool.Get(RecyclingObjectName.SAMPLE_CUBE)!;
         Assert.DoesNotContain(cube, originals);

@@ -10,6 +10,8 @@ internal sealed class BareScene : IGameDefinition
 {
     public string Title => "Bare";
 
+    public string Name => "bare";
+
     public static HeadlessHost Boot() => new(new BareScene(), new EngineOptions { Seed = 1, LogToStderr = false });
 
     public void ResetProcessState()

@@ -6,7 +6,7 @@ namespace PattyHop.Game.Content.Play;
 /// <summary>Small helpers that hang drawn parts under a transform, for templates and scene objects alike.</summary>
 internal static class MeshParts
 {
-    public static SceneObject Add(Transform parent, string name, Mesh mesh, Material material, Vector3 localPosition, Vector3? scale = null, Vector3? euler = null)
+    public static SceneObject Add(Transform? parent, string name, Mesh mesh, Material material, Vector3 localPosition, Vector3? scale = null, Vector3? euler = null)
     {
         var part = new SceneObject(name, parent);
         part.Transform.LocalPosition = localPosition;

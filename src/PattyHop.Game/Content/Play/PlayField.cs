@@ -137,9 +137,10 @@ public static class PlayField
         ground.Size = new Vector3(600f, 1f, 80f);
         ground.Center = new Vector3(0f, top - 0.5f, 0f);
 
-        MeshParts.Add(floor.Transform, "Table", Mesh.Box(26f, 0.6f, 22f), m.Table, new Vector3(0f, top - 0.3f, 5f));
-        MeshParts.Add(floor.Transform, "TableEdge", Mesh.Box(26.2f, 0.16f, 0.2f), m.TableEdge, new Vector3(0f, top - 0.08f, -6f));
-        MeshParts.Draw(MeshParts.Node(floor.Transform, "Cloth", new Vector3(0f, top + 0.004f, 0f)), CheckedCloth(11.2f, 12.8f, 14, 16), m.Cloth);
+        // Table and cloth run past the sides of a landscape window, so its side space is dressed too.
+        MeshParts.Add(floor.Transform, "Table", Mesh.Box(64f, 0.6f, 22f), m.Table, new Vector3(0f, top - 0.3f, 5f));
+        MeshParts.Add(floor.Transform, "TableEdge", Mesh.Box(64.2f, 0.16f, 0.2f), m.TableEdge, new Vector3(0f, top - 0.08f, -6f));
+        MeshParts.Draw(MeshParts.Node(floor.Transform, "Cloth", new Vector3(0f, top + 0.004f, 0f)), CheckedCloth(28f, 12.8f, 35, 16), m.Cloth);
     }
 
     /// <summary>A flat cloth of red and white squares; each square has its own corners so the checks stay crisp.</summary>

@@ -51,6 +51,8 @@ public static class PlayHud
 
         var popup = Label(root, "ScoreAdd", new Vector2(118f, 300f), 70f, BonusYellow);
         popup.Text = "+1";
+        // Wide enough for "+99", so the pop-up never reaches past the screen's side.
+        popup.Size = new Vector2(220f, 84f);
         var rise = popup.SceneObject.AddComponent<TweenPosition>();
         rise.From = new Vector3(118f, 300f, 0f);
         rise.To = new Vector3(138f, 372f, 0f);
@@ -89,6 +91,7 @@ public static class PlayHud
         score.Anchor = WidgetAnchor.Top;
         score.AnchorOffset = UIRoot.ReferenceHeight / 2f - ScoreLabelY;
         var best = Label(group.Transform, "Best", new Vector2(0f, -96f), 46f, Color.White);
+        best.Size = new Vector2(440f, 56f);
         best.Anchor = WidgetAnchor.Top;
         best.AnchorOffset = UIRoot.ReferenceHeight / 2f - (ScoreLabelY - 96f);
         var pulse = best.SceneObject.AddComponent<TweenScale>();

@@ -64,10 +64,10 @@ internal static class PlayEffectSounds
     /// <summary>A result star: a glassy chime.</summary>
     public static float[] Star()
     {
-        var b = Buffer(0.35);
-        Note(b, 0, 0.2, Hz(88), new Voice(Waveform.Sine, 0.6f, 0.001f, 0.18f, 0f, 0.12f));
-        Note(b, 0, 0.12, Hz(88) * 2.76f, new Voice(Waveform.Sine, 0.2f, 0.001f, 0.1f, 0f, 0.08f));
-        Note(b, 0.04, 0.18, Hz(95), new Voice(Waveform.Triangle, 0.25f, 0.002f, 0.15f, 0f, 0.1f));
+        var b = Buffer(0.28);
+        Note(b, 0, 0.16, Hz(88), new Voice(Waveform.Sine, 0.6f, 0.001f, 0.14f, 0f, 0.1f));
+        Note(b, 0, 0.1, Hz(88) * 2.76f, new Voice(Waveform.Sine, 0.2f, 0.001f, 0.08f, 0f, 0.07f));
+        Note(b, 0.03, 0.14, Hz(95), new Voice(Waveform.Triangle, 0.25f, 0.002f, 0.12f, 0f, 0.08f));
         return Finish(b);
     }
 

@@ -67,6 +67,45 @@ public static partial class MenuSprites
         return p.ToImage(IconStageOn);
     }
 
+    private static SpriteImage PaintStage()
+    {
+        var p = new SpritePainter(88, 94);
+        CandyCircle(p, 44f, 42f, 34f, Color.White, Palette.SilverLight, Palette.Silver, 6f);
+        return p.ToImage(IconStage);
+    }
+
+    private static SpriteImage PaintTitleCounter()
+    {
+        var p = new SpritePainter(64, 220);
+        // A soft shadow over the table, a candy-pink edge, then the cream top, deeper towards the screen's edge.
+        for (var i = 0; i < 8; i++)
+        {
+            p.FillRect(0f, 14f - i * 2f, 64f, 2f, Palette.Shadow.WithAlpha(0.2f * (8 - i) / 8f));
+        }
+        p.FillRect(0f, 14f, 64f, 6f, Palette.PinkRim);
+        p.FillRect(0f, 20f, 64f, 18f, Paint.Vertical(Palette.PinkLight, Palette.Pink));
+        p.FillRect(0f, 22f, 64f, 3f, Color.White.WithAlpha(0.45f));
+        p.FillRect(0f, 38f, 64f, 5f, Palette.PinkRim);
+        p.FillRect(0f, 43f, 64f, 177f, Paint.Vertical(Palette.Cream, Palette.CreamDeep));
+        p.FillRect(0f, 43f, 64f, 6f, Palette.CreamRim.WithAlpha(0.5f));
+        return p.ToImage(TitleCounter, new Vector4(0f, 50f, 0f, 10f));
+    }
+
+    private static SpriteImage PaintLevelStripPlate()
+    {
+        var p = new SpritePainter(334, 84);
+        p.FillRoundedRect(2f, 2f, 330f, 80f, 40f, Palette.Ink.WithAlpha(0.28f));
+        p.StrokeRoundedRect(3f, 3f, 328f, 78f, 39f, 3f, Color.White.WithAlpha(0.55f));
+        return p.ToImage(LevelStripPlate);
+    }
+
+    private static SpriteImage Tile(string name, Color light, Color mid, Color rim)
+    {
+        var p = new SpritePainter(112, 120);
+        CandyRect(p, 8f, 6f, 96f, 92f, 26f, light, mid, rim, 9f);
+        return p.ToImage(name);
+    }
+
     private static SpriteImage Drop(string name, Color color)
     {
         var p = new SpritePainter(64, 72);

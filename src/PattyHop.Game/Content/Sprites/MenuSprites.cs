@@ -13,6 +13,18 @@ public static partial class MenuSprites
     public const string SetBtnOn = "set_btn_on";
     public const string SetBtnOff = "set_btn_off";
     public const string IconStageOn = "icon_stage_on";
+
+    /// <summary>A stage frame not yet reached: a pale disc the size of <see cref="IconStageOn"/>, tinted for the current stage.</summary>
+    public const string IconStage = "icon_stage";
+
+    /// <summary>The face of a numbered level-select button.</summary>
+    public const string BtnLevel = "btn_level";
+
+    /// <summary>The counter the upgrade plates stand on along the title's bottom edge: stretch it to any width.</summary>
+    public const string TitleCounter = "title_counter";
+
+    /// <summary>The translucent plate behind the stage strip that opens the level select.</summary>
+    public const string LevelStripPlate = "level_strip_plate";
     public const string GaugeItemIcon1 = "gauge_item_icon_1";
     public const string GaugeItemIcon2 = "gauge_item_icon_2";
     public const string CoinSmall = "coin_small";
@@ -58,6 +70,10 @@ public static partial class MenuSprites
         atlas.Register(SetBtnOn, static () => Switch(SetBtnOn, on: true));
         atlas.Register(SetBtnOff, static () => Switch(SetBtnOff, on: false));
         atlas.Register(IconStageOn, PaintStageOn);
+        atlas.Register(IconStage, PaintStage);
+        atlas.Register(LevelStripPlate, PaintLevelStripPlate);
+        atlas.Register(TitleCounter, PaintTitleCounter);
+        atlas.Register(BtnLevel, static () => Tile(BtnLevel, Palette.SkyLight, Palette.Sky, Palette.SkyRim));
         atlas.Register(GaugeItemIcon1, static () => Drop(GaugeItemIcon1, Palette.GaugeOrange));
         atlas.Register(GaugeItemIcon2, static () => Drop(GaugeItemIcon2, Palette.GaugeRed));
         atlas.Register(CoinSmall, PaintCoinSmall);
@@ -95,6 +111,7 @@ public static partial class MenuSprites
         atlas.Register(HintHand1, static () => Hand(HintHand1, pressed: true));
         atlas.Register(FxStar, PaintFxStar);
         RegisterPlay(atlas);
+        RegisterMotion(atlas);
     }
 
     /// <summary>A rounded candy plate: rim below, gradient face, a light edge and a gloss.</summary>

@@ -71,9 +71,10 @@ internal sealed class Drinks
 
     /// <summary>
     /// A drink standing at (x, z) on a floor at <paramref name="floorY"/>; it shatters when tapped
-    /// on the title screen and sloshes with the play unless <paramref name="still"/>.
+    /// on the title screen and sloshes with the play unless <paramref name="still"/>; a straw, a
+    /// slice of lemon or a handle goes with it unless <paramref name="garnish"/> is false.
     /// </summary>
-    public LiquidPhysics Place(Transform parent, Kind kind, Vessel vessel, float x, float floorY, float z, bool still = false)
+    public LiquidPhysics Place(Transform? parent, Kind kind, Vessel vessel, float x, float floorY, float z, bool still = false, bool garnish = true)
     {
         var mesh = vessel switch
         {
@@ -89,6 +90,8 @@ internal sealed class Drinks
         r.SharedMaterials = [m.Glass, LiquidOf(kind)];
         var liquid = drink.AddComponent<LiquidPhysics>();
         liquid.VolumePercentage = vessel == Vessel.Jug ? 0.62f : 0.68f;
+        // A little livelier than the default, so a thump on the table reads from the camera's distance.
+        liquid.MaxMovement = 0.07f;
         // The glass draws after the liquid inside it.
         drink.AddComponent<TransparentInsideTransparentFix>();
         drink.AddComponent<BoxCollider>().Size = mesh.Bounds.Size;
@@ -101,22 +104,31 @@ internal sealed class Drinks
             drink.AddComponent<TableSlosh>();
         }
 
+        if (garnish)
+        {
+            Garnish(drink.Transform, kind, vessel, half);
+        }
+        return liquid;
+    }
+
+    /// <summary>A handle for a jug, a straw for a tall glass, a slice of lemon on a tumbler of anything but water.</summary>
+    private void Garnish(Transform parent, Kind kind, Vessel vessel, float half)
+    {
         switch (vessel)
         {
             case Vessel.Jug:
-                MeshParts.Add(drink.Transform, "Handle", handle, m.Glass, new Vector3(-0.27f * VesselMeshes.Size, 0.02f, 0f), new Vector3(1f, 1.25f, 1f), new Vector3(90f, 0f, 0f));
+                MeshParts.Add(parent, "Handle", handle, m.Glass, new Vector3(-0.27f * VesselMeshes.Size, 0.02f, 0f), new Vector3(1f, 1.25f, 1f), new Vector3(90f, 0f, 0f));
                 break;
             case Vessel.Highball:
-                MeshParts.Add(drink.Transform, "Straw", straw, m.StrawStripe, new Vector3(0.04f, half * 0.55f, 0f), new Vector3(1f, half * 1.7f, 1f), new Vector3(0f, 0f, -12f));
+                MeshParts.Add(parent, "Straw", straw, m.StrawStripe, new Vector3(0.04f, half * 0.55f, 0f), new Vector3(1f, half * 1.7f, 1f), new Vector3(0f, 0f, -12f));
                 break;
-            default:
+            case Vessel.Tumbler:
                 if (kind != Kind.Water)
                 {
-                    MeshParts.Add(drink.Transform, "Lemon", lemon, m.Mustard, new Vector3(0.14f * VesselMeshes.Size, half - 0.02f, 0f), new Vector3(VesselMeshes.Size, 1f, VesselMeshes.Size), new Vector3(0f, 0f, 70f));
+                    MeshParts.Add(parent, "Lemon", lemon, m.Mustard, new Vector3(0.14f * VesselMeshes.Size, half - 0.02f, 0f), new Vector3(VesselMeshes.Size, 1f, VesselMeshes.Size), new Vector3(0f, 0f, 70f));
                 }
                 break;
         }
-        return liquid;
     }
 
     private static SceneObject BuildBroken(Kind kind, PlayMaterials m)

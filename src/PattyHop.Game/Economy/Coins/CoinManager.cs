@@ -11,7 +11,7 @@ namespace PattyHop.Game.Economy.Coins;
 /// <summary>
 /// The coin counter: the balance beside a coin icon, kept in step with <see cref="UserData.Coins"/>.
 /// Coins added through <see cref="UpdateCoin"/> count up over one second, with a light vibration
-/// on every frame of the count.
+/// on every frame of the count (with vibration off, its log line comes once per count, not per frame).
 /// </summary>
 public sealed class CoinManager : Component
 {
@@ -31,8 +31,8 @@ public sealed class CoinManager : Component
     {
         var start = UserData.Coins;
         // The first count step runs inside this call, before the balance (and so the label) changes.
-        StartCoroutine(IncreaseAnimation(start, start + value, 1.0f));
-        UserData.Coins = start + value;
+        StartCoroutine(IncreaseAnimation(start, SaturatingInt.Add(start, value), 1.0f));
+        UserData.Coins = SaturatingInt.Add(start, value);
     }
 
     /// <summary>Handler of <see cref="UserData.OnUpdateCoin"/>: shows the stored balance, not the argument.</summary>
@@ -59,12 +59,21 @@ public sealed class CoinManager : Component
     {
         var rate = 1f / duration;
         var i = 0f;
+        var first = true;
         do
         {
             i += rate * Time.DeltaTime;
             var v = i * (total - start) + start;
             SetText(v >= total ? total : Mathf.RoundToInt(v));
-            CustomVibration.Do(EVibrationType.VibrateSuperLight_Peek, false);
+            if (first)
+            {
+                CustomVibration.Do(EVibrationType.VibrateSuperLight_Peek, false);
+                first = false;
+            }
+            else
+            {
+                CustomVibration.Vibrate();
+            }
             yield return null;
         }
         while (i < 1f);

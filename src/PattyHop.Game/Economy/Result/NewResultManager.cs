@@ -110,7 +110,7 @@ public sealed class NewResultManager : Component
 
     protected override void Start()
     {
-        UserData.PlayCount += 1;
+        UserData.PlayCount = SaturatingInt.Add(UserData.PlayCount, 1);
         var game = GameManager.Instance;
         if (game is null)
         {

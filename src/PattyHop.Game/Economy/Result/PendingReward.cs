@@ -1,5 +1,6 @@
 using PattyHop.Engine.Preferences;
 using PattyHop.Game.Data;
+using PattyHop.Game.Util;
 
 namespace PattyHop.Game.Economy.Result;
 
@@ -38,7 +39,7 @@ public static class PendingReward
         var amount = Amount;
         if (amount > 0)
         {
-            UserData.Coins = UserData.Coins + amount;
+            UserData.Coins = SaturatingInt.Add(UserData.Coins, amount);
         }
         Clear();
         return amount;

@@ -57,7 +57,7 @@ public sealed class ResultDetails : Component
 
         yield return new WaitForSeconds(0.25f);
         PlaySounds.Reveal();
-        yield return new WaitForSeconds(0.3f);
+        yield return new WaitForSeconds(0.2f);
         for (var i = 0; i < outcome.Stars && i < LightOrder.Length; i++)
         {
             var star = Stars[LightOrder[i]];
@@ -67,18 +67,19 @@ public sealed class ResultDetails : Component
             TweenScale.Begin(star.SceneObject, 0.2f, full);
             LitStars = i + 1;
             PlaySounds.Star(i);
-            yield return new WaitForSeconds(0.2f);
+            yield return new WaitForSeconds(0.15f);
         }
-        yield return new WaitForSeconds(0.1f);
+        yield return new WaitForSeconds(0.05f);
         Breakdown.Text = BreakdownText(outcome);
         Breakdown.SceneObject.SetActive(true);
-        yield return new WaitForSeconds(0.2f);
+        yield return new WaitForSeconds(0.1f);
         if (outcome.IsNewBest)
         {
             BestLabel.Text = string.Format(CultureInfo.InvariantCulture, NewBestFormat, outcome.Score);
             BestLabel.Color = NewBestColor;
             BestLabel.SceneObject.SetActive(true);
-            BestLabel.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1f);
+            // Popped from no more than 1.35, so "NEW BEST! 999" stays inside a 9:16 window at its largest.
+            BestLabel.Transform.LocalScale = new Vector3(1.35f, 1.35f, 1f);
             TweenScale.Begin(BestLabel.SceneObject, 0.3f, Vector3.One);
             PlaySounds.NewBest();
         }

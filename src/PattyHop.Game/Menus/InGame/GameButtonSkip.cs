@@ -3,6 +3,8 @@ using PattyHop.Game.Constants.Generated;
 using PattyHop.Game.Data;
 using PattyHop.Game.Play;
 
+using PattyHop.Game.Util;
+
 namespace PattyHop.Game.Menus.InGame;
 
 /// <summary>Skips to the next stage, with the next background, as if the stage had been cleared.</summary>
@@ -13,7 +15,7 @@ public sealed class GameButtonSkip : ButtonAssistant
 
     public void VideoAdCallBack()
     {
-        UserData.Stage = UserData.Stage + 1;
+        UserData.Stage = SaturatingInt.Add(UserData.Stage, 1);
         GameManager.Instance?.CheckBackground();
         SceneNavigator.Instance?.LoadScene(SceneName.GAME);
     }

@@ -91,7 +91,7 @@ public static class EconomyUi
         var result = root.AddComponent<NewResultManager>();
         result.coinRewardManager = reward;
 
-        var veil = Sprite(root.Transform, "Veil", "white", new Vector2(2000f, 3000f), Vector2.Zero, 0);
+        var veil = Sprite(root.Transform, "Veil", "white", FullScreen, Vector2.Zero, 0);
         veil.Color = Palette.Dim.WithAlpha(0f);
         // Presses on the veil stay on the result screen: nothing underneath (the title button) takes them.
         veil.SceneObject.AddComponent<UIHitBox>().Size = new Vector2(2000f, 3000f);
@@ -113,7 +113,7 @@ public static class EconomyUi
     {
         details.Breakdown = Label(parent, "Breakdown", "", 30f, new Vector2(0f, FrameY - 36f), new Vector2(500f, 40f), 9, null, Palette.TextDark);
         details.Breakdown.SceneObject.SetActive(false);
-        details.BestLabel = Label(parent, "Best", "", 50f, new Vector2(0f, FrameY - 310f), new Vector2(560f, 70f), 9, Palette.Ink);
+        details.BestLabel = Label(parent, "Best", "", 50f, new Vector2(0f, FrameY - 310f), new Vector2(440f, 70f), 9, Palette.Ink);
         details.BestLabel.SceneObject.SetActive(false);
     }
 

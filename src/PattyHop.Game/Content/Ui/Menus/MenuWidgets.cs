@@ -10,8 +10,8 @@ namespace PattyHop.Game.Content.Ui.Menus;
 /// <summary>Small constructors shared by the menu builders; positions are local, in reference pixels, y up.</summary>
 internal static class MenuWidgets
 {
-    /// <summary>Bigger than any window's visible area, for veils and blockers.</summary>
-    public static readonly Vector2 FullScreen = new(1600f, 2600f);
+    /// <summary>Bigger than any window's visible area (32:9 landscape to 1:4 portrait), for veils and blockers.</summary>
+    public static readonly Vector2 FullScreen = new(4600f, 4600f);
 
     public static SceneObject Group(Transform parent, string name, Vector2 at)
     {
@@ -75,7 +75,7 @@ internal static class MenuWidgets
             ScreenFit.UnderTopBar(Anchored(face, WidgetAnchor.Top));
         }
         ScreenFit.Spread(face, ScreenFit.ColumnSpread);
-        Localized(Label(b.Transform, "Caption", english, 22f, new Vector2(0f, -56f), new Vector2(150f, 30f), depth + 2, Palette.Ink), japanese, english);
+        Localized(Label(b.Transform, "Caption", english, 22f, new Vector2(0f, -56f), new Vector2(124f, 30f), depth + 2, Palette.Ink), japanese, english);
         return b;
     }
 
@@ -102,7 +102,7 @@ internal static class MenuWidgets
     {
         var row = Sprite(frame, name + "Row", MenuSprites.PanelRow, new Vector2(460f, 104f), new Vector2(0f, y), depth).Transform;
         Sprite(row, "Icon", icon, new Vector2(80f, 88f), new Vector2(-170f, 2f), depth + 1);
-        var label = Localized(Label(row, "Label", english, 34f, new Vector2(-120f, 4f), new Vector2(200f, 50f), depth + 1, null, Palette.TextDark), japanese, english);
+        var label = Localized(Label(row, "Label", english, 34f, new Vector2(-120f, 4f), new Vector2(186f, 50f), depth + 1, null, Palette.TextDark), japanese, english);
         label.Pivot = new Vector2(0f, 0.5f);
         label.Align = TextAlign.Left;
         Button<T>(row, name + "Toggle", MenuSprites.SetBtnOn, new Vector2(136f, 76f), new Vector2(148f, 2f), depth + 2);

@@ -24,7 +24,13 @@ public static class TitleUi
     public const float LogoY = 272f;
     public const float PlayY = -190f;
     public const float UpgradeY = -440f;
-    public const float BestY = 142f;
+
+    /// <summary>The counter under the upgrade plates: its height, and how far of it lies below the bottom edge.</summary>
+    public const float CounterHeight = 330f;
+    public const float CounterSunk = 70f;
+
+    /// <summary>The best score sits under the play button, left of the pointing hand.</summary>
+    public static readonly Vector2 BestAt = new(-60f, PlayY - 116f);
 
     /// <summary>The left column of round buttons: home (built apart), settings, skin shop.</summary>
     public const float ColumnX = 255f;
@@ -37,12 +43,13 @@ public static class TitleUi
         var title = root.AddComponent<TitleManager>();
 
         BuildLogo(root.Transform);
-        var best = Label(root.Transform, "BestScore", "BEST 0", 44f, new Vector2(0f, BestY), new Vector2(400f, 56f), 1, Palette.Ink, Palette.Mustard);
+        var best = Label(root.Transform, "BestScore", "BEST 0", 42f, BestAt, new Vector2(300f, 54f), 1, Palette.Ink, Palette.Mustard);
         best.SceneObject.AddComponent<BestScoreLabel>();
         title.settingButton = RoundButton<TitleButtonSetting>(root.Transform, "SettingButton", MenuSprites.BtnSettings, new Vector2(-ColumnX, RowY[1]), 0, "せってい", "SETTINGS").SceneObject;
         title.settingButton.GetComponent<TitleButtonSetting>()!.title = title;
         title.skinButton = RoundButton<SkinButtonOpen>(root.Transform, "SkinButton", MenuSprites.BtnSkins, new Vector2(-ColumnX, RowY[2]), 0, "スキン", "SKINS").SceneObject;
         title.HintArrow = BuildPlay(root.Transform);
+        BuildCounter(root.Transform);
         BuildUpgrades(root.Transform);
         BuildSettings(uiRoot, title);
         return title;
@@ -75,7 +82,7 @@ public static class TitleUi
         var play = Button<TitleButtonPlay>(group.Transform, "PlayButton", MenuSprites.BtnPlay, new Vector2(420f, 150f), Vector2.Zero, 0);
         // The release of this press is also the game's first tap.
         play.GetComponent<UIButton>()!.PassReleaseToGame = true;
-        Localized(Label(play.Transform, "Label", "TAP TO PLAY", 46f, new Vector2(0f, 9f), new Vector2(400f, 80f), 2, MenuSprites.Darken(Palette.LettuceRim, 0.35f)), "タップでスタート", "TAP TO PLAY");
+        Localized(Label(play.Transform, "Label", "TAP TO PLAY", 46f, new Vector2(0f, 9f), new Vector2(340f, 80f), 2, MenuSprites.Darken(Palette.LettuceRim, 0.35f)), "タップでスタート", "TAP TO PLAY");
 
         var hand = Sprite(parent, "HintArrow", MenuSprites.HintHand0, new Vector2(136f, 192f), new Vector2(140f, PlayY - 104f), 5);
         var frames = hand.SceneObject.AddComponent<CustomSpriteAnimation>();
@@ -85,6 +92,20 @@ public static class TitleUi
         frames.Loop = true;
         frames.Rate = 0.45f;
         return hand.SceneObject;
+    }
+
+    /// <summary>
+    /// The counter along the bottom edge that the upgrade plates stand on, as wide as any window:
+    /// it dresses the lower third of the title, below the play button, on every shape.
+    /// </summary>
+    private static void BuildCounter(Transform parent)
+    {
+        var counter = Sprite(parent, "Counter", MenuSprites.TitleCounter, new Vector2(MenuWidgets.FullScreen.X, CounterHeight), new Vector2(0f, -UIRoot.ReferenceHeight / 2f), -1);
+        counter.Type = SpriteType.Sliced;
+        counter.Pivot = new Vector2(0.5f, 0f);
+        // Reaches below the edge, so the lift on tall screens never shows a gap under it.
+        Anchored(counter, WidgetAnchor.Bottom).AnchorOffset = -CounterSunk;
+        counter.SceneObject.AddComponent<BotBanner>();
     }
 
     private static void BuildUpgrades(Transform parent)
@@ -167,15 +188,16 @@ public static class TitleUi
         frame.Transform.LocalScale = open.From;
         title.mainFrameScale = open;
 
-        var body = Sprite(frame.Transform, "Frame", MenuSprites.PanelFrame, new Vector2(540f, 600f), new Vector2(0f, -45f), 1);
+        var body = Sprite(frame.Transform, "Frame", MenuSprites.PanelFrame, new Vector2(540f, 700f), new Vector2(0f, -85f), 1);
         body.Type = SpriteType.Sliced;
         var ribbon = Sprite(frame.Transform, "Ribbon", MenuSprites.PanelRibbon, new Vector2(420f, 104f), new Vector2(0f, 250f), 3);
         Localized(Label(ribbon.Transform, "Label", "SETTINGS", 42f, new Vector2(0f, 11f), new Vector2(300f, 60f), 4, MenuSprites.Darken(Palette.PinkRim, 0.3f)), "せってい", "SETTINGS");
 
         SettingRow<TitleButtonSound>(frame.Transform, "Sound", 130f, MenuSprites.IconSound, "サウンド", "SOUND", 2);
-        SettingRow<TitleButtonMusic>(frame.Transform, "Music", 15f, MenuSprites.IconMusic, "おんがく", "MUSIC", 2);
-        SettingRow<TitleButtonVibrate>(frame.Transform, "Vibrate", -100f, MenuSprites.IconVibrate, "バイブ", "VIBRATION", 2);
-        SettingRow<HelpButtonAssistant>(frame.Transform, "Help", -215f, MenuSprites.IconHelp, "ヘルプ", "HELP", 2);
+        SettingRow<TitleButtonMusic>(frame.Transform, "Music", 20f, MenuSprites.IconMusic, "おんがく", "MUSIC", 2);
+        SettingRow<TitleButtonVibrate>(frame.Transform, "Vibrate", -90f, MenuSprites.IconVibrate, "バイブ", "VIBRATION", 2);
+        SettingRow<TitleButtonMotion>(frame.Transform, "Motion", -200f, MenuSprites.IconMotion, "うごきひかえめ", "LESS MOTION", 2);
+        SettingRow<HelpButtonAssistant>(frame.Transform, "Help", -310f, MenuSprites.IconHelp, "ヘルプ", "HELP", 2);
 
         var close = Button<TitleButtonSetting>(frame.Transform, "CloseButton", MenuSprites.BtnClose, new Vector2(88f, 96f), new Vector2(236f, 222f), 6);
         close.title = title;

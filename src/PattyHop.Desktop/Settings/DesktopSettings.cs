@@ -1,0 +1,127 @@
+using System.Globalization;
+using System.Text.Json;
+using PattyHop.Engine.Diagnostics;
+using Raylib_cs;
+
+namespace PattyHop.Desktop.Settings;
+
+/// <summary>
+/// What a player may set outside the game, in settings.json: the jump keys (raylib key names,
+/// default Space, Enter, Up and W), reduced motion, and the attribution key. A missing file is
+/// fine; a file that cannot be read or is not a JSON object is ignored with one log line, and so
+/// is a key name nobody knows. Every top-level value also reaches the game as a string setting
+/// (see <c>Application.Setting</c>).
+/// </summary>
+public sealed record DesktopSettings
+{
+    public const string JumpKeysKey = "jumpKeys";
+    public const string ReducedMotionKey = "reducedMotion";
+    public const string AttributionKeyKey = PattyHop.Game.Services.ServiceSettings.AttributionKeySetting;
+
+    public static readonly KeyboardKey[] DefaultJumpKeys = [KeyboardKey.Space, KeyboardKey.Enter, KeyboardKey.KpEnter, KeyboardKey.Up, KeyboardKey.W];
+
+    public KeyboardKey[] JumpKeys { get; init; } = DefaultJumpKeys;
+
+    /// <summary>No screen or camera shake, calmer particles; null when the file does not say.</summary>
+    public bool? ReducedMotion { get; init; }
+
+    public string? AttributionKey { get; init; }
+
+    /// <summary>Every top-level value as text (booleans "true"/"false", lists joined with commas).</summary>
+    public IReadOnlyDictionary<string, string> Values { get; init; } = new Dictionary<string, string>();
+
+    public static DesktopSettings Load(string path)
+    {
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path))
+            {
+                return new DesktopSettings();
+            }
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The settings file {path} could not be read ({e.Message}); it is ignored.");
+            return new DesktopSettings();
+        }
+        return Parse(bytes, path);
+    }
+
+    internal static DesktopSettings Parse(ReadOnlySpan<byte> json, string source)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(json.ToArray(), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                Log.Warning($"The settings file {source} is not a JSON object; it is ignored.");
+                return new DesktopSettings();
+            }
+            var values = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                if (AsText(p.Value) is { } text)
+                {
+                    values[p.Name] = text;
+                }
+            }
+            var settings = new DesktopSettings { Values = values };
+            if (doc.RootElement.TryGetProperty(JumpKeysKey, out var keys))
+            {
+                settings = settings with { JumpKeys = ParseKeys(keys, source) };
+            }
+            if (doc.RootElement.TryGetProperty(ReducedMotionKey, out var reduced) && reduced.ValueKind is JsonValueKind.True or JsonValueKind.False)
+            {
+                settings = settings with { ReducedMotion = reduced.GetBoolean() };
+            }
+            if (doc.RootElement.TryGetProperty(AttributionKeyKey, out var key) && key.ValueKind == JsonValueKind.String)
+            {
+                settings = settings with { AttributionKey = key.GetString() };
+            }
+            return settings;
+        }
+        catch (JsonException e)
+        {
+            Log.Warning($"The settings file {source} is not valid JSON (line {e.LineNumber + 1}); it is ignored.");
+            return new DesktopSettings();
+        }
+    }
+
+    private static KeyboardKey[] ParseKeys(JsonElement keys, string source)
+    {
+        var list = new List<KeyboardKey>();
+        var unknown = new List<string>();
+        if (keys.ValueKind == JsonValueKind.Array)
+        {
+            foreach (var k in keys.EnumerateArray())
+            {
+                var name = k.ValueKind == JsonValueKind.String ? k.GetString() ?? "" : k.ToString();
+                if (Enum.TryParse<KeyboardKey>(name, ignoreCase: true, out var key) && key != KeyboardKey.Null && !int.TryParse(name, out _))
+                {
+                    list.Add(key);
+                }
+                else
+                {
+                    unknown.Add(name);
+                }
+            }
+        }
+        if (unknown.Count > 0 || keys.ValueKind != JsonValueKind.Array)
+        {
+            Log.Warning($"The settings file {source} names jump keys that do not exist ({string.Join(", ", unknown)}); they are left out.");
+        }
+        return list.Count > 0 ? [.. list] : DefaultJumpKeys;
+    }
+
+    private static string? AsText(JsonElement v) => v.ValueKind switch
+    {
+        JsonValueKind.String => v.GetString(),
+        JsonValueKind.True => "true",
+        JsonValueKind.False => "false",
+        JsonValueKind.Number => v.GetRawText(),
+        JsonValueKind.Array => string.Join(",", v.EnumerateArray().Select(e => e.ValueKind == JsonValueKind.String ? e.GetString() : e.GetRawText())),
+        _ => null,
+    };
+}

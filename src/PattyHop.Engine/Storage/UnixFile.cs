@@ -1,0 +1,102 @@
+using System.Runtime.InteropServices;
+using System.Text;
+using Microsoft.Win32.SafeHandles;
+
+namespace PattyHop.Engine.Storage;
+
+/// <summary>
+/// The few POSIX calls .NET does not offer: opening without blocking (a FIFO would hang an
+/// ordinary open), asking what kind of file a descriptor is (.NET reports FIFOs and devices as
+/// normal files), and syncing a directory after a rename. statx has one layout on every Linux
+/// architecture, unlike struct stat.
+/// </summary>
+internal static class UnixFile
+{
+    private const int ORdOnly = 0;
+    private const int ONonBlock = 0x800;
+    private const int ODirectory = 0x10000;
+    private const int OCloExec = 0x80000;
+    private const int AtEmptyPath = 0x1000;
+    private const uint StatxType = 0x1;
+    private const uint StatxSize = 0x200;
+    private const int StatxBufferSize = 256;
+    private const int StatxModeOffset = 28;
+    private const int StatxSizeOffset = 40;
+    private const int FileTypeMask = 0xF000;
+
+    public const int ENOENT = 2;
+    public const int ENOTDIR = 20;
+
+    public static bool IsSupported => OperatingSystem.IsLinux();
+
+    /// <summary>Opens for reading without blocking; on failure returns null and the errno.</summary>
+    public static SafeFileHandle? OpenForRead(string path, out int errno)
+    {
+        var fd = open(Utf8(path), ORdOnly | ONonBlock | OCloExec);
+        errno = fd < 0 ? Marshal.GetLastPInvokeError() : 0;
+        return fd < 0 ? null : new SafeFileHandle(fd, ownsHandle: true);
+    }
+
+    /// <summary>The file type bits (S_IFMT) and size of an open descriptor, or false when it cannot be asked.</summary>
+    public static bool TryGetTypeAndSize(SafeFileHandle handle, out FileKind kind, out long size)
+    {
+        var buffer = new byte[StatxBufferSize];
+        kind = FileKind.Other;
+        size = 0;
+        if (statx((int)handle.DangerousGetHandle(), Utf8(""), AtEmptyPath, StatxType | StatxSize, buffer) != 0)
+        {
+            return false;
+        }
+        var mode = BitConverter.ToUInt16(buffer, StatxModeOffset) & FileTypeMask;
+        kind = mode switch
+        {
+            0x8000 => FileKind.Regular,
+            0x4000 => FileKind.Directory,
+            0x1000 => FileKind.Fifo,
+            0x2000 or 0x6000 => FileKind.Device,
+            0xC000 => FileKind.Socket,
+            _ => FileKind.Other,
+        };
+        size = BitConverter.ToInt64(buffer, StatxSizeOffset);
+        return true;
+    }
+
+    /// <summary>Makes a rename in the directory durable. Best effort: false when the directory cannot be synced.</summary>
+    public static bool SyncDirectory(string directory)
+    {
+        if (!IsSupported)
+        {
+            return false;
+        }
+        var fd = open(Utf8(directory), ORdOnly | ODirectory | OCloExec);
+        if (fd < 0)
+        {
+            return false;
+        }
+        var ok = fsync(fd) == 0;
+        close(fd);
+        return ok;
+    }
+
+    /// <summary>The system's text for an errno ("Permission denied").</summary>
+    public static string Describe(int errno) => Marshal.GetPInvokeErrorMessage(errno);
+
+    private static byte[] Utf8(string text)
+    {
+        var bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
+        Encoding.UTF8.GetBytes(text, bytes);
+        return bytes;
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int open(byte[] path, int flags);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int statx(int dirfd, byte[] path, int flags, uint mask, byte[] buffer);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int fsync(int fd);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int close(int fd);
+}

@@ -1,0 +1,85 @@
+using PattyHop.Engine;
+using PattyHop.Engine.Animation;
+using PattyHop.Engine.Tweens;
+using PattyHop.Engine.UI;
+using PattyHop.Game.Content.Sprites;
+using PattyHop.Game.Menus;
+using PattyHop.Game.Menus.InGame;
+using PattyHop.Game.Water;
+using static PattyHop.Game.Content.Ui.Menus.MenuWidgets;
+
+namespace PattyHop.Game.Content.Ui.Menus;
+
+/// <summary>
+/// The hint the HINT button opens: over a light veil, a ghost layer slides in towards the girl
+/// and the hand follows it, taps as it reaches the stack and lifts, on a loop; a caption says the
+/// same, and a gauge shows how long the hint stays.
+/// </summary>
+public static class HintUi
+{
+    /// <summary>The hand's path, in reference pixels about the screen centre: along the layer, a tap, a lift.</summary>
+    public static readonly Vector3[] HandPath =
+    [
+        new(300f, 30f, 0f),
+        new(160f, 30f, 0f),
+        new(40f, 20f, 0f),
+        new(0f, -50f, 0f),
+        new(40f, 40f, 0f),
+        new(170f, 80f, 0f),
+    ];
+
+    public const int TapWaypoint = 3;
+
+    public static HintPanel Build(Transform uiRoot, GameButtonHint button, SceneObject titleHand)
+    {
+        var root = new SceneObject("Hint", uiRoot);
+        // Over the title, under the in-game buttons: the HINT button stays pressable and closes it again.
+        root.AddComponent<UIPanel>().Depth = MenusUi.InGameDepth - 1;
+        var panel = root.AddComponent<HintPanel>();
+        panel.hintButton = button;
+        panel.titleHand = titleHand;
+
+        var overlay = Group(root.Transform, "Overlay", Vector2.Zero);
+        var veil = Veil(overlay.Transform, 0);
+        var shade = Palette.Dim.WithAlpha(0.45f);
+        veil.Color = shade;
+        // The veil is the close button; it keeps its shade whatever the pointer does.
+        var close = veil.SceneObject.AddComponent<UIButton>();
+        (close.DefaultColor, close.HoverColor, close.PressedColor, close.DisabledColor) = (shade, shade, shade, shade);
+        panel.closeButton = close;
+        panel.overlay = overlay;
+
+        Localized(Label(overlay.Transform, "Caption", "TAP when the layer\nreaches the stack!", 44f, new Vector2(0f, 125f), new Vector2(560f, 130f), 3, Palette.Ink),
+            "バーガーが重なる\nしゅんかんにタップ！", "TAP when the layer\nreaches the stack!");
+
+        // The ghost layer slides in over most of the lap and waits there while the hand taps.
+        var ghost = Sprite(overlay.Transform, "GhostLayer", MenuSprites.PanelRow, new Vector2(200f, 40f), new Vector2(320f, -40f), 2);
+        ghost.Type = SpriteType.Sliced;
+        ghost.Color = Palette.GaugeOrange.WithAlpha(0.8f);
+        var slide = ghost.SceneObject.AddComponent<TweenPosition>();
+        slide.From = new Vector3(320f, -40f, 0f);
+        slide.To = new Vector3(0f, -40f, 0f);
+        slide.Duration = HintObject.PathDuration;
+        slide.Style = TweenStyle.Loop;
+        slide.Curve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.6f, 1f), new Keyframe(1f, 1f));
+
+        var path = Group(overlay.Transform, "HintPath", Vector2.Zero);
+        var points = new Transform[HandPath.Length];
+        for (var i = 0; i < HandPath.Length; i++)
+        {
+            points[i] = Group(path.Transform, "Waypoint" + i, new Vector2(HandPath[i].X, HandPath[i].Y)).Transform;
+        }
+        var hand = Group(path.Transform, "Hand", new Vector2(HandPath[0].X, HandPath[0].Y));
+        // The fingertip is at the top of the picture: hang the picture below the moving point.
+        var look = Sprite(hand.Transform, "HandSprite", MenuSprites.HintHand0, new Vector2(136f, 192f), new Vector2(28f, -96f), 5);
+        var hint = path.AddComponent<HintObject>();
+        hint.handObject = hand;
+        hint.PathList = points;
+        var press = path.AddComponent<HintHandPress>();
+        (press.hand, press.look, press.TapPoint) = (hand.Transform, look, HandPath[TapWaypoint]);
+
+        panel.gauge = ItemGaugeUi.Build(overlay.Transform, new Vector2(0f, -300f), 0.3f);
+        overlay.SetActive(false);
+        return panel;
+    }
+}

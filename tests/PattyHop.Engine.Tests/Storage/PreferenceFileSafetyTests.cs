@@ -1,0 +1,139 @@
+using PattyHop.Engine.Preferences;
+
+namespace PattyHop.Engine.Tests.Storage;
+
+/// <summary>What can sit where the preferences should be, and what a refused write leaves behind.</summary>
+public sealed class PreferenceFileSafetyTests : StorageFixture
+{
+    [Theory]
+    [InlineData("directory")]
+    [InlineData("fifo")]
+    [InlineData("device")]
+    [InlineData("link to a device")]
+    public void Something_other_than_a_file_is_left_alone_and_the_run_does_not_save(string kind)
+    {
+        switch (kind)
+        {
+            case "directory":
+                Directory.CreateDirectory(PrefsPath);
+                break;
+            case "fifo":
+                // An ordinary open of a FIFO waits for a writer for ever: start-up would hang.
+                MakeFifo(PrefsPath);
+                break;
+            case "device":
+                File.CreateSymbolicLink(PrefsPath, "/dev/zero");
+                break;
+            default:
+                File.CreateSymbolicLink(PrefsPath, "/dev/null");
+                break;
+        }
+        var store = new PreferenceStore(Dir);
+        store.SetInt("KEY_COIN_AMOUNT", 5);
+
+        Assert.NotNull(store.ReadOnlyReason);
+        Assert.NotNull(store.SaveProblem);
+        Assert.False(store.Flush());
+        Assert.True(Path.Exists(PrefsPath));
+        Assert.Null(store.QuarantinedPath);
+        Assert.Empty(Directory.GetFiles(Dir, "*.tmp"));
+    }
+
+    [Fact]
+    public void A_link_to_a_real_store_is_read_through()
+    {
+        SavePlayer();
+        File.Move(PrefsPath, PrefsPath + ".real");
+        File.CreateSymbolicLink(PrefsPath, PrefsPath + ".real");
+        Assert.Equal(846, new PreferenceStore(Dir).GetInt("KEY_COIN_AMOUNT"));
+    }
+
+    [Fact]
+    public void A_file_past_the_size_cap_is_set_aside_unread()
+    {
+        using (var f = File.Create(PrefsPath))
+        {
+            f.SetLength(PreferenceStore.MaxFileBytes + 1);
+        }
+        var store = new PreferenceStore(Dir);
+        Assert.Equal(PreferenceStore.MaxFileBytes + 1, new FileInfo(store.QuarantinedPath!).Length);
+        Assert.False(store.HasKey("KEY_COIN_AMOUNT"));
+        store.SetInt("KEY_COIN_AMOUNT", 1);
+        Assert.True(store.Flush());
+    }
+
+    [Fact]
+    public void Deep_nesting_is_refused_as_damage_not_a_crash()
+    {
+        File.WriteAllText(PrefsPath, "{\"int\":{\"a\":1},\"x\":" + new string('[', 5000) + new string(']', 5000) + "}");
+        var store = new PreferenceStore(Dir);
+        Assert.NotNull(store.QuarantinedPath);
+        Assert.Equal(1, store.GetInt("a"));
+    }
+
+    [Fact]
+    public void A_failed_write_keeps_the_old_bytes_says_so_once_and_the_next_change_tries_again()
+    {
+        var saved = SavePlayer();
+        var failing = true;
+        var store = new PreferenceStore(Dir, beforeCommit: () =>
+        {
+            if (failing)
+            {
+                throw new IOException("No space left on device");
+            }
+        });
+        for (var i = 0; i < 3; i++)
+        {
+            store.SetInt("KEY_COIN_AMOUNT", 900 + i);
+            Assert.False(store.Flush());
+        }
+        Assert.Equal(saved, File.ReadAllBytes(PrefsPath));
+        Assert.Contains("No space left", store.SaveProblem);
+        Assert.Single(Directory.GetFiles(Dir, PreferenceStore.FileName + "*")); // no temporary left behind
+
+        failing = false;
+        store.SetInt("KEY_COIN_AMOUNT", 950);
+        Assert.True(store.Flush());
+        Assert.Null(store.SaveProblem);
+        Assert.Equal(950, new PreferenceStore(Dir).GetInt("KEY_COIN_AMOUNT"));
+    }
+
+    [Fact]
+    public void Only_a_change_writes_and_requests_within_a_frame_share_one_write()
+    {
+        SavePlayer();
+        var writes = 0;
+        var store = new PreferenceStore(Dir, beforeCommit: () => writes++);
+        store.SetInt("KEY_COIN_AMOUNT", 846); // the value it already has
+        Assert.True(store.Flush());
+        Assert.Equal(0, writes);
+
+        store.SetInt("KEY_COIN_AMOUNT", 847);
+        store.RequestFlush();
+        store.SetInt("KEY_CURRENT_STAGE", 18);
+        store.RequestFlush();
+        store.FlushIfRequested();
+        store.FlushIfRequested();
+        Assert.True(store.Flush());
+        Assert.Equal(1, writes);
+    }
+
+    [Fact]
+    public void Temporary_files_are_named_per_write_and_a_killed_run_s_leftovers_are_cleared_at_the_next_start()
+    {
+        SavePlayer();
+        var names = new List<string>();
+        var store = new PreferenceStore(Dir, beforeCommit: () => names.AddRange(Directory.GetFiles(Dir, "*.tmp")));
+        store.SetInt("a", 1);
+        store.Flush();
+        store.SetInt("a", 2);
+        store.Flush();
+        Assert.Equal(2, names.Distinct().Count());
+
+        File.WriteAllText(PrefsPath + ".4242-7.tmp", "{ half");
+        File.WriteAllText(PrefsPath + ".tmp", "{ half");
+        Assert.Equal(2, new PreferenceStore(Dir).GetInt("a"));
+        Assert.Empty(Directory.GetFiles(Dir, "*.tmp"));
+    }
+}

@@ -1,0 +1,195 @@
+using PattyHop.Engine;
+using PattyHop.Engine.Hosting;
+using PattyHop.Engine.Rendering;
+using PattyHop.Engine.UI;
+using PattyHop.Game.DevTools.Autoplay;
+using PattyHop.Game.Menus;
+using PattyHop.Game.Menus.Levels;
+using PattyHop.Game.Play;
+using PattyHop.Game.Tests.Economy;
+using static PattyHop.Game.Tests.Menus.MenuScreen;
+
+namespace PattyHop.Game.Tests.Screen;
+
+/// <summary>Every screen of the game laid out on windows from 4:3 landscape to 1:3 portrait.</summary>
+public sealed class ScreenLayoutTests
+{
+    private static readonly (int W, int H)[] Shapes =
+    [
+        (640, 960), (640, 1136), (1080, 1920), (1536, 2048), (1125, 2436), (1080, 2160),
+        (540, 960), (1080, 2400), (1920, 1080), (1280, 1024), (800, 600), (400, 1200),
+    ];
+
+    /// <summary>Every shape for players, and every shape again in developer mode, whose tools share the screens.</summary>
+    public static TheoryData<int, int, bool> Sizes
+    {
+        get
+        {
+            var data = new TheoryData<int, int, bool>();
+            foreach (var dev in new[] { false, true })
+            {
+                foreach (var (w, h) in Shapes)
+                {
+                    data.Add(w, h, dev);
+                }
+            }
+            return data;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void Title_settings_play_and_result_fit_the_window_and_the_camera_frames_the_stack(int width, int height, bool developerMode)
+    {
+        using var s = new GameSession(options: o => o with { ScreenWidth = width, ScreenHeight = height, DeveloperMode = developerMode });
+        var host = s.Host;
+        host.Step(2);
+        AssertLaidOut(host, "title");
+
+        var title = Find<TitleManager>();
+        Tap(host, title.settingButton.GetComponent<TitleButtonSetting>()!);
+        host.RunSeconds(0.5);
+        AssertLaidOut(host, "settings", title.settingPanel.Transform);
+        var close = title.settingPanel.GetComponentInChildren<TitleButtonSetting>()!;
+        Tap(host, close);
+        host.RunSeconds(0.5);
+        if (developerMode)
+        {
+            var open = Find<OpenLevelButton>();
+            Tap(host, open);
+            host.Step();
+            AssertLaidOut(host, "level select", open.levelSelect.Transform);
+            open.levelSelect.OnCloseLevelClicked();
+        }
+
+        var bot = new AutoplayBot(AutoplaySkill.Perfect);
+        bot.Attach(host);
+        Assert.True(host.RunUntil(() => bot.Landings >= 12, 40), "the bot should stack twelve layers");
+        host.RunSeconds(0.6);
+        AssertLaidOut(host, "play");
+        AssertFramesTheStack(host);
+
+        bot.Skill = AutoplaySkill.NeverJumps;
+        var result = EconomyScene.Result;
+        Assert.True(host.RunUntil(() => result.ButtonGetCoin.ActiveInHierarchy, 20), "the result screen should open");
+        host.RunSeconds(0.6);
+        AssertLaidOut(host, "result", result.Transform);
+        Assert.Empty(s.Errors);
+    }
+
+    [Fact]
+    public void A_resize_mid_game_keeps_the_score_the_stack_and_the_camera_and_refits_the_view()
+    {
+        using var s = new GameSession(options: o => o with { ScreenWidth = 540, ScreenHeight = 960 });
+        var host = s.Host;
+        host.Step();
+        var bot = new AutoplayBot(AutoplaySkill.Perfect);
+        bot.Attach(host);
+        Assert.True(host.RunUntil(() => bot.Landings >= 8, 30));
+        var game = GameManager.Instance!;
+        var camera = Camera.Main!;
+        var spawner = SceneObject.FindFirstObjectOfType<BurgerManager>()!;
+        var fovBefore = camera.FieldOfView;
+
+        foreach (var (w, h) in new[] { (1080, 2400), (1920, 1080), (0, 700), (540, 960) })
+        {
+            var score = game.Score;
+            var layers = spawner.BurgerList.Count;
+            var cameraAt = camera.Transform.Position;
+            host.Resize(w, h);
+            host.Step();
+            Assert.Equal(score, game.Score);
+            Assert.Equal(layers, spawner.BurgerList.Count);
+            // The follow rule only ever raises the camera; a resize moves it not at all.
+            Assert.Equal(cameraAt.X, camera.Transform.Position.X, 4);
+            Assert.Equal(cameraAt.Z, camera.Transform.Position.Z, 4);
+            Assert.True(camera.Transform.Position.Y >= cameraAt.Y - 1e-4f);
+            Assert.Equal(GameManager.State.Playing, game.state);
+            if (w == 1080)
+            {
+                Assert.True(camera.FieldOfView > fovBefore + 8f, "a tall window widens the view to keep the width");
+            }
+        }
+        Assert.Equal(540, host.Context.Device.ScreenWidth);
+        Assert.Equal(fovBefore, camera.FieldOfView, 3);
+
+        var landed = bot.Landings;
+        Assert.True(host.RunUntil(() => bot.Landings >= landed + 5, 20), "play goes on after the resizes");
+        AssertFramesTheStack(host);
+    }
+
+    /// <summary>The girl on top of the stack stands inside the window, clear of its top and bottom strips.</summary>
+    private static void AssertFramesTheStack(HeadlessHost host)
+    {
+        var camera = Camera.Main!;
+        var girl = SceneObject.FindFirstObjectOfType<Enemy>()!.Transform.Position;
+        var d = host.Context.Device;
+        foreach (var p in new[] { girl, girl + new Vector3(0f, 1.1f, 0f) })
+        {
+            var sp = camera.WorldToScreenPoint(p);
+            Assert.True(sp.Z > 0f);
+            Assert.InRange(sp.X, d.ScreenWidth * 0.3f, d.ScreenWidth * 0.7f);
+            Assert.InRange(sp.Y, d.ScreenHeight * 0.15f, d.ScreenHeight * 0.85f);
+        }
+    }
+
+    /// <summary>
+    /// Every visible widget lies inside the window, and no two live buttons of the screen (those
+    /// under <paramref name="modal"/> when a panel covers the rest) overlap.
+    /// </summary>
+    private static void AssertLaidOut(HeadlessHost host, string screen, Transform? modal = null)
+    {
+        var ui = host.Context.Ui;
+        ui.BuildDrawList();
+        var window = ui.VisibleReferenceRect;
+        const float slack = 0.5f;
+        foreach (var w in ui.Widgets)
+        {
+            if (!w.IsVisible || IsBackdrop(w, window))
+            {
+                continue;
+            }
+            var r = RectOf(w);
+            Assert.True(
+                r.X >= window.X - slack && r.XMax <= window.XMax + slack && r.Y >= window.Y - slack && r.YMax <= window.YMax + slack,
+                $"{screen}: {Path(w)} at {r} leaves the window {window}");
+        }
+
+        var buttons = ui.Buttons
+            .Where(b => b.IsActiveAndEnabled && (modal is null || b.Transform.IsChildOf(modal)))
+            .Select(b => (Button: b, Rect: RectOf(b.GetComponent<Widget>() ?? b.Target!)))
+            .ToList();
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            for (var j = i + 1; j < buttons.Count; j++)
+            {
+                var o = Rect.Intersect(buttons[i].Rect, buttons[j].Rect);
+                Assert.True(o.Width <= slack || o.Height <= slack, $"{screen}: {Path(buttons[i].Button)} overlaps {Path(buttons[j].Button)}");
+            }
+        }
+    }
+
+    // Veils cover the whole window and the title's counter runs from side to side on purpose;
+    // the result's light rays turn behind the card.
+    private static bool IsBackdrop(Widget w, Rect window)
+    {
+        var r = RectOf(w);
+        return w.SceneObject.Name == "Shine" || (r.X <= window.X && r.XMax >= window.XMax);
+    }
+
+    private static Rect RectOf(Widget w)
+    {
+        w.GetDrawGeometry(out var c, out var size, out _, out _);
+        return Rect.FromCenter(c, size);
+    }
+
+    private static string Path(Component c)
+    {
+        var names = new List<string>();
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            names.Insert(0, t.SceneObject.Name);
+        }
+        return string.Join('/', names);
+    }
+}
