@@ -55,25 +55,10 @@ public static class ShopFrameBench
         {
             psi.Environment[SkinManager.OpenShopVariable] = "1";
         }
-        using var p = Process.Start(psi)!;
-        var stderr = p.StandardError.ReadToEndAsync();
-        var output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        var median = double.NaN;
-        foreach (var line in output.Split('\n'))
+        var (median, printed) = BenchProcess.RunPart(psi, part);
+        if (part == "open" && printed is not null)
         {
-            if (line.StartsWith("median ", StringComparison.Ordinal))
-            {
-                median = double.Parse(line[7..], CultureInfo.InvariantCulture);
-            }
-            else if (line.StartsWith("note ", StringComparison.Ordinal) && part == "open")
-            {
-                note = line[5..];
-            }
-        }
-        if (double.IsNaN(median))
-        {
-            Console.Error.WriteLine($"part {part} failed: {stderr.Result}");
+            note = printed;
         }
         return median;
     }
@@ -87,34 +72,12 @@ public static class ShopFrameBench
         File.WriteAllText(Path.Combine(dataDir, "preferences.json"), $"{{\"version\": 1, \"int\": {{{keys}}}, \"float\": {{}}, \"string\": {{}}}}");
         var frames = BenchScene.WarmupFrames + BenchScene.MeasuredFrames;
         var samples = new List<double>(BenchScene.MeasuredFrames);
-        var seen = 0;
-        long before = 0;
-        long after = 0;
         var options = new DesktopOptions { Size = (BenchScene.Width, BenchScene.Height), Frames = frames, Seed = 1, DataDirectory = dataDir };
-        var settings = new WindowHostSettings
-        {
-            Uncapped = true,
-            FrameTimed = s =>
-            {
-                seen++;
-                if (seen > BenchScene.WarmupFrames)
-                {
-                    samples.Add(s * 1000.0);
-                }
-                if (seen == BenchScene.WarmupFrames)
-                {
-                    before = GC.GetAllocatedBytesForCurrentThread();
-                }
-                else if (seen == frames)
-                {
-                    after = GC.GetAllocatedBytesForCurrentThread();
-                }
-            },
-        };
-        using (var host = new WindowHost(new PattyHopGame(), options, settings))
+        var timer = new SteadyFrameTimer(samples);
+        using (var host = new WindowHost(new PattyHopGame(), options, timer.Settings()))
         {
             host.Run();
-            Console.WriteLine($"note {(double)(after - before) / BenchScene.MeasuredFrames:F1} bytes allocated per frame, {host.Scene?.WidgetModels.DrawCalls} widget-model mesh draws and {host.Scene?.DrawCalls} scene mesh draws in the last frame");
+            Console.WriteLine($"note {timer.AllocatedPerFrame:F1} bytes allocated per frame, {host.Scene?.WidgetModels.DrawCalls} widget-model mesh draws and {host.Scene?.DrawCalls} scene mesh draws in the last frame");
         }
         Console.WriteLine("median " + BenchScene.Median(samples).ToString("F4", CultureInfo.InvariantCulture));
         Directory.Delete(dataDir, recursive: true);
