@@ -8,7 +8,7 @@ namespace PattyHop.Game.Content.Ui.Screen;
 /// Scene data of the screen-shape components: which widgets spread out on wider screens, which
 /// grow, and which move clear of the top edge on tall ones. Widths are in reference pixels.
 /// </summary>
-internal static class ScreenFit
+public static class ScreenFit
 {
     /// <summary>How far the side columns move out per unit of extra width: about 90 on a 3:4 screen.</summary>
     public const float ColumnSpread = 270f;
