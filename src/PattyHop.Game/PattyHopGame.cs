@@ -3,7 +3,7 @@ using PattyHop.Engine.Assets;
 using PattyHop.Engine.Scenes;
 using PattyHop.Game.App;
 using PattyHop.Game.Constants;
-using PattyHop.Game.Constants.Generated;
+using PattyHop.Game.Constants.Tables;
 using PattyHop.Game.Content;
 using PattyHop.Game.Content.DevTools;
 using PattyHop.Game.Content.Sounds;
