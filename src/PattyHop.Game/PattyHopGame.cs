@@ -3,7 +3,7 @@ using PattyHop.Engine.Assets;
 using PattyHop.Engine.Scenes;
 using PattyHop.Game.App;
 using PattyHop.Game.Constants;
-using PattyHop.Game.Constants.Generated;
+using PattyHop.Game.Constants.Tables;
 using PattyHop.Game.Content;
 using PattyHop.Game.Content.DevTools;
 using PattyHop.Game.Content.Sounds;
@@ -30,6 +30,8 @@ public sealed class PattyHopGame : IGameDefinition
 
     /// <summary>Test seam: runs after each build of the "Game" scene, inside the same build.</summary>
     internal Action<Scene>? AfterGameSceneBuild { get; init; }
+
+    public Engine.UI.SpriteImage PaintIcon(int size) => AppIcon.Paint(size);
 
     public void ResetProcessState()
     {

@@ -58,7 +58,7 @@ public sealed class CommandLineTests
     }
 
     /// <summary>The checkout the tests were built from: the first folder up from the tests that holds the solution.</summary>
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {

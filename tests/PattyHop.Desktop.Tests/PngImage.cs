@@ -1,16 +1,15 @@
-using System.Buffers.Binary;
-using System.IO.Compression;
+using Raylib_cs;
 
 namespace PattyHop.Desktop.Tests;
 
 /// <summary>
-/// A decoded PNG as RGBA bytes (row-major, top row first), for pixel checks of screenshots.
-/// Reads the files raylib writes and most others: 8-bit greyscale, RGB, palette, grey+alpha and
-/// RGBA, every filter type, not interlaced.
+/// An image file read by raylib's CPU-side loader (no window needed) as RGBA bytes, row-major,
+/// top row first, for pixel checks of screenshots and icons.
 /// </summary>
-public sealed class PngImage
+public sealed unsafe class PngImage
 {
-    private static readonly byte[] Signature = [137, 80, 78, 71, 13, 10, 26, 10];
+    // The loader's progress lines are noise in test output.
+    static PngImage() => Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 
     private PngImage(int width, int height, byte[] rgba)
     {
@@ -34,99 +33,29 @@ public sealed class PngImage
         }
     }
 
-    public static PngImage Load(string path) => Decode(File.ReadAllBytes(path));
-
-    public static PngImage Decode(ReadOnlySpan<byte> file)
+    public static PngImage Load(string path)
     {
-        if (file.Length < 8 || !file[..8].SequenceEqual(Signature))
+        Assert.True(File.Exists(path), $"no image at {path}");
+        var image = Raylib.LoadImage(path);
+        Assert.True(image.Data != null, $"raylib could not read {path}");
+        try
         {
-            throw new InvalidDataException("Not a PNG file.");
-        }
-        int width = 0, height = 0, colorType = 0;
-        byte[]? palette = null;
-        byte[]? paletteAlpha = null;
-        using var idat = new MemoryStream();
-        var pos = 8;
-        while (pos + 8 <= file.Length)
-        {
-            var length = (int)BinaryPrimitives.ReadUInt32BigEndian(file[pos..]);
-            var type = System.Text.Encoding.ASCII.GetString(file.Slice(pos + 4, 4));
-            var data = file.Slice(pos + 8, length);
-            pos += 12 + length;
-            switch (type)
+            var colors = Raylib.LoadImageColors(image);
+            try
             {
-                case "IHDR":
-                    width = (int)BinaryPrimitives.ReadUInt32BigEndian(data);
-                    height = (int)BinaryPrimitives.ReadUInt32BigEndian(data[4..]);
-                    colorType = data[9];
-                    if (data[8] != 8 || data[12] != 0)
-                    {
-                        throw new InvalidDataException($"Only 8-bit, non-interlaced PNGs are read (bit depth {data[8]}, interlace {data[12]}).");
-                    }
-                    break;
-                case "PLTE":
-                    palette = data.ToArray();
-                    break;
-                case "tRNS":
-                    paletteAlpha = data.ToArray();
-                    break;
-                case "IDAT":
-                    idat.Write(data);
-                    break;
-                case "IEND":
-                    pos = file.Length;
-                    break;
+                var rgba = new byte[image.Width * image.Height * 4];
+                new ReadOnlySpan<byte>(colors, rgba.Length).CopyTo(rgba);
+                return new PngImage(image.Width, image.Height, rgba);
+            }
+            finally
+            {
+                Raylib.UnloadImageColors(colors);
             }
         }
-        var channels = colorType switch
+        finally
         {
-            0 => 1,
-            2 => 3,
-            3 => 1,
-            4 => 2,
-            6 => 4,
-            _ => throw new InvalidDataException($"Unknown PNG colour type {colorType}."),
-        };
-        idat.Position = 0;
-        using var z = new ZLibStream(idat, CompressionMode.Decompress);
-        var stride = width * channels;
-        var raw = new byte[(stride + 1) * height];
-        z.ReadExactly(raw);
-        var pixels = Unfilter(raw, width, height, channels);
-        var rgba = new byte[width * height * 4];
-        for (var i = 0; i < width * height; i++)
-        {
-            var s = i * channels;
-            var d = i * 4;
-            switch (colorType)
-            {
-                case 0:
-                    rgba[d] = rgba[d + 1] = rgba[d + 2] = pixels[s];
-                    rgba[d + 3] = 255;
-                    break;
-                case 2:
-                    rgba[d] = pixels[s];
-                    rgba[d + 1] = pixels[s + 1];
-                    rgba[d + 2] = pixels[s + 2];
-                    rgba[d + 3] = 255;
-                    break;
-                case 3:
-                    var p = pixels[s];
-                    rgba[d] = palette![p * 3];
-                    rgba[d + 1] = palette[p * 3 + 1];
-                    rgba[d + 2] = palette[p * 3 + 2];
-                    rgba[d + 3] = paletteAlpha is not null && p < paletteAlpha.Length ? paletteAlpha[p] : (byte)255;
-                    break;
-                case 4:
-                    rgba[d] = rgba[d + 1] = rgba[d + 2] = pixels[s];
-                    rgba[d + 3] = pixels[s + 1];
-                    break;
-                default:
-                    Array.Copy(pixels, s, rgba, d, 4);
-                    break;
-            }
+            Raylib.UnloadImage(image);
         }
-        return new PngImage(width, height, rgba);
     }
 
     /// <summary>Number of distinct colours (alpha ignored), a cheap "is anything drawn" measure.</summary>
@@ -156,44 +85,5 @@ public sealed class PngImage
             }
         }
         return hits / (double)(w * h);
-    }
-
-    private static byte[] Unfilter(byte[] raw, int width, int height, int bpp)
-    {
-        var stride = width * bpp;
-        var outp = new byte[stride * height];
-        for (var y = 0; y < height; y++)
-        {
-            var filter = raw[y * (stride + 1)];
-            var src = y * (stride + 1) + 1;
-            var dst = y * stride;
-            for (var x = 0; x < stride; x++)
-            {
-                int a = x >= bpp ? outp[dst + x - bpp] : 0;
-                int b = y > 0 ? outp[dst - stride + x] : 0;
-                int c = x >= bpp && y > 0 ? outp[dst - stride + x - bpp] : 0;
-                int v = raw[src + x];
-                v += filter switch
-                {
-                    0 => 0,
-                    1 => a,
-                    2 => b,
-                    3 => (a + b) / 2,
-                    4 => Paeth(a, b, c),
-                    _ => throw new InvalidDataException($"Unknown PNG filter {filter}."),
-                };
-                outp[dst + x] = (byte)v;
-            }
-        }
-        return outp;
-    }
-
-    private static int Paeth(int a, int b, int c)
-    {
-        var p = a + b - c;
-        var pa = Math.Abs(p - a);
-        var pb = Math.Abs(p - b);
-        var pc = Math.Abs(p - c);
-        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
     }
 }

@@ -11,6 +11,7 @@ namespace PattyHop.Bench.Play;
 /// </summary>
 internal static class PlayAllocationTrace
 {
+    private static readonly HookBytes Hooks = new();
     private static readonly List<string> Parts = [];
     private static readonly Dictionary<string, long> Ticks = [];
     private static long mark;
@@ -41,12 +42,16 @@ internal static class PlayAllocationTrace
         Phase("physics");
         ctx.Lifecycle.RunStarts();
         Phase("starts");
-        Walk(ctx.Lifecycle.Updates, static c => c.InvokeUpdate(), "Update");
+        ctx.Lifecycle.Observer = Hooks;
+        ctx.Lifecycle.RunUpdates();
+        Phase("Update");
         ctx.Coroutines.RunDue();
         Phase("timed tasks");
         ctx.Destruction.PromoteDue();
         Phase("delayed destroys");
-        Walk(ctx.Lifecycle.LateUpdates, static c => c.InvokeLateUpdate(), "LateUpdate");
+        ctx.Lifecycle.RunLateUpdates();
+        ctx.Lifecycle.Observer = null;
+        Phase("LateUpdate");
         ctx.Audio.Advance(ctx.Clock.UnscaledDeltaTime);
         Phase("audio");
         ctx.Ui.Gui.BeginPass();
@@ -70,39 +75,20 @@ internal static class PlayAllocationTrace
         tick = Stopwatch.GetTimestamp();
     }
 
-    private static void Walk(ComponentList list, Action<Component> hook, string name)
+    /// <summary>The bytes each hook call allocated, by component.</summary>
+    private sealed class HookBytes : IHookObserver
     {
-        list.BeginWalk();
-        try
+        private long before;
+
+        public void Before(Component component) => before = GC.GetAllocatedBytesForCurrentThread();
+
+        public void After(Component component, string hook)
         {
-            var count = list.Count;
-            for (var i = 0; i < count; i++)
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes != 0)
             {
-                var c = list[i];
-                if (c is null || !c.started || !c.enableCalled)
-                {
-                    continue;
-                }
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                try
-                {
-                    hook(c);
-                }
-                catch (Exception e)
-                {
-                    Parts.Add($"{name} of {c} threw {e.GetType().Name}");
-                }
-                var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                if (bytes != 0)
-                {
-                    Parts.Add($"{name} of {c.GetType().Name} on '{c.Name}' {bytes}");
-                }
+                Parts.Add($"{hook} of {component.GetType().Name} on '{component.Name}' {bytes}");
             }
         }
-        finally
-        {
-            list.EndWalk();
-        }
-        Phase(name);
     }
 }

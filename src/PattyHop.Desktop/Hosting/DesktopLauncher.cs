@@ -12,7 +12,12 @@ public static class DesktopLauncher
     {
         var paths = DesktopPaths.For(options, PattyHop.Game.PattyHopGame.MachineName);
         var player = DesktopSettings.Load(paths.SettingsFile);
-        return Run(GameFactory.Create(options, player), options, paths, player);
+        var game = GameFactory.Create(options, player);
+        if (options.IconDirectory is { } icons)
+        {
+            return Drawing.IconImages.WriteEntryIcons(game, icons) ? 0 : 1;
+        }
+        return Run(game, options, paths, player);
     }
 
     public static int Run(IGameDefinition game, DesktopOptions options, DesktopPaths? paths = null, DesktopSettings? player = null)

@@ -110,6 +110,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         {
             Log.Info("Mouse buttons are read once per poll: a click shorter than a poll may be missed.");
         }
+        IconImages.SetWindowIcon(game);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(160, 160);
         Raylib.SetTargetFPS(0);

@@ -15,7 +15,12 @@ public sealed class ApplicationEvents
 
     public bool HasQuit { get; private set; }
 
-    internal void RaisePause(bool paused)
+    /// <summary>
+    /// For hosts: the application lost (true) or regained (false) the player's attention, as a
+    /// window losing focus or being minimised does. Every live component's pause hook runs, then
+    /// the subscribers.
+    /// </summary>
+    public void RaisePause(bool paused)
     {
         ForEachLiveComponent(c => c.InvokeOnApplicationPause(paused));
         Guard.Run(() => Paused?.Invoke(paused), "a pause handler");

@@ -11,6 +11,9 @@ public interface IGameDefinition
     /// <summary>The game's name on disk: its data, state and settings folders, and "{Name}.log".</summary>
     string Name { get; }
 
+    /// <summary>The application icon painted at a square size in pixels (the window's, the desktop entry's); null for none.</summary>
+    UI.SpriteImage? PaintIcon(int size) => null;
+
     /// <summary>Static state the game keeps for the life of a process goes back to its first-use values.</summary>
     void ResetProcessState();
 

@@ -19,6 +19,9 @@ internal sealed class ComponentLifecycle
 
     public bool InBatch => batchDepth > 0;
 
+    /// <summary>Told about every per-frame hook call while set (allocation traces).</summary>
+    public IHookObserver? Observer { get; set; }
+
     public void BeginBatch() => batchDepth++;
 
     public void EndBatch()
@@ -97,11 +100,11 @@ internal sealed class ComponentLifecycle
         startQueue.Clear();
     }
 
-    public void RunUpdates() => Walk(Updates, static c => c.InvokeUpdate());
+    public void RunUpdates() => Walk(Updates, static c => c.InvokeUpdate(), "Update");
 
-    public void RunLateUpdates() => Walk(LateUpdates, static c => c.InvokeLateUpdate());
+    public void RunLateUpdates() => Walk(LateUpdates, static c => c.InvokeLateUpdate(), "LateUpdate");
 
-    public void RunGuis() => Walk(Guis, static c => c.InvokeOnGui());
+    public void RunGuis() => Walk(Guis, static c => c.InvokeOnGui(), "OnGui");
 
     public void Destroy(Component c, bool fromObject)
     {
@@ -158,8 +161,9 @@ internal sealed class ComponentLifecycle
         Guard.Run(c, static x => x.InvokeOnDisable());
     }
 
-    private static void Walk(ComponentList list, Action<Component> hook)
+    private void Walk(ComponentList list, Action<Component> hook, string name)
     {
+        var observer = Observer;
         list.BeginWalk();
         try
         {
@@ -172,7 +176,9 @@ internal sealed class ComponentLifecycle
                 {
                     continue;
                 }
+                observer?.Before(c);
                 Guard.Run(c, hook);
+                observer?.After(c, name);
             }
         }
         finally

@@ -1,7 +1,7 @@
 using PattyHop.Engine.Audio;
 using PattyHop.Engine.Diagnostics;
 using PattyHop.Game.App;
-using PattyHop.Game.Constants.Generated;
+using PattyHop.Game.Constants.Tables;
 
 namespace PattyHop.Game.Audio;
 

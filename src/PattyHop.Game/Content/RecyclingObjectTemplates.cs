@@ -1,6 +1,6 @@
 using PattyHop.Engine;
 using PattyHop.Engine.Assets;
-using PattyHop.Game.Constants.Generated;
+using PattyHop.Game.Constants.Tables;
 
 namespace PattyHop.Game.Content;
 

@@ -1,7 +1,7 @@
 using PattyHop.Engine.Preferences;
 using PattyHop.Engine.UI;
 using PattyHop.Game.App;
-using PattyHop.Game.Constants.Generated;
+using PattyHop.Game.Constants.Tables;
 using PattyHop.Game.Data;
 using PattyHop.Game.Menus;
 

@@ -1,7 +1,7 @@
 using PattyHop.Engine;
 using PattyHop.Engine.UI;
 using PattyHop.Game.App;
-using PattyHop.Game.Constants.Generated;
+using PattyHop.Game.Constants.Tables;
 
 namespace PattyHop.Game.DevTools;
 

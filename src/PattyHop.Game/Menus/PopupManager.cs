@@ -3,7 +3,7 @@ using PattyHop.Engine;
 using PattyHop.Engine.UI;
 using PattyHop.Game.Audio;
 using PattyHop.Game.Constants;
-using PattyHop.Game.Constants.Generated;
+using PattyHop.Game.Constants.Tables;
 using PattyHop.Game.Data;
 
 namespace PattyHop.Game.Menus;

@@ -2,7 +2,7 @@ using System.Collections;
 using PattyHop.Engine;
 using PattyHop.Engine.Tweens;
 using PattyHop.Game.App;
-using PattyHop.Game.Constants.Generated;
+using PattyHop.Game.Constants.Tables;
 using PattyHop.Game.Data;
 using PattyHop.Game.Play;
 

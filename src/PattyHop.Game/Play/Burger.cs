@@ -1,7 +1,7 @@
 using PattyHop.Engine;
 using PattyHop.Engine.Physics;
 using PattyHop.Engine.Tweens;
-using PattyHop.Game.Constants.Generated;
+using PattyHop.Game.Constants.Tables;
 
 namespace PattyHop.Game.Play;
 

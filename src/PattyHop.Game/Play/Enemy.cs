@@ -6,7 +6,7 @@ using PattyHop.Engine.Physics;
 using PattyHop.Engine.Tweens;
 using PattyHop.Game.App;
 using PattyHop.Game.Audio;
-using PattyHop.Game.Constants.Generated;
+using PattyHop.Game.Constants.Tables;
 using PattyHop.Game.Util;
 
 namespace PattyHop.Game.Play;

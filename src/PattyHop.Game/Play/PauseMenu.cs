@@ -4,7 +4,7 @@ using PattyHop.Engine.Input;
 using PattyHop.Engine.Tweens;
 using PattyHop.Game.App;
 using PattyHop.Game.Audio;
-using PattyHop.Game.Constants.Generated;
+using PattyHop.Game.Constants.Tables;
 
 namespace PattyHop.Game.Play;
 

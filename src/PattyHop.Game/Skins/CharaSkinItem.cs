@@ -4,7 +4,7 @@ using PattyHop.Engine.Preferences;
 using PattyHop.Engine.Tweens;
 using PattyHop.Game.Audio;
 using PattyHop.Game.Constants;
-using PattyHop.Game.Constants.Generated;
+using PattyHop.Game.Constants.Tables;
 using PattyHop.Game.Data;
 using PattyHop.Game.Menus;
 using PattyHop.Game.Util;

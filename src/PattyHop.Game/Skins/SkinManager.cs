@@ -8,7 +8,7 @@ using PattyHop.Engine.UI;
 using PattyHop.Game.App;
 using PattyHop.Game.Audio;
 using PattyHop.Game.Constants;
-using PattyHop.Game.Constants.Generated;
+using PattyHop.Game.Constants.Tables;
 using PattyHop.Game.Data;
 using PattyHop.Game.Economy.Coins;
 using PattyHop.Game.Play;

@@ -2,7 +2,7 @@ using PattyHop.Engine;
 using PattyHop.Engine.Assets;
 using PattyHop.Engine.Tweens;
 using PattyHop.Game.Constants;
-using PattyHop.Game.Constants.Generated;
+using PattyHop.Game.Constants.Tables;
 using PattyHop.Game.Util;
 
 namespace PattyHop.Game.Skins;

@@ -1,7 +1,7 @@
 using PattyHop.Engine;
 using PattyHop.Engine.Assets;
 using PattyHop.Engine.Diagnostics;
-using PattyHop.Game.Constants.Generated;
+using PattyHop.Game.Constants.Tables;
 
 namespace PattyHop.Game.Util;
 

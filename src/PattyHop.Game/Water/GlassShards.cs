@@ -21,9 +21,9 @@ public sealed class GlassShards : Component
 
     public float PuddleRadius = 0.42f;
 
-    public float BurstSpeed = 1.6f;
+    public float BurstSpeed = 1.1f;
 
-    public float Lifetime = 3f;
+    public float Lifetime = 3.5f;
 
     private Vector3[] velocity = [];
     private Vector3[] spin = [];

@@ -10,6 +10,7 @@ public sealed class PreferenceFileSafetyTests : StorageFixture
     [InlineData("fifo")]
     [InlineData("device")]
     [InlineData("link to a device")]
+    [InlineData("unreadable (a link loop)")]
     public void Something_other_than_a_file_is_left_alone_and_the_run_does_not_save(string kind)
     {
         switch (kind)
@@ -23,6 +24,10 @@ public sealed class PreferenceFileSafetyTests : StorageFixture
                 break;
             case "device":
                 File.CreateSymbolicLink(PrefsPath, "/dev/zero");
+                break;
+            case "unreadable (a link loop)":
+                // Fails to open for every user, root included, like a file without read permission does for others.
+                File.CreateSymbolicLink(PrefsPath, PrefsPath);
                 break;
             default:
                 File.CreateSymbolicLink(PrefsPath, "/dev/null");

@@ -2,7 +2,7 @@ using PattyHop.Engine;
 using PattyHop.Engine.Preferences;
 using PattyHop.Engine.Scenes;
 using PattyHop.Game.App;
-using PattyHop.Game.Constants.Generated;
+using PattyHop.Game.Constants.Tables;
 using PattyHop.Game.Data;
 using PattyHop.Game.Services;
 using PattyHop.Game.Services.Sdk;

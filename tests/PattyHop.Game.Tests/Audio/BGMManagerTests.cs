@@ -5,7 +5,7 @@ using PattyHop.Engine.Diagnostics;
 using PattyHop.Engine.Scenes;
 using PattyHop.Game.App;
 using PattyHop.Game.Audio;
-using PattyHop.Game.Constants.Generated;
+using PattyHop.Game.Constants.Tables;
 using PattyHop.Game.Content.Sounds;
 using PattyHop.Game.Data;
 

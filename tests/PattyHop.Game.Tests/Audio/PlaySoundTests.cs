@@ -1,7 +1,7 @@
 using PattyHop.Engine.Assets;
 using PattyHop.Engine.Audio;
 using PattyHop.Game.Audio;
-using PattyHop.Game.Constants.Generated;
+using PattyHop.Game.Constants.Tables;
 using PattyHop.Game.Content.Sounds;
 using PattyHop.Game.Data;
 using PattyHop.Game.DevTools.Autoplay;

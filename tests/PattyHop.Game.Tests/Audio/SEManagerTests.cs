@@ -4,7 +4,7 @@ using PattyHop.Engine.Audio;
 using PattyHop.Engine.Scenes;
 using PattyHop.Game.App;
 using PattyHop.Game.Audio;
-using PattyHop.Game.Constants.Generated;
+using PattyHop.Game.Constants.Tables;
 using PattyHop.Game.Data;
 using PattyHop.Game.Play;
 

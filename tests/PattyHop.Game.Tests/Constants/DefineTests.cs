@@ -1,6 +1,6 @@
 using PattyHop.Engine.Devices;
 using PattyHop.Game.Constants;
-using PattyHop.Game.Constants.Generated;
+using PattyHop.Game.Constants.Tables;
 
 namespace PattyHop.Game.Tests.Constants;
 

@@ -1,6 +1,6 @@
 using PattyHop.Engine;
 using PattyHop.Game.App;
-using PattyHop.Game.Constants.Generated;
+using PattyHop.Game.Constants.Tables;
 
 namespace PattyHop.Game.Tests.DevTools;
 

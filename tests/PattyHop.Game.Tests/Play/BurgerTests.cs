@@ -1,4 +1,4 @@
-using PattyHop.Game.Constants.Generated;
+using PattyHop.Game.Constants.Tables;
 using PattyHop.Game.Play;
 
 namespace PattyHop.Game.Tests.Play;

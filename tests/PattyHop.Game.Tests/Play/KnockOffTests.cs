@@ -1,6 +1,6 @@
 using PattyHop.Engine;
 using PattyHop.Engine.Physics;
-using PattyHop.Game.Constants.Generated;
+using PattyHop.Game.Constants.Tables;
 using PattyHop.Game.Data;
 using PattyHop.Game.Play;
 

@@ -2,7 +2,7 @@ using PattyHop.Engine;
 using PattyHop.Engine.Rendering;
 using PattyHop.Engine.UI;
 using PattyHop.Game.Constants;
-using PattyHop.Game.Constants.Generated;
+using PattyHop.Game.Constants.Tables;
 using PattyHop.Game.Content.Sprites;
 using PattyHop.Game.Data;
 using PattyHop.Game.Economy.Upgrades;

@@ -1,5 +1,5 @@
 using PattyHop.Engine;
-using PattyHop.Game.Constants.Generated;
+using PattyHop.Game.Constants.Tables;
 using PattyHop.Game.Util;
 
 namespace PattyHop.Game.Tests.Util;

@@ -4,7 +4,7 @@ using PattyHop.Engine.Assets;
 using PattyHop.Engine.Physics;
 using PattyHop.Engine.Rendering;
 using PattyHop.Engine.Tweens;
-using PattyHop.Game.Constants.Generated;
+using PattyHop.Game.Constants.Tables;
 using PattyHop.Game.Content.Materials;
 using PattyHop.Game.Content.Play;
 using PattyHop.Game.Play;

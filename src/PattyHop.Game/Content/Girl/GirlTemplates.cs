@@ -2,7 +2,7 @@ using PattyHop.Engine;
 using PattyHop.Engine.Animation;
 using PattyHop.Engine.Assets;
 using PattyHop.Engine.Physics;
-using PattyHop.Game.Constants.Generated;
+using PattyHop.Game.Constants.Tables;
 using PattyHop.Game.Content.Materials;
 using PattyHop.Game.Content.Play;
 using PattyHop.Game.Play;

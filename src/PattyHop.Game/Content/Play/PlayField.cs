@@ -2,7 +2,7 @@ using PattyHop.Engine;
 using PattyHop.Engine.Assets;
 using PattyHop.Engine.Physics;
 using PattyHop.Engine.Rendering;
-using PattyHop.Game.Constants.Generated;
+using PattyHop.Game.Constants.Tables;
 using PattyHop.Game.Content.Burgers;
 using PattyHop.Game.Content.Girl;
 using PattyHop.Game.Content.Materials;

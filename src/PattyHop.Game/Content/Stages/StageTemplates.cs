@@ -3,7 +3,7 @@ using PattyHop.Engine.Assets;
 using PattyHop.Engine.Physics;
 using PattyHop.Engine.Rendering;
 using PattyHop.Game.Constants;
-using PattyHop.Game.Constants.Generated;
+using PattyHop.Game.Constants.Tables;
 using PattyHop.Game.Content.Burgers;
 using PattyHop.Game.Content.Materials;
 using PattyHop.Game.Content.Play;

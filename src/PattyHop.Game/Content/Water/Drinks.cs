@@ -2,7 +2,7 @@ using PattyHop.Engine;
 using PattyHop.Engine.Assets;
 using PattyHop.Engine.Physics;
 using PattyHop.Engine.Rendering;
-using PattyHop.Game.Constants.Generated;
+using PattyHop.Game.Constants.Tables;
 using PattyHop.Game.Content.Materials;
 using PattyHop.Game.Content.Play;
 using PattyHop.Game.Water;
@@ -18,12 +18,13 @@ namespace PattyHop.Game.Content.Water;
 /// </summary>
 internal sealed class Drinks
 {
-    public const string BrokenPathFormat = "Prefabs/Water/broken_{0}";
+    public const string BrokenPathFormat = "Prefabs/Water/broken_{0}_{1}";
+
+    // The vessel meshes are built once per process and shared by every stage and broken drink.
+    private static readonly Lazy<(Mesh Tumbler, Mesh Jug, Mesh Highball)> Shapes =
+        new(static () => (VesselMeshes.Tumbler(), VesselMeshes.Jug(), VesselMeshes.Highball()));
 
     private readonly PlayMaterials m;
-    private readonly Mesh tumbler = VesselMeshes.Tumbler();
-    private readonly Mesh jug = VesselMeshes.Jug();
-    private readonly Mesh highball = VesselMeshes.Highball();
     private readonly Mesh handle = VesselMeshes.Handle();
     private readonly Mesh straw = Mesh.Cylinder(0.016f, 1f, 8);
     private readonly Mesh lemon = Mesh.Cylinder(0.11f, 0.02f, 14);
@@ -51,16 +52,27 @@ internal sealed class Drinks
         Highball,
     }
 
-    public static string BrokenPathOf(Kind kind) => string.Format(BrokenPathFormat, kind.ToString().ToLowerInvariant());
+    public static string BrokenPathOf(Kind kind, Vessel vessel) =>
+        string.Format(BrokenPathFormat, kind.ToString().ToLowerInvariant(), vessel.ToString().ToLowerInvariant());
 
-    /// <summary>The broken drinks, one per liquid, loaded by the drinks that shatter.</summary>
+    /// <summary>The broken drinks, one per liquid and vessel, loaded by the drinks that shatter.</summary>
     public static void Register(AssetRegistry assets, Func<PlayMaterials> materials)
     {
         foreach (var kind in new[] { Kind.Soda, Kind.Juice, Kind.Water })
         {
-            assets.RegisterTemplate(BrokenPathOf(kind), () => BuildBroken(kind, materials()));
+            foreach (var vessel in new[] { Vessel.Tumbler, Vessel.Jug, Vessel.Highball })
+            {
+                assets.RegisterTemplate(BrokenPathOf(kind, vessel), () => BuildBroken(kind, MeshOf(vessel).Bounds.Extents.Y, materials()));
+            }
         }
     }
+
+    private static Mesh MeshOf(Vessel vessel) => vessel switch
+    {
+        Vessel.Jug => Shapes.Value.Jug,
+        Vessel.Highball => Shapes.Value.Highball,
+        _ => Shapes.Value.Tumbler,
+    };
 
     public Material LiquidOf(Kind kind) => kind switch
     {
@@ -76,12 +88,7 @@ internal sealed class Drinks
     /// </summary>
     public LiquidPhysics Place(Transform? parent, Kind kind, Vessel vessel, float x, float floorY, float z, bool still = false, bool garnish = true)
     {
-        var mesh = vessel switch
-        {
-            Vessel.Jug => jug,
-            Vessel.Highball => highball,
-            _ => tumbler,
-        };
+        var mesh = MeshOf(vessel);
         var half = mesh.Bounds.Extents.Y;
         var drink = new SceneObject(vessel + "Of" + kind, parent) { Layer = LayerNo.WATER };
         drink.Transform.LocalPosition = new Vector3(x, floorY + half, z);
@@ -97,7 +104,7 @@ internal sealed class Drinks
         drink.AddComponent<BoxCollider>().Size = mesh.Bounds.Size;
 
         var shatter = drink.AddComponent<ShatterOnClick>();
-        shatter.BrokenPrefab = Resources.Load<SceneObject>(BrokenPathOf(kind));
+        shatter.BrokenPrefab = Resources.Load<SceneObject>(BrokenPathOf(kind, vessel));
         drink.AddComponent<TitleScreenOnly>().target = shatter;
         if (!still)
         {
@@ -131,7 +138,8 @@ internal sealed class Drinks
         }
     }
 
-    private static SceneObject BuildBroken(Kind kind, PlayMaterials m)
+    /// <summary>A broken drink, placed where the whole one stood: its origin at the vessel's middle, <paramref name="half"/> above the table.</summary>
+    private static SceneObject BuildBroken(Kind kind, float half, PlayMaterials m)
     {
         var root = SceneObject.CreateTemplate("broken_" + kind.ToString().ToLowerInvariant());
         var liquidColour = kind switch
@@ -140,18 +148,19 @@ internal sealed class Drinks
             Kind.Juice => m.Juice.Color,
             _ => m.Water.Color,
         };
-        // Placed where the glass stood, its origin at the glass's middle: the table is below.
-        const float floor = -0.4f;
+        var floor = -half;
         var shards = root.AddComponent<GlassShards>();
         shards.Floor = floor;
         var piece = Mesh.Box(1f, 1f, 1f);
-        var pieces = new Transform[9];
+        // Broken glass catches the light: the pieces are frostier than the whole glass was.
+        var shard = new Material("Shard", new Color(0.9f, 0.97f, 1f, 0.75f), Material.TransparentShader);
+        var pieces = new Transform[10];
         for (var i = 0; i < pieces.Length; i++)
         {
             var a = MathF.Tau * i / pieces.Length;
-            var s = 0.05f + 0.025f * (i % 3);
-            pieces[i] = MeshParts.Add(root.Transform, "Shard" + i, piece, m.Glass,
-                new Vector3(MathF.Cos(a) * 0.12f, floor + 0.1f + 0.07f * (i % 4), MathF.Sin(a) * 0.12f), new Vector3(s, s * 1.6f, 0.012f), new Vector3(0f, a * Mathf.Rad2Deg, 20f * (i % 3))).Transform;
+            var s = 0.08f + 0.035f * (i % 3);
+            pieces[i] = MeshParts.Add(root.Transform, "Shard" + i, piece, shard,
+                new Vector3(MathF.Cos(a) * 0.12f, floor + 0.1f + 0.07f * (i % 4), MathF.Sin(a) * 0.12f), new Vector3(s, s * 1.6f, 0.02f), new Vector3(0f, a * Mathf.Rad2Deg, 20f * (i % 3))).Transform;
         }
         shards.Pieces = pieces;
         var spill = new Material("Spill", liquidColour with { A = 0.8f }, Material.TransparentShader);
@@ -161,8 +170,8 @@ internal sealed class Drinks
         splash.Transform.LocalPosition = new Vector3(0f, floor + 0.2f, 0f);
         var ps = splash.AddComponent<ParticleSystem>();
         ps.PlayOnAwake = true;
-        ps.MaxParticles = 40;
-        ps.BurstCount = 40;
+        ps.MaxParticles = 48;
+        ps.BurstCount = 48;
         ps.Duration = 0.05f;
         ps.ConeAngle = 40f;
         ps.Radius = 0.1f;
@@ -170,8 +179,8 @@ internal sealed class Drinks
         ps.LifetimeMax = 0.9f;
         ps.StartSpeedMin = 1.2f;
         ps.StartSpeedMax = 2.6f;
-        ps.StartSizeMin = 0.05f;
-        ps.StartSizeMax = 0.1f;
+        ps.StartSizeMin = 0.07f;
+        ps.StartSizeMax = 0.14f;
         ps.EndSizeFactor = 0.4f;
         ps.GravityModifier = 0.4f;
         var light = Color.Lerp(liquidColour, Color.White, 0.45f);

@@ -3,7 +3,7 @@ using PattyHop.Engine.Hosting;
 using PattyHop.Engine.Physics;
 using PattyHop.Engine.UI;
 using PattyHop.Game.App;
-using PattyHop.Game.Constants.Generated;
+using PattyHop.Game.Constants.Tables;
 using PattyHop.Game.Data;
 using PattyHop.Game.Economy.Result;
 using PattyHop.Game.Play;

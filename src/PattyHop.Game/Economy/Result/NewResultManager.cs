@@ -3,7 +3,7 @@ using System.Globalization;
 using PattyHop.Engine;
 using PattyHop.Engine.UI;
 using PattyHop.Game.App;
-using PattyHop.Game.Constants.Generated;
+using PattyHop.Game.Constants.Tables;
 using PattyHop.Game.Data;
 using PattyHop.Game.Economy.Coins;
 using PattyHop.Game.Play;

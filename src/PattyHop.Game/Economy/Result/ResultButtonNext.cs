@@ -1,5 +1,5 @@
 using PattyHop.Game.App;
-using PattyHop.Game.Constants.Generated;
+using PattyHop.Game.Constants.Tables;
 using PattyHop.Game.Menus;
 
 namespace PattyHop.Game.Economy.Result;

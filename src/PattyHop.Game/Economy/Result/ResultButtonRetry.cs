@@ -1,6 +1,6 @@
 using PattyHop.Engine;
 using PattyHop.Game.App;
-using PattyHop.Game.Constants.Generated;
+using PattyHop.Game.Constants.Tables;
 using PattyHop.Game.Menus;
 
 namespace PattyHop.Game.Economy.Result;

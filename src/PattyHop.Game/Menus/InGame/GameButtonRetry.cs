@@ -1,5 +1,5 @@
 using PattyHop.Game.App;
-using PattyHop.Game.Constants.Generated;
+using PattyHop.Game.Constants.Tables;
 
 namespace PattyHop.Game.Menus.InGame;
 

@@ -1,6 +1,6 @@
 using PattyHop.Engine.UI;
 using PattyHop.Game.App;
-using PattyHop.Game.Constants.Generated;
+using PattyHop.Game.Constants.Tables;
 using PattyHop.Game.Data;
 
 namespace PattyHop.Game.Menus.Levels;

@@ -3,7 +3,7 @@ using PattyHop.Engine.Animation;
 using PattyHop.Engine.Rendering;
 using PattyHop.Engine.Tweens;
 using PattyHop.Engine.UI;
-using PattyHop.Game.Constants.Generated;
+using PattyHop.Game.Constants.Tables;
 using PattyHop.Game.Content.Sprites;
 using PattyHop.Game.Content.Ui.Screen;
 using PattyHop.Game.Economy.Upgrades;

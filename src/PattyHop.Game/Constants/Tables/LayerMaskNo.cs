@@ -1,4 +1,4 @@
-namespace PattyHop.Game.Constants.Generated;
+namespace PattyHop.Game.Constants.Tables;
 
 /// <summary>One-bit layer masks: 1 shifted left by the layer number.</summary>
 public static class LayerMaskNo

@@ -1,4 +1,4 @@
-namespace PattyHop.Game.Constants.Generated;
+namespace PattyHop.Game.Constants.Tables;
 
 /// <summary>Sound-effect names, as the sound-effect manager plays them.</summary>
 public static class AudioName

@@ -1,4 +1,4 @@
-namespace PattyHop.Game.Constants.Generated;
+namespace PattyHop.Game.Constants.Tables;
 
 /// <summary>Names of the templates the object pool serves.</summary>
 public static class RecyclingObjectName

@@ -1,4 +1,4 @@
-namespace PattyHop.Game.Constants.Generated;
+namespace PattyHop.Game.Constants.Tables;
 
 /// <summary>Scene names. Only "Game" is ever loaded.</summary>
 public static class SceneName

@@ -1,4 +1,4 @@
-namespace PattyHop.Game.Constants.Generated;
+namespace PattyHop.Game.Constants.Tables;
 
 /// <summary>Build indices of the scenes in <see cref="SceneName"/>.</summary>
 public static class SceneNo

@@ -1,4 +1,4 @@
-namespace PattyHop.Game.Constants.Generated;
+namespace PattyHop.Game.Constants.Tables;
 
 /// <summary>The tags of scene objects.</summary>
 public static class TagName

@@ -1,4 +1,4 @@
-namespace PattyHop.Game.Constants.Generated;
+namespace PattyHop.Game.Constants.Tables;
 
 /// <summary>Sorting layer names.</summary>
 public static class SortingLayerName

@@ -1,4 +1,4 @@
-namespace PattyHop.Game.Constants.Generated;
+namespace PattyHop.Game.Constants.Tables;
 
 /// <summary>Asset folders of the asset loader.</summary>
 public static class ResourcesDirectoryPath

@@ -1,0 +1,13 @@
+namespace PattyHop.Engine;
+
+/// <summary>
+/// Watches each per-frame hook call of the lifecycle (Update, LateUpdate, OnGui), one component
+/// at a time: benchmarks use it to find which component allocates. Normal runs have none.
+/// </summary>
+internal interface IHookObserver
+{
+    void Before(Component component);
+
+    /// <summary>After the hook named <paramref name="hook"/> ran (or threw, and was reported) on <paramref name="component"/>.</summary>
+    void After(Component component, string hook);
+}
