@@ -54,6 +54,7 @@ public sealed class ResultScreenTests
         Assert.Equal(stage + 1, UserData.Stage);
         Assert.Equal("+12", result.coinNormal.Text);
         Assert.Equal("+36", result.coinX3.Text);
+        Assert.Equal((-50f, -50f), (result.coinX1Icon.Transform.LocalPosition.X, result.coinX3Icon.Transform.LocalPosition.X));
         Assert.False(result.ButtonGetCoinx3.ActiveSelf);
         Assert.True(counter.CoinText.IsVisible);
         Assert.True(counter.CoinIcon.IsVisible);

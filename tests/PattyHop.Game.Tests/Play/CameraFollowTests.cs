@@ -48,6 +48,7 @@ public sealed class CameraFollowTests
         follow.ShartShake(0.5f, 0.2f);
 
         var jolts = new List<float>();
+        var xs = new List<float>();
         for (var i = 0; i < 30; i++)
         {
             var before = camera.Position;
@@ -55,11 +56,14 @@ public sealed class CameraFollowTests
             var jolt = camera.Position - before;
             Assert.Equal(0f, jolt.Z);
             jolts.Add(MathF.Max(MathF.Abs(jolt.X), MathF.Abs(jolt.Y)));
+            xs.Add(jolt.X);
         }
 
         // Frame i shakes with what is left of the amplitude: 0.2 x (1 - i / 30).
         Assert.All(jolts.Select((j, i) => (j, i)), p => Assert.True(p.j <= 0.2f * (1f - p.i / 30f) + 1e-5f, $"frame {p.i}: {p.j}"));
         Assert.True(jolts.Take(5).Max() > 0.05f, "it hardly shook");
+        Assert.True(jolts.Skip(10).Take(10).Max() > 0.01f, "it stopped shaking halfway");
+        Assert.True(xs.Min() < 0f && xs.Max() > 0f, "it jolts one way only");
         Assert.Equal(0f, follow.shakePower, 4);
         Assert.True(follow.shakeTimeRemaining <= 1e-5f, $"{follow.shakeTimeRemaining} s left");
         var settled = camera.Position;

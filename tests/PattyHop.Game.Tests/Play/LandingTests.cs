@@ -14,6 +14,7 @@ public sealed class LandingTests
     [InlineData(0.1f, 1, 0, false, 1f)]
     [InlineData(-0.1f, 1, 0, false, 1f)]
     [InlineData(0.45f, 1, 0, false, 1f)]
+    [InlineData(-0.45f, 1, 0, false, 1f)]
     [InlineData(0.46f, 1, 0, true, 0.85f)]
     [InlineData(-0.46f, 1, 0, true, -0.85f)]
     public void A_landing_is_judged_by_the_layers_offset_from_the_centre_line(float x, int points, int combo, bool losesBalance, float scaleX)

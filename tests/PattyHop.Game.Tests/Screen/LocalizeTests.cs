@@ -30,10 +30,11 @@ public sealed class LocalizeTests
     }
 
     [Theory]
-    [InlineData(SystemLanguage.Japanese, true)]
-    [InlineData(SystemLanguage.English, false)]
-    [InlineData(SystemLanguage.Other, false)]
-    public void An_object_switch_shows_the_first_entry_only_on_a_Japanese_device(SystemLanguage language, bool japanese)
+    [InlineData(SystemLanguage.Japanese, true, true)]
+    [InlineData(SystemLanguage.Japanese, true, false)]
+    [InlineData(SystemLanguage.English, false, true)]
+    [InlineData(SystemLanguage.Other, false, false)]
+    public void An_object_switch_shows_the_first_entry_only_on_a_Japanese_device(SystemLanguage language, bool japanese, bool withExtra)
     {
         using var s = new GameSession(options: o => o with { Language = language });
         var ja = new SceneObject("ja");
@@ -42,7 +43,7 @@ public sealed class LocalizeTests
         en.SetActive(japanese);
         var extra = new SceneObject("extra");
         extra.SetActive(false);
-        new SceneObject("switch").AddComponent<LocalizeObject>().Popup = [ja, en, extra];
+        new SceneObject("switch").AddComponent<LocalizeObject>().Popup = withExtra ? [ja, en, extra] : [ja, en];
 
         s.Host.Step();
 

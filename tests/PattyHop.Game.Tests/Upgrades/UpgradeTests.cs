@@ -99,6 +99,7 @@ public sealed class UpgradeTests
 
     [Theory]
     [InlineData(300, 200)]
+    [InlineData(100, 0)]
     [InlineData(50, 50)] // the level comes without payment; the balance never goes below 0
     public void With_the_ad_icon_showing_a_press_pays_what_it_can_grants_a_level_and_then_the_button_rests(int coins, int left)
     {

@@ -48,6 +48,7 @@ public sealed class SceneObjectExtensionTests
 
         SceneObjectExtension.SetLayerInChildren(null, 3);
         SceneObjectExtension.SetTagInChildren(null, "x");
+        SceneObjectExtension.SetMaterialInChildren(null, new Material("m", Color.Red));
     }
 
     [Fact]
