@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text.Json;
 using PattyHop.Engine.Preferences;
 
 namespace PattyHop.Desktop.Tests;
@@ -62,7 +61,7 @@ public sealed class DurabilityTests
                 Assert.Contains("another Patty Hop is already running with the data directory", second.Stderr);
                 Assert.Equal(0, first.WaitForExit(Timeout));
             }
-            Assert.Equal(7, ReadInts(dir)["KEY_CURRENT_STAGE"]); // six games, six stages: none lost to the second copy
+            Assert.Equal(7, StoredInts.Read(dir)["KEY_CURRENT_STAGE"]); // six games, six stages: none lost to the second copy
         }
         finally
         {
@@ -79,7 +78,7 @@ public sealed class DurabilityTests
             var r = GameProcess.Run(TimeSpan.FromSeconds(120), "--headless", "--autoplay", "--games", "40", "--seed", "2", "--data-dir", dir);
             Assert.True(r.ExitCode == 0, r.Stderr);
             Assert.Equal(40, r.Stdout.Split('\n').Count(l => l.StartsWith("game ", StringComparison.Ordinal)));
-            Assert.Equal(41, ReadInts(dir)["KEY_CURRENT_STAGE"]);
+            Assert.Equal(41, StoredInts.Read(dir)["KEY_CURRENT_STAGE"]);
             // A quiet console: informational lines (the vibration notes among them) go to the file only.
             Assert.Equal("", r.Stderr.Trim());
         }
@@ -148,7 +147,7 @@ public sealed class DurabilityTests
                     }
                 }
                 // A kill before the first save leaves no file: a fresh player.
-                var ints = File.Exists(Path.Combine(dir, PreferenceStore.FileName)) ? ReadInts(dir) : [];
+                var ints = StoredInts.Read(dir);
                 var (onDiskStage, onDiskCoins) = (ints.GetValueOrDefault("KEY_CURRENT_STAGE", 1), ints.GetValueOrDefault("KEY_COIN_AMOUNT", 0));
                 Assert.True(onDiskStage >= stage && onDiskCoins >= coins, $"trial {trial}: on disk stage {onDiskStage} coins {onDiskCoins}, shown {stage} and {coins}");
                 (stage, coins) = (onDiskStage, onDiskCoins);
@@ -161,12 +160,5 @@ public sealed class DurabilityTests
         {
             Directory.Delete(dir, recursive: true);
         }
-    }
-
-    /// <summary>The whole file must parse as JSON: a torn or half-written file fails here.</summary>
-    private static Dictionary<string, int> ReadInts(string dir)
-    {
-        using var doc = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(dir, PreferenceStore.FileName)));
-        return doc.RootElement.GetProperty("int").EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetInt32());
     }
 }

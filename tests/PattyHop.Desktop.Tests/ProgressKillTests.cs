@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using PattyHop.Engine.Preferences;
 
 namespace PattyHop.Desktop.Tests;
@@ -42,7 +41,7 @@ public sealed class ProgressKillTests
                 }
 
                 // What the kill left: whole, or absent if it came before the first save.
-                var saved = ReadInts(dir);
+                var saved = StoredInts.Read(dir);
                 var pending = saved.GetValueOrDefault("KEY_PENDING_REWARD");
                 var coins = saved.GetValueOrDefault("KEY_COIN_AMOUNT");
 
@@ -50,7 +49,7 @@ public sealed class ProgressKillTests
                 var check = GameProcess.Run(Timeout, "--headless", "--frames", "5", "--data-dir", dir);
                 Assert.True(check.ExitCode == 0, check.Stderr);
                 Assert.DoesNotContain("[error]", check.Stderr);
-                var after = ReadInts(dir);
+                var after = StoredInts.Read(dir);
                 foreach (var key in Progress)
                 {
                     Assert.True(after.GetValueOrDefault(key) >= saved.GetValueOrDefault(key), $"launch {launch}: {key} went from {saved.GetValueOrDefault(key)} to {after.GetValueOrDefault(key)}");
@@ -60,7 +59,7 @@ public sealed class ProgressKillTests
 
                 // And a second start pays nothing more.
                 Assert.Equal(0, GameProcess.Run(Timeout, "--headless", "--frames", "5", "--data-dir", dir).ExitCode);
-                Assert.Equal(coins + pending, ReadInts(dir).GetValueOrDefault("KEY_COIN_AMOUNT"));
+                Assert.Equal(coins + pending, StoredInts.Read(dir).GetValueOrDefault("KEY_COIN_AMOUNT"));
                 stagesGained = after.GetValueOrDefault("KEY_CURRENT_STAGE", 1) - 1;
             }
             // Real taps do play: some games ended (a stage each) along the way.
@@ -71,17 +70,5 @@ public sealed class ProgressKillTests
         {
             Directory.Delete(dir, recursive: true);
         }
-    }
-
-    /// <summary>The int section of the store; parsing the whole file fails on a torn one.</summary>
-    private static Dictionary<string, int> ReadInts(string dir)
-    {
-        var path = Path.Combine(dir, PreferenceStore.FileName);
-        if (!File.Exists(path))
-        {
-            return [];
-        }
-        using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
-        return doc.RootElement.GetProperty("int").EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetInt32());
     }
 }

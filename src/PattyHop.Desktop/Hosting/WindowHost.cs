@@ -60,6 +60,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
 
     internal SceneDrawer? Scene => scene;
 
+    /// <summary>The whole run: start-up around the opening window, the frames, then the result.</summary>
     public int Run()
     {
         if (DisplayCheck.Problem() is { } problem)
@@ -71,10 +72,34 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         var (width, height) = options.Size ?? remembered ?? (DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
         windowedSize = (width, height);
 
-        // Opening the window costs most of the start-up (GLX and llvmpipe set-up), so meanwhile
-        // other threads boot the game, paint the sprites and rasterise the glyphs its first frame
-        // shows, and open the sound device. None of that touches window state; the main thread
-        // waits for each before it uses what it made.
+        var work = StartBackgroundWork(width, height);
+        // From here on a SIGTERM is a quit request, even one that arrives while the window opens.
+        using var signals = new HostSignals();
+        if (!OpenWindow(width, height, work))
+        {
+            return 1;
+        }
+        CreateDrawers();
+        FinishStartup(work, options.Size is not null ? "from --size" : remembered is not null ? "remembered" : "default");
+        RunFrames(signals);
+        if (options.ScreenshotPath is not null && !screenshotDone)
+        {
+            Console.Error.WriteLine($"PattyHop: the run ended before frame {FrameLimit}; no screenshot was written.");
+            return 1;
+        }
+        return screenshotFailed ? 1 : 0;
+    }
+
+    private int FrameLimit => options.Frames ?? (options.ScreenshotPath is not null ? DesktopOptions.DefaultScreenshotFrames : int.MaxValue);
+
+    /// <summary>
+    /// Opening the window costs most of the start-up (GLX and llvmpipe set-up), so meanwhile
+    /// other threads boot the game, paint the sprites and rasterise the glyphs its first frame
+    /// shows, open the sound device and find the mouse hook. None of that touches window state;
+    /// the main thread waits for each before it uses what it made.
+    /// </summary>
+    private StartupWork StartBackgroundWork(int width, int height)
+    {
         StartupTrace.Mark("window host runs");
         FontLocator.BeginLookup();
         font = new FontAtlas();
@@ -82,12 +107,15 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         var fontForBoot = font;
         // Before the sound device opens on its worker: raylib's information lines stay off the console.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var booting = Task.Run(() => FirstFramePreparation.Prepare(EngineBootstrap.Boot(game, engineOptions), fontForBoot));
-        var audioOpening = Task.Run(AudioPlayer.OpenDevice);
-        var mouseHookLookup = Task.Run(MouseButtonHook.FindSetter);
-        // From here on a SIGTERM is a quit request, even one that arrives while the window opens.
-        using var signals = new HostSignals();
+        return new StartupWork(
+            Task.Run(() => FirstFramePreparation.Prepare(EngineBootstrap.Boot(game, engineOptions), fontForBoot)),
+            Task.Run(AudioPlayer.OpenDevice),
+            Task.Run(MouseButtonHook.FindSetter));
+    }
 
+    /// <summary>Opens and sets up the window; false (after the background work has settled) when it would not open.</summary>
+    private bool OpenWindow(int width, int height, StartupWork work)
+    {
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         using (StartupTrace.Begin("open window"))
         {
@@ -96,16 +124,16 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("PattyHop: the window could not be opened (is there a display?). Try --headless.");
-            ctx = booting.GetAwaiter().GetResult();
-            audioOpening.GetAwaiter().GetResult();
+            ctx = work.Booting.GetAwaiter().GetResult();
+            work.AudioOpening.GetAwaiter().GetResult();
             if (Raylib.IsAudioDeviceReady())
             {
                 Raylib.CloseAudioDevice();
             }
-            return 1;
+            return false;
         }
         windowOpen = true;
-        mouseHookSetter = mouseHookLookup.GetAwaiter().GetResult();
+        mouseHookSetter = work.MouseHookLookup.GetAwaiter().GetResult();
         if (!MouseButtonHook.TryInstall(mouseHookSetter))
         {
             Log.Info("Mouse buttons are read once per poll: a click shorter than a poll may be missed.");
@@ -114,106 +142,75 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(160, 160);
         Raylib.SetTargetFPS(0);
+        return true;
+    }
 
+    private void CreateDrawers()
+    {
         using (StartupTrace.Begin("drawers"))
         {
             textures = new TextureCache();
-            painter = new TextPainter(font);
+            painter = new TextPainter(font!);
             scene = new SceneDrawer(textures, painter);
             ui = new UiDrawer(textures, painter, scene.WidgetModels);
         }
+    }
 
+    /// <summary>Takes over what the background made: the booted game, the font, the sound device; then the input.</summary>
+    private void FinishStartup(StartupWork work, string sizeSource)
+    {
         using (StartupTrace.Begin("wait for boot"))
         {
-            ctx = booting.GetAwaiter().GetResult();
+            ctx = work.Booting.GetAwaiter().GetResult();
         }
-        font.Refresh();
-        var sizeSource = options.Size is not null ? "from --size" : remembered is not null ? "remembered" : "default";
-        Log.Info($"Window {width}x{height} ({sizeSource}), font {font.FontPath ?? "built-in"}.");
-        audio = new AudioPlayer(deviceOpened: audioOpening.GetAwaiter().GetResult());
+        font!.Refresh();
+        Log.Info($"Window {windowedSize.Width}x{windowedSize.Height} ({sizeSource}), font {font.FontPath ?? "built-in"}.");
+        audio = new AudioPlayer(deviceOpened: work.AudioOpening.GetAwaiter().GetResult());
         ctx.Device.Vibrated += ShakeUnlessCalm;
         input = new InputPump(ctx.Input, clock, player.JumpKeys);
-        var hooks = FrameHooks();
-        var frameLimit = options.Frames ?? (options.ScreenshotPath is not null ? DesktopOptions.DefaultScreenshotFrames : int.MaxValue);
-        var markFirstFrame = Environment.GetEnvironmentVariable(FirstFrameMarkVariable) == "1";
+    }
 
-        var everFocused = Raylib.IsWindowFocused();
-        var pauseRaised = false;
+    /// <summary>Frames until a quit, a close, the frame limit or the screenshot.</summary>
+    private void RunFrames(HostSignals signals)
+    {
+        var c = ctx!;
+        var hooks = FrameHooks();
+        var focus = new FocusPause(Raylib.IsWindowFocused());
         var last = clock.Elapsed.TotalSeconds;
         var next = last;
         var lastDrawn = double.NegativeInfinity;
         while (true)
         {
             Raylib.PollInputEvents();
-            input.Harvest();
-            if (input.CloseRequested || signals.QuitRequested || ctx.AppEvents.QuitRequested)
+            input!.Harvest();
+            if (input.CloseRequested || signals.QuitRequested || c.AppEvents.QuitRequested)
             {
-                break;
+                return;
             }
             ApplyFullscreenKeys();
             // Resize and fullscreen reach the layout through the engine's size notification.
-            ctx.Device.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
-            if (focused)
-            {
-                everFocused = true;
-                if (pauseRaised)
-                {
-                    pauseRaised = false;
-                    ctx.AppEvents.RaisePause(false);
-                }
-            }
-            else if (everFocused && !pauseRaised)
-            {
-                pauseRaised = true;
-                ctx.AppEvents.RaisePause(true);
-            }
+            c.Device.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            focus.Update(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized(), c.AppEvents);
 
             var frameStart = clock.Elapsed.TotalSeconds;
             var dt = framesRun == 0 ? 1.0 / 60.0 : frameStart - last;
             last = frameStart;
-            foreach (var hook in hooks)
-            {
-                hook.BeforeFrame(ctx);
-            }
             // In the background the picture is redrawn only now and then (the window keeps what
             // it last showed), so a paused game behind other windows costs next to nothing.
-            var background = pauseRaised && hooks.Length == 0;
+            var background = focus.Paused && hooks.Length == 0;
             var draw = !background || frameStart - lastDrawn >= FramePacer.BackgroundRedrawSeconds;
             if (draw)
             {
                 lastDrawn = frameStart;
             }
-            using (framesRun == 0 ? StartupTrace.Begin("first frame") : default)
+            RunFrame(hooks, dt, frameStart, draw);
+            if (screenshotDone || framesRun >= FrameLimit)
             {
-                EngineLoop.RunFrame(ctx, dt, frameStart, draw ? this : null);
-            }
-            // Presenting the frame polled the window again.
-            input.Harvest();
-            audio.Sync(ctx.Audio);
-            foreach (var hook in hooks)
-            {
-                hook.AfterFrame(ctx);
-            }
-            framesRun++;
-            settings.FrameTimed?.Invoke(clock.Elapsed.TotalSeconds - frameStart);
-            if (framesRun == 1)
-            {
-                if (markFirstFrame)
-                {
-                    Console.Error.WriteLine("first-frame");
-                    Console.Error.Flush();
-                }
-                StartupTrace.Mark("first frame presented");
-                StartupTrace.Flush();
-            }
-            if (screenshotDone || framesRun >= frameLimit)
-            {
-                break;
+                return;
             }
             if (!settings.Uncapped)
             {
-                var rate = ctx.Clock.TargetFrameRate > 0 ? ctx.Clock.TargetFrameRate : 60;
+                var rate = c.Clock.TargetFrameRate > 0 ? c.Clock.TargetFrameRate : 60;
                 // In the background (focus lost, game paused) a few frames a second keep the
                 // window answering.
                 if (background)
@@ -224,12 +221,44 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
                 WaitUntil(next);
             }
         }
-        if (options.ScreenshotPath is not null && !screenshotDone)
+    }
+
+    /// <summary>One frame: the hooks around the engine frame, the input its present brought, the sound, the first-frame marks.</summary>
+    private void RunFrame(IFrameHook[] hooks, double dt, double frameStart, bool draw)
+    {
+        var c = ctx!;
+        foreach (var hook in hooks)
         {
-            Console.Error.WriteLine($"PattyHop: the run ended before frame {frameLimit}; no screenshot was written.");
-            return 1;
+            hook.BeforeFrame(c);
         }
-        return screenshotFailed ? 1 : 0;
+        using (framesRun == 0 ? StartupTrace.Begin("first frame") : default)
+        {
+            EngineLoop.RunFrame(c, dt, frameStart, draw ? this : null);
+        }
+        // Presenting the frame polled the window again.
+        input!.Harvest();
+        audio!.Sync(c.Audio);
+        foreach (var hook in hooks)
+        {
+            hook.AfterFrame(c);
+        }
+        framesRun++;
+        settings.FrameTimed?.Invoke(clock.Elapsed.TotalSeconds - frameStart);
+        if (framesRun == 1)
+        {
+            AnnounceFirstFrame();
+        }
+    }
+
+    private static void AnnounceFirstFrame()
+    {
+        if (Environment.GetEnvironmentVariable(FirstFrameMarkVariable) == "1")
+        {
+            Console.Error.WriteLine("first-frame");
+            Console.Error.Flush();
+        }
+        StartupTrace.Mark("first frame presented");
+        StartupTrace.Flush();
     }
 
     /// <summary>A vibration shows as a small shake of the picture, unless the player asked for less motion.</summary>
