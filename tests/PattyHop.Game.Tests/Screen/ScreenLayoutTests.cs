@@ -118,6 +118,36 @@ public sealed class ScreenLayoutTests
         AssertFramesTheStack(host);
     }
 
+    [Fact]
+    public void On_a_tall_window_the_play_labels_move_down_together_and_keep_their_spacing()
+    {
+        // Centre heights of the stage label, the score, the goal line and, after the knock-off, the banner's score.
+        static float[] Heights(int width, int height)
+        {
+            using var s = new GameSession(options: o => o with { ScreenWidth = width, ScreenHeight = height });
+            var host = s.Host;
+            host.Step(2);
+            host.Tap();
+            host.Step(2);
+            var game = GameManager.Instance!;
+            host.Context.Ui.BuildDrawList();
+            float Y(Widget w) => RectOf(w).Center.Y;
+            var playing = new[] { Y(game.StageText!), Y(game.scoreText!), Y(Find<GoalFlag>().GoalLabel!) };
+            Assert.True(host.RunUntil(() => Find<ScoreBanner>().ScoreLabel.SceneObject.ActiveInHierarchy, 20), "the knock-off banner should show");
+            host.RunSeconds(0.5);
+            host.Context.Ui.BuildDrawList();
+            return [.. playing, Y(Find<ScoreBanner>().ScoreLabel)];
+        }
+
+        var normal = Heights(540, 960);
+        var tall = Heights(1080, 2400);
+        Assert.NotEqual(normal[0], tall[0], 1);
+        for (var i = 1; i < normal.Length; i++)
+        {
+            Assert.Equal(normal[0] - normal[i], tall[0] - tall[i], 1);
+        }
+    }
+
     /// <summary>The girl on top of the stack stands inside the window, clear of its top and bottom strips.</summary>
     private static void AssertFramesTheStack(HeadlessHost host)
     {

@@ -44,7 +44,8 @@ public static class PlayHud
         score.Height = 140f;
         score.Anchor = WidgetAnchor.Top;
         score.AnchorOffset = UIRoot.ReferenceHeight / 2f - ScoreLabelY;
-        score.SceneObject.AddComponent<TopBanner>();
+        // The labels under the stage label move down with it on tall screens, so none covers another.
+        ScreenFit.UnderTopBar(score);
         score.SceneObject.SetActive(false);
         refs.ScoreText = score;
         game.scoreText = score;
@@ -75,6 +76,7 @@ public static class PlayHud
         var goal = Label(root, "GoalText", new Vector2(0f, GoalLabelY), 34f, Color.White);
         goal.Anchor = WidgetAnchor.Top;
         goal.AnchorOffset = UIRoot.ReferenceHeight / 2f - GoalLabelY;
+        ScreenFit.UnderTopBar(goal);
         refs.GoalText = goal;
 
         BuildScoreBanner(root);
@@ -90,10 +92,12 @@ public static class PlayHud
         score.Height = 140f;
         score.Anchor = WidgetAnchor.Top;
         score.AnchorOffset = UIRoot.ReferenceHeight / 2f - ScoreLabelY;
+        ScreenFit.UnderTopBar(score);
         var best = Label(group.Transform, "Best", new Vector2(0f, -96f), 46f, Color.White);
         best.Size = new Vector2(440f, 56f);
         best.Anchor = WidgetAnchor.Top;
         best.AnchorOffset = UIRoot.ReferenceHeight / 2f - (ScoreLabelY - 96f);
+        ScreenFit.UnderTopBar(best);
         var pulse = best.SceneObject.AddComponent<TweenScale>();
         pulse.From = Vector3.One;
         pulse.To = new Vector3(1.08f, 1.08f, 1f);
