@@ -9,38 +9,22 @@ namespace PattyHop.Game.Screen;
 /// as wide. It stays held to its edge, so later resizes still carry it there, and its offset is
 /// set afresh each time rather than added.
 /// </summary>
-public abstract class TallScreenBanner : Component
+public abstract class TallScreenBanner : ScreenSizeFollower
 {
     public const float TallRatio = 2.0f;
 
     protected UISprite? _sprite;
 
-    private Action? onResize;
-
     /// <summary>The move on a tall screen, in reference pixels, y up.</summary>
     protected abstract Vector2 Shift { get; }
-
-    protected override void OnEnable()
-    {
-        onResize ??= Adjust;
-        Device.ScreenSizeChanged += onResize;
-    }
-
-    protected override void OnDisable()
-    {
-        if (onResize is not null)
-        {
-            Device.ScreenSizeChanged -= onResize;
-        }
-    }
 
     protected override void Start()
     {
         _sprite = GetComponent<UISprite>();
-        Adjust();
+        OnScreenSizeChanged();
     }
 
-    private void Adjust()
+    protected override void OnScreenSizeChanged()
     {
         float w = Device.ScreenWidth;
         float h = Device.ScreenHeight;

@@ -9,32 +9,16 @@ namespace PattyHop.Game.Screen;
 /// height: down, up, half up, half down. An object listed twice moves twice; a resize back to an
 /// ordinary screen puts everything back.
 /// </summary>
-public sealed class TopBarIphoneX : Component
+public sealed class TopBarIphoneX : ScreenSizeFollower
 {
     public List<SceneObject?> ListObject = [];
     public List<SceneObject?> ListObjectMoveUp = [];
     public List<SceneObject?> ListObjectMoveUpHalf = [];
     public List<SceneObject?> ListObjectMoveDownHalf = [];
 
-    private Action? onResize;
+    protected override void Awake() => OnScreenSizeChanged();
 
-    protected override void Awake() => Adjust();
-
-    protected override void OnEnable()
-    {
-        onResize ??= Adjust;
-        Device.ScreenSizeChanged += onResize;
-    }
-
-    protected override void OnDisable()
-    {
-        if (onResize is not null)
-        {
-            Device.ScreenSizeChanged -= onResize;
-        }
-    }
-
-    private void Adjust()
+    protected override void OnScreenSizeChanged()
     {
         if (Device.ScreenWidth <= 0 || Device.ScreenHeight <= 0)
         {

@@ -9,7 +9,7 @@ namespace PattyHop.Game.Screen;
 /// A landscape window is laid out as its centred portrait field (at most 3:4 wide), so the
 /// adjusters never spread a layout over a wide desktop screen.
 /// </summary>
-public abstract class UIAdjuster : Component
+public abstract class UIAdjuster : ScreenSizeFollower
 {
     public enum AspectRateType
     {
@@ -28,8 +28,6 @@ public abstract class UIAdjuster : Component
     public static readonly Vector2 SCREEN_SIZE_640_1136 = new(640f, 1136f);
 
     protected float _currentAspectRate;
-
-    private Action? onResize;
 
     public float CurrentAspectRate => _currentAspectRate;
 
@@ -91,27 +89,18 @@ public abstract class UIAdjuster : Component
     }
 
     /// <summary>Adapts again after a change of screen size; by default the creation step once more.</summary>
-    protected virtual void OnScreenSizeChanged() => AdjustUI();
+    protected override void OnScreenSizeChanged() => AdjustUI();
 
     protected override void Awake() => AdjustUI();
 
     protected override void OnEnable()
     {
-        onResize ??= OnScreenSizeChanged;
-        Device.ScreenSizeChanged += onResize;
+        base.OnEnable();
         // A resize while this was inactive went unheard: catch up.
         var s = LayoutScreen;
         if (s.X > 0f && MathF.Abs(s.X / s.Y - _currentAspectRate) > 1e-6f)
         {
             OnScreenSizeChanged();
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        if (onResize is not null)
-        {
-            Device.ScreenSizeChanged -= onResize;
         }
     }
 }
