@@ -38,6 +38,7 @@ public sealed class PattyHopGame : IGameDefinition
         UserData.ResetProcessState();
         Define.ResetProcessState();
         SkinCatalog.ResetProcessState();
+        SkinModels.ResetProcessState();
         SingletonInstances.ResetProcessState();
         AnalyticsSdk.ResetProcessState();
         AppServicesSdk.ResetProcessState();

@@ -19,4 +19,34 @@ internal static class BenchProcess
         }
         return psi;
     }
+
+    /// <summary>
+    /// Runs a child part to its end and reads what it printed: the "median " line's number (NaN
+    /// when missing, with the child's errors written out) and the "note " line, if any.
+    /// </summary>
+    public static (double Median, string? Note) RunPart(ProcessStartInfo psi, string part)
+    {
+        using var p = Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        var median = double.NaN;
+        string? note = null;
+        foreach (var line in output.Split('\n'))
+        {
+            if (line.StartsWith("median ", StringComparison.Ordinal))
+            {
+                median = double.Parse(line[7..], System.Globalization.CultureInfo.InvariantCulture);
+            }
+            else if (line.StartsWith("note ", StringComparison.Ordinal))
+            {
+                note = line[5..];
+            }
+        }
+        if (double.IsNaN(median))
+        {
+            Console.Error.WriteLine($"part {part} failed: {stderr.Result}");
+        }
+        return (median, note);
+    }
 }

@@ -77,25 +77,10 @@ public static class DesktopFrameBench
             psi.ArgumentList.Add("--shot");
             psi.ArgumentList.Add(shot);
         }
-        using var p = Process.Start(psi)!;
-        var stderr = p.StandardError.ReadToEndAsync();
-        var output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        var median = double.NaN;
-        foreach (var line in output.Split('\n'))
+        var (median, printed) = BenchProcess.RunPart(psi, part);
+        if (shot is null && printed is not null)
         {
-            if (line.StartsWith("median ", StringComparison.Ordinal))
-            {
-                median = double.Parse(line[7..], CultureInfo.InvariantCulture);
-            }
-            else if (line.StartsWith("note ", StringComparison.Ordinal) && shot is null)
-            {
-                note = line[5..];
-            }
-        }
-        if (double.IsNaN(median))
-        {
-            Console.Error.WriteLine($"part {part} failed: {stderr.Result}");
+            note = printed;
         }
         return median;
     }
@@ -132,35 +117,11 @@ public static class DesktopFrameBench
             DataDirectory = Path.Combine(Path.GetTempPath(), "patty-hop-bench-" + Environment.ProcessId),
             ScreenshotPath = shot,
         };
-        var seen = 0;
-        long allocatedBefore = 0;
-        long allocatedAfter = 0;
-        var settings = new WindowHostSettings
-        {
-            Uncapped = true,
-            FrameTimed = s =>
-            {
-                seen++;
-                if (seen > BenchScene.WarmupFrames)
-                {
-                    samples.Add(s * 1000.0);
-                }
-                // Counted between frame ends, so only whole steady frames are in it, not the shut-down.
-                if (seen == BenchScene.WarmupFrames)
-                {
-                    allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-                }
-                else if (seen == frames)
-                {
-                    allocatedAfter = GC.GetAllocatedBytesForCurrentThread();
-                }
-            },
-        };
-        using (var host = new WindowHost(BenchScene.Game(), options, settings))
+        var timer = new SteadyFrameTimer(samples);
+        using (var host = new WindowHost(BenchScene.Game(), options, timer.Settings()))
         {
             host.Run();
-            var allocated = allocatedAfter - allocatedBefore;
-            Console.WriteLine($"note {(double)allocated / BenchScene.MeasuredFrames:F1} bytes allocated per frame, {host.Scene?.DrawCalls} mesh draws in the last frame");
+            Console.WriteLine($"note {timer.AllocatedPerFrame:F1} bytes allocated per frame, {host.Scene?.DrawCalls} mesh draws in the last frame");
         }
         Directory.Delete(options.DataDirectory, recursive: true);
     }

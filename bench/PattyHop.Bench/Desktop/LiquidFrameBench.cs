@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using PattyHop.Desktop;
 using PattyHop.Desktop.Hosting;
@@ -10,82 +9,43 @@ namespace PattyHop.Bench.Desktop;
 /// <summary>
 /// What the drinks cost: milliseconds per frame of the real game in the window, uncapped, on a
 /// water stage's title screen with its three glasses and jugs of liquid (a), and on the same stage
-/// with the drinks taken off the table before the first frame (b). Each part runs in a child
-/// process of its own, taking turns round after round. Target: a/b at most 1.1.
-/// Arguments: [--rounds N] (default 5), [--stage K] (default 2). Needs a display.
+/// with the drinks taken off the table (b). One window runs both, switching the drinks on and off
+/// every 30 frames, so a busy spell on a shared machine hits both alike; the first frames after
+/// each switch are left out. Prints the medians of each and their ratio. Target: a/b at most 1.1.
+/// Arguments: [--frames N] (default 3000 measured frames), [--stage K] (default 2). Needs a display.
 /// </summary>
 public static class LiquidFrameBench
 {
+    private const int Block = 30;
+    private const int Settle = 3;
+
     public static int Run(string[] args)
     {
-        if (args.Length >= 3 && args[0] == "--part")
-        {
-            return RunPart(args[1] == "with", int.Parse(args[2], CultureInfo.InvariantCulture));
-        }
         if (Environment.GetEnvironmentVariable("DISPLAY") is null)
         {
             Console.Error.WriteLine("liquid-frame needs a display (run it under Xvfb with DISPLAY set).");
             return 2;
         }
-        var rounds = 5;
+        var measured = 3000;
         var stage = 2;
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
             {
-                case "--rounds":
-                    rounds = Math.Max(1, int.Parse(args[i + 1], CultureInfo.InvariantCulture));
+                case "--frames":
+                    measured = Math.Max(Block * 2, int.Parse(args[i + 1], CultureInfo.InvariantCulture));
                     break;
                 case "--stage":
                     stage = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
                     break;
             }
         }
-        var with = new List<double>();
-        var without = new List<double>();
-        for (var r = 0; r < rounds; r++)
-        {
-            with.Add(Child("with", stage));
-            without.Add(Child("without", stage));
-        }
-        var (a, b) = (BenchScene.Median(with), BenchScene.Median(without));
-        Console.WriteLine($"liquid-frame: stage {stage} title screen at {BenchScene.Width}x{BenchScene.Height}, median of {BenchScene.MeasuredFrames} uncapped frames, median of {rounds} rounds");
-        Console.WriteLine($"  (a) with its drinks     {a:F3} ms/frame");
-        Console.WriteLine($"  (b) without the drinks  {b:F3} ms/frame");
-        Console.WriteLine($"  ratio a/b {a / b:F3} (target at most 1.1)");
-        return double.IsNaN(a) || double.IsNaN(b) ? 1 : 0;
-    }
-
-    private static double Child(string part, int stage)
-    {
-        var psi = BenchProcess.Self();
-        foreach (var a in new[] { "liquid-frame", "--part", part, stage.ToString(CultureInfo.InvariantCulture) })
-        {
-            psi.ArgumentList.Add(a);
-        }
-        using var p = Process.Start(psi)!;
-        var stderr = p.StandardError.ReadToEndAsync();
-        var output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        foreach (var line in output.Split('\n'))
-        {
-            if (line.StartsWith("median ", StringComparison.Ordinal))
-            {
-                return double.Parse(line[7..], CultureInfo.InvariantCulture);
-            }
-        }
-        Console.Error.WriteLine($"part {part} failed: {stderr.Result}");
-        return double.NaN;
-    }
-
-    private static int RunPart(bool withDrinks, int stage)
-    {
         var data = Path.Combine(Path.GetTempPath(), "ph-bench-liquid-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "preferences.json"),
             "{\"version\":1,\"int\":{\"KEY_CURRENT_STAGE\":" + stage.ToString(CultureInfo.InvariantCulture) + ",\"KEY_CHARA_SKIN_0_UNLOCKED\":1},\"float\":{},\"string\":{}}");
-        var frames = BenchScene.WarmupFrames + BenchScene.MeasuredFrames;
-        var samples = new List<double>(BenchScene.MeasuredFrames);
+        var switcher = new DrinkSwitch();
+        var frames = BenchScene.WarmupFrames + measured;
         var seen = 0;
         try
         {
@@ -93,12 +53,12 @@ public static class LiquidFrameBench
             using var host = new WindowHost(new PattyHop.Game.PattyHopGame(), options, new WindowHostSettings
             {
                 Uncapped = true,
-                Hook = withDrinks ? null : new TakeDrinksAway(),
+                Hook = switcher,
                 FrameTimed = s =>
                 {
                     if (++seen > BenchScene.WarmupFrames)
                     {
-                        samples.Add(s * 1000.0);
+                        switcher.Record(s * 1000.0);
                     }
                 },
             });
@@ -108,29 +68,57 @@ public static class LiquidFrameBench
         {
             Directory.Delete(data, recursive: true);
         }
-        Console.WriteLine("median " + BenchScene.Median(samples).ToString("F4", CultureInfo.InvariantCulture));
-        return 0;
+        var (a, b) = (BenchScene.Median(switcher.With), BenchScene.Median(switcher.Without));
+        Console.WriteLine($"liquid-frame: stage {stage} title screen at {BenchScene.Width}x{BenchScene.Height}, {measured} uncapped frames, drinks switched every {Block} frames");
+        Console.WriteLine($"  (a) with its {switcher.Count} drinks  {a:F3} ms/frame ({switcher.With.Count} frames)");
+        Console.WriteLine($"  (b) without them      {b:F3} ms/frame ({switcher.Without.Count} frames)");
+        Console.WriteLine($"  ratio a/b {a / b:F3} (target at most 1.1)");
+        return double.IsNaN(a) || double.IsNaN(b) || switcher.Count == 0 ? 1 : 0;
     }
 
-    /// <summary>Removes every drink from the stage once it is built, leaving the rest of the stage as it was.</summary>
-    private sealed class TakeDrinksAway : IFrameHook
+    /// <summary>Switches the stage's drinks on and off in blocks of frames and books each frame's time to its state.</summary>
+    private sealed class DrinkSwitch : IFrameHook
     {
-        private bool done;
+        private readonly List<SceneObject> drinks = [];
+        private int frame;
+        private bool on = true;
+        private int sinceSwitch;
+
+        public List<double> With { get; } = [];
+
+        public List<double> Without { get; } = [];
+
+        public int Count => drinks.Count;
 
         public void BeforeFrame(EngineContext ctx)
         {
+            if (drinks.Count == 0)
+            {
+                foreach (var d in SceneObject.FindObjectsOfType<LiquidPhysics>())
+                {
+                    drinks.Add(d.SceneObject);
+                }
+            }
+            if (++frame > BenchScene.WarmupFrames && (frame - BenchScene.WarmupFrames) % Block == 0)
+            {
+                on = !on;
+                sinceSwitch = 0;
+                foreach (var d in drinks)
+                {
+                    d.SetActive(on);
+                }
+            }
         }
 
         public void AfterFrame(EngineContext ctx)
         {
-            if (done)
+        }
+
+        public void Record(double ms)
+        {
+            if (++sinceSwitch > Settle)
             {
-                return;
-            }
-            foreach (var drink in SceneObject.FindObjectsOfType<LiquidPhysics>())
-            {
-                SceneObject.Destroy(drink.SceneObject);
-                done = true;
+                (on ? With : Without).Add(ms);
             }
         }
     }

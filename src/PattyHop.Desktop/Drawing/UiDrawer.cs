@@ -37,11 +37,15 @@ internal sealed class UiDrawer(TextureCache textures, TextPainter text, WidgetMo
         var offset = ui.Offset + shake;
         // The window's width as the widget layer sees it: the reference screen plus its bars.
         var windowWidth = (int)MathF.Round(ui.Offset.X * 2f + UiSystem.ReferenceWidth * scale);
-        models.BeginFrame(commands);
+        models.BeginFrame();
         Raylib.BeginMode2D(new Camera2D(offset, Vector2.Zero, 0f, scale));
         currentClip = null;
         foreach (ref readonly var c in commands)
         {
+            if (c.Kind != UiDrawKind.Model)
+            {
+                models.EndRun();
+            }
             SetClip(c.Clip, scale, offset, screenHeight);
             switch (c.Kind)
             {
@@ -59,6 +63,7 @@ internal sealed class UiDrawer(TextureCache textures, TextPainter text, WidgetMo
                     break;
             }
         }
+        models.EndRun();
         SetClip(null, scale, offset, screenHeight);
         Raylib.EndMode2D();
     }

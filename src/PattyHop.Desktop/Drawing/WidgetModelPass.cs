@@ -8,13 +8,18 @@ namespace PattyHop.Desktop.Drawing;
 /// Draws the meshes of a <see cref="UIModel"/> where its command falls in the widget draw list:
 /// an orthographic view of widget world space (reference pixels, y up, +z into the screen) laid
 /// exactly over the letterboxed reference screen, lit by a fixed menu light, inside whatever
-/// scissor clip the widget's panels set. Each model of a frame gets its own slice of the depth
-/// range, nearer for later models, so a model hides its own back parts and a later model draws
-/// over an earlier one, while one depth clear per frame serves them all.
+/// scissor clip the widget's panels set. Each model of a frame gets its own slice of the front
+/// tenth of the depth range, nearer for later models, so a model hides its own back parts and a
+/// later model draws over an earlier one. The 3D cameras never write depth there (it lies within
+/// a twentieth of their near plane's distance), so no clear is needed: under software GL a
+/// depth-only clear of the window costs more than all the models together.
 /// </summary>
 internal sealed unsafe class WidgetModelPass(MeshCache meshes, ShaderSet shaders, TextureCache textures)
 {
     private const int DepthSlices = 32;
+
+    /// <summary>Clip-space depth from the near plane (-1) that the slices share.</summary>
+    private const float FrontRange = 0.1f;
 
     /// <summary>Reference pixels in front of and behind a model's origin that its slice holds.</summary>
     private const float DepthReach = 1000f;
@@ -28,26 +33,17 @@ internal sealed unsafe class WidgetModelPass(MeshCache meshes, ShaderSet shaders
 
     private readonly List<MeshRenderer> renderers = [];
     private int slice;
+    private bool inRun;
 
     /// <summary>Mesh draws of this pass in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>Clears the depth buffer if the list has a model, before any clip is set.</summary>
-    public void BeginFrame(ReadOnlySpan<UiDrawCommand> commands)
+    /// <summary>Starts a frame's models at the farthest slice.</summary>
+    public void BeginFrame()
     {
         DrawCalls = 0;
         slice = 0;
-        foreach (ref readonly var c in commands)
-        {
-            if (c.Kind == UiDrawKind.Model)
-            {
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.ColorMask(false, false, false, false);
-                Rlgl.ClearScreenBuffers();
-                Rlgl.ColorMask(true, true, true, true);
-                return;
-            }
-        }
+        inRun = false;
     }
 
     /// <summary>Draws one model command; <paramref name="offset"/> and <paramref name="scale"/> place the reference screen in the window.</summary>
@@ -64,13 +60,7 @@ internal sealed unsafe class WidgetModelPass(MeshCache meshes, ShaderSet shaders
         }
         var viewProj = Projection(model.Transform.Position.Z, offset, scale, width, height, slice % DepthSlices);
         slice++;
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableDepthMask();
-        Rlgl.DisableColorBlend();
-        // The same handedness as the 3D cameras' projection: front faces are the culled side.
-        Rlgl.SetCullFace(0);
+        BeginRun();
         shaders.Begin(MenuLight, viewProj);
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -97,11 +87,40 @@ internal sealed unsafe class WidgetModelPass(MeshCache meshes, ShaderSet shaders
                 DrawCalls++;
             }
         }
-        shaders.End();
         renderers.Clear();
+    }
+
+    /// <summary>Back to the 2D batch's state after a run of models; the next non-model command calls it.</summary>
+    public void EndRun()
+    {
+        if (!inRun)
+        {
+            return;
+        }
+        inRun = false;
+        shaders.End();
         Rlgl.SetCullFace(1);
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>
+    /// Flushes the 2D batch and sets the 3D state once for a run of consecutive models: under
+    /// software GL every flush costs about a millisecond, even an empty one.
+    /// </summary>
+    private void BeginRun()
+    {
+        if (inRun)
+        {
+            return;
+        }
+        inRun = true;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableColorBlend();
+        // The same handedness as the 3D cameras' projection: front faces are the culled side.
+        Rlgl.SetCullFace(0);
     }
 
     /// <summary>
@@ -111,8 +130,8 @@ internal sealed unsafe class WidgetModelPass(MeshCache meshes, ShaderSet shaders
     /// </summary>
     internal static Matrix4x4 Projection(float originZ, Vector2 offset, float scale, int width, int height, int depthSlice)
     {
-        var half = 1f / DepthSlices;
-        var centre = 1f - (2f * depthSlice + 1f) / DepthSlices;
+        var half = FrontRange / DepthSlices / 2f;
+        var centre = -1f + FrontRange - (2f * depthSlice + 1f) * half;
         var zScale = half / DepthReach;
         return new Matrix4x4(
             2f * scale / width, 0f, 0f, 0f,

@@ -1,5 +1,4 @@
 using PattyHop.Engine;
-using PattyHop.Engine.Assets;
 using PattyHop.Engine.Preferences;
 using PattyHop.Engine.Tweens;
 using PattyHop.Game.Audio;
@@ -49,12 +48,10 @@ public sealed class CharaSkinItem : ButtonAssistant
 
     public void LoadSkin(int idx)
     {
-        var template = Resources.Load<SceneObject>(SkinCatalog.TemplatePath(SkinCatalog.DisplayIndex(idx)));
-        if (template is null)
+        if (SkinModels.Instantiate(SkinCatalog.DisplayIndex(idx), IconParrent.Transform) is not { } icon)
         {
             return;
         }
-        var icon = SceneObject.Instantiate(template, IconParrent.Transform);
         icon.Transform.LocalPosition = Vector3.Zero;
         icon.Transform.LocalScale = new Vector3(IconScale);
         icon.SetLayerInChildren(LayerNo.UI);

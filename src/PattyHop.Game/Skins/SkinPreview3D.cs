@@ -1,5 +1,4 @@
 using PattyHop.Engine;
-using PattyHop.Engine.Assets;
 using PattyHop.Engine.Tweens;
 using PattyHop.Game.Constants;
 using PattyHop.Game.Constants.Tables;
@@ -51,12 +50,10 @@ public sealed class SkinPreview3D : Component
 
     public void LoadSkinChara(int idx)
     {
-        var template = Resources.Load<SceneObject>(SkinCatalog.TemplatePath(idx));
-        if (template is null)
+        if (SkinModels.Instantiate(idx, CharaPreviewParrent.Transform) is not { } model)
         {
             return;
         }
-        var model = SceneObject.Instantiate(template, CharaPreviewParrent.Transform);
         var t = model.Transform;
         t.LocalPosition = Vector3.Zero;
         t.LocalScale = new Vector3(PreviewScale);

@@ -1,4 +1,5 @@
 using PattyHop.Engine;
+using PattyHop.Engine.Devices;
 using PattyHop.Engine.UI;
 using PattyHop.Game.Data;
 using PattyHop.Game.Economy.Result;
@@ -31,6 +32,16 @@ public sealed class UpgradeEffectTests
         var bonus = score >= target ? UpgradeEffects.GoalBonus(goal) : 0;
         Assert.Equal(coins, UpgradeEffects.CoinsForScore(score, power) + bonus);
         Assert.Equal(stars, UpgradeEffects.Stars(score, target));
+    }
+
+    [Fact]
+    public void A_japanese_device_reads_the_upgrade_effects_and_the_coin_count_in_japanese()
+    {
+        using var s = new GameSession(options: o => o with { Language = SystemLanguage.Japanese });
+        s.Host.Step(2);
+        string Effect(Component button) => button.Transform.Find("Effect")!.SceneObject.GetComponent<UILabel>()!.Text;
+        Assert.Equal(("コイン x1.0", "ゴール 30"), (Effect(Find<TitleButtonPower>()), Effect(Find<TitleButtonGoalScore>())));
+        Assert.Equal("0てん x1.0  (ゴール 30)", ResultDetails.BreakdownText(new GameOutcome()));
     }
 
     [Fact]

@@ -31,21 +31,35 @@ internal sealed class GirlModel
     public const float KneeY = 0.215f;
 
     private readonly GirlLook m;
-    private readonly Mesh head = Mesh.Sphere(0.165f, 16, 10);
-    private readonly Mesh ball = Mesh.Sphere(0.5f, 10, 6);
-    private readonly Mesh fringe = Mesh.Dome(0.184f, 0.19f, 16, 5);
-    private readonly Mesh bodice = Mesh.RoundedCylinder(0.125f, 0.22f, 0.06f, 14, 2);
+    private readonly Mesh head;
+    private readonly Mesh ball;
+    private readonly Mesh fringe;
+    private readonly Mesh bodice;
     private readonly Mesh skirt;
-    private readonly Mesh arm = Mesh.Capsule(0.042f, 0.3f, 8, 2);
-    private readonly Mesh leg = Mesh.Capsule(0.048f, 0.26f, 8, 2);
-    private readonly Mesh sock = Mesh.Capsule(0.052f, 0.2f, 8, 2);
-    private readonly Mesh shoe = Mesh.Sphere(0.5f, 10, 6);
-    private readonly Mesh collar = Mesh.Dome(0.5f, 0.18f, 14, 2);
-    private readonly Mesh bowKnot = Mesh.Sphere(0.5f, 8, 5);
+    private readonly Mesh arm;
+    private readonly Mesh leg;
+    private readonly Mesh sock;
+    private readonly Mesh shoe;
+    private readonly Mesh collar;
+    private readonly Mesh bowKnot;
 
-    public GirlModel(GirlLook look)
+    /// <param name="look">Her colours and outfit.</param>
+    /// <param name="small">Fewer facets, for a figure seen only a hundred pixels tall (the shop's models).</param>
+    public GirlModel(GirlLook look, bool small = false)
     {
         m = look;
+        // Facets around and along; the small figure keeps about half the triangles.
+        int a = small ? 10 : 16, b = small ? 6 : 10;
+        head = Mesh.Sphere(0.165f, a, b);
+        ball = Mesh.Sphere(0.5f, small ? 8 : 10, small ? 4 : 6);
+        fringe = Mesh.Dome(0.184f, 0.19f, a, small ? 3 : 5);
+        bodice = Mesh.RoundedCylinder(0.125f, 0.22f, 0.06f, small ? 10 : 14, small ? 1 : 2);
+        arm = Mesh.Capsule(0.042f, 0.3f, small ? 6 : 8, small ? 1 : 2);
+        leg = Mesh.Capsule(0.048f, 0.26f, small ? 6 : 8, small ? 1 : 2);
+        sock = Mesh.Capsule(0.052f, 0.2f, small ? 6 : 8, small ? 1 : 2);
+        shoe = Mesh.Sphere(0.5f, small ? 8 : 10, small ? 4 : 6);
+        collar = Mesh.Dome(0.5f, 0.18f, small ? 10 : 14, 2);
+        bowKnot = Mesh.Sphere(0.5f, small ? 6 : 8, small ? 4 : 5);
         // A flared skirt: narrow at the waist, wide at the hem, with a rounded hem edge.
         skirt = Mesh.Lathe("Skirt",
         [
@@ -56,7 +70,7 @@ internal sealed class GirlModel
             new ProfilePoint(0.255f, -0.15f, 0.8f, -0.2f),
             new ProfilePoint(0.24f, -0.17f, 0.2f, -1f),
             new ProfilePoint(0f, -0.17f, 0f, -1f),
-        ], 16);
+        ], small ? 12 : 16);
     }
 
     /// <summary>Skirt and apron, around the pelvis centre plus <paramref name="at"/>.</summary>

@@ -45,7 +45,7 @@ public static class SkinTemplates
         var outfit = SkinOutfits.For(idx, m);
         var root = SceneObject.CreateTemplate(Define.SKIN_NAME[idx]);
         root.Transform.LocalEulerAngles = new Vector3(Lean, 0f, 0f);
-        var model = GirlTemplates.BuildFigure(root.Transform, new GirlModel(outfit.Look));
+        var model = GirlTemplates.BuildFigure(root.Transform, new GirlModel(outfit.Look, small: true));
         var money = idx == Define.SKIN_NAME.Count - 1;
         var scale = money ? MoneyScale : FigureScale;
         model.Transform.LocalScale = new Vector3(scale);

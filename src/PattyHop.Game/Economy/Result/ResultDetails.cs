@@ -4,6 +4,7 @@ using PattyHop.Engine;
 using PattyHop.Engine.Tweens;
 using PattyHop.Engine.UI;
 using PattyHop.Game.Audio;
+using PattyHop.Game.Constants;
 using PattyHop.Game.Play;
 
 namespace PattyHop.Game.Economy.Result;
@@ -41,9 +42,10 @@ public sealed class ResultDetails : Component
     {
         var rate = (o.CoinPercent / 100f).ToString("0.0", CultureInfo.InvariantCulture);
         var points = o.Score.ToString(CultureInfo.InvariantCulture);
+        var japanese = Define.IsJapanese();
         return o.Bonus > 0
-            ? string.Format(CultureInfo.InvariantCulture, "{0} pts x{1} + goal {2}", points, rate, o.Bonus)
-            : string.Format(CultureInfo.InvariantCulture, "{0} pts x{1}  (goal {2})", points, rate, o.Goal);
+            ? string.Format(CultureInfo.InvariantCulture, japanese ? "{0}てん x{1} + ゴール {2}" : "{0} pts x{1} + goal {2}", points, rate, o.Bonus)
+            : string.Format(CultureInfo.InvariantCulture, japanese ? "{0}てん x{1}  (ゴール {2})" : "{0} pts x{1}  (goal {2})", points, rate, o.Goal);
     }
 
     public IEnumerator Reveal(GameOutcome outcome)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using PattyHop.Game.Constants;
 
 namespace PattyHop.Game.Economy.Upgrades;
 
@@ -34,11 +35,11 @@ public static class UpgradeEffects
         return score * 3 >= goal * 2 ? 2 : score * 3 >= goal ? 1 : 0;
     }
 
-    /// <summary>"x1.3 coins": the power level's effect as a button shows it.</summary>
+    /// <summary>"x1.3 coins": the power level's effect as a button shows it, in the device's language.</summary>
     public static string PowerText(int powerLevel) =>
-        string.Format(CultureInfo.InvariantCulture, "x{0:0.0} coins", CoinPercent(powerLevel) / 100f);
+        string.Format(CultureInfo.InvariantCulture, Define.IsJapanese() ? "コイン x{0:0.0}" : "x{0:0.0} coins", CoinPercent(powerLevel) / 100f);
 
-    /// <summary>"goal 40": the goal level's effect as a button shows it.</summary>
+    /// <summary>"goal 40": the goal level's effect as a button shows it, in the device's language.</summary>
     public static string GoalText(int goalLevel) =>
-        string.Format(CultureInfo.InvariantCulture, "goal {0}", GoalScore(goalLevel));
+        string.Format(CultureInfo.InvariantCulture, Define.IsJapanese() ? "ゴール {0}" : "goal {0}", GoalScore(goalLevel));
 }
