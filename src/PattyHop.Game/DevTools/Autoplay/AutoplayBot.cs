@@ -35,21 +35,18 @@ public sealed class AutoplayBot
     private GameManager? game;
     private Enemy? girl;
     private BurgerManager? spawner;
-    private bool pressed;
     private bool releasePending;
     private bool wasJumping;
     private bool jumpedForLayer;
     private Burger? plannedLayer;
     private float plannedError;
-    private bool counting;
-    private bool ended;
+    private AutoplayPhase phase;
     private float endedFor;
     private int stageAtStart;
     private int landings;
     private int perfectLandings;
     private Vector2 tapPoint;
     private NewResultManager? result;
-    private bool resultPressed;
     private AutoplayGame? leaving;
 
     public AutoplayBot(AutoplaySkill skill = AutoplaySkill.Perfect, int? gamesToPlay = null, int seed = 0, TextWriter? report = null)
@@ -104,7 +101,7 @@ public sealed class AutoplayBot
             ctx.Input.QueueRelease(tapPoint);
             return;
         }
-        if (!Find() || pressed)
+        if (!Find())
         {
             return;
         }
@@ -124,7 +121,8 @@ public sealed class AutoplayBot
                 if (ResultButtonToPress() is { } button)
                 {
                     Tap(ctx, ctx.Ui.ScreenPointOf(button));
-                    resultPressed = true;
+                    // A game the bot did not see start is not counted: it only leaves.
+                    phase = phase is AutoplayPhase.Playing or AutoplayPhase.Ended ? AutoplayPhase.ResultPressed : AutoplayPhase.Leaving;
                 }
                 break;
         }
@@ -149,7 +147,6 @@ public sealed class AutoplayBot
     /// <summary>After the frame: keeps the score of the game and moves on when it has ended.</summary>
     public void AfterFrame(EngineContext ctx)
     {
-        pressed = false;
         if (leaving is { } left && GameManager.Instance != game)
         {
             // The result screen has loaded the next game: its coins are in the balance now.
@@ -164,10 +161,9 @@ public sealed class AutoplayBot
             return;
         }
         var state = game!.state;
-        if (state == GameManager.State.Playing && !counting)
+        if (state == GameManager.State.Playing && phase is AutoplayPhase.Idle or AutoplayPhase.Leaving)
         {
-            counting = true;
-            ended = false;
+            phase = AutoplayPhase.Playing;
             landings = 0;
             perfectLandings = 0;
             stageAtStart = UserData.Stage;
@@ -183,22 +179,22 @@ public sealed class AutoplayBot
         }
         wasJumping = jumping;
 
-        if (state != GameManager.State.Ending || !counting)
+        if (state != GameManager.State.Ending || phase is AutoplayPhase.Idle or AutoplayPhase.Leaving)
         {
             return;
         }
-        if (!ended)
+        if (phase == AutoplayPhase.Playing)
         {
-            ended = true;
+            phase = AutoplayPhase.Ended;
             endedFor = 0f;
         }
         endedFor += ctx.Clock.DeltaTime;
         if (result is not null)
         {
             // The result screen leads on; the game is counted when the next one loads.
-            if (resultPressed && leaving is null)
+            if (phase == AutoplayPhase.ResultPressed && leaving is null)
             {
-                counting = false;
+                phase = AutoplayPhase.Leaving;
                 leaving = Record(game);
             }
             return;
@@ -207,7 +203,7 @@ public sealed class AutoplayBot
         {
             return;
         }
-        counting = false;
+        phase = AutoplayPhase.Idle;
         if (!Finish(Record(game) with { Coins = UserData.Coins }))
         {
             SceneNavigator.Instance?.LoadScene(SceneName.GAME);
@@ -239,7 +235,6 @@ public sealed class AutoplayBot
     {
         tapPoint = at;
         ctx.Input.QueuePress(at);
-        pressed = true;
         releasePending = true;
     }
 
@@ -263,7 +258,7 @@ public sealed class AutoplayBot
     /// <summary>The result screen's button to take, once it shows: the coins after a clear, the retry after a failure.</summary>
     private UIButton? ResultButtonToPress()
     {
-        if (result is null || resultPressed)
+        if (result is null || phase is AutoplayPhase.ResultPressed or AutoplayPhase.Leaving)
         {
             return null;
         }
@@ -318,9 +313,8 @@ public sealed class AutoplayBot
             spawner = SceneObject.FindFirstObjectOfType<BurgerManager>();
             wasJumping = false;
             plannedLayer = null;
-            counting = false;
+            phase = AutoplayPhase.Idle;
             result = current.ResultUI?.GetComponent<NewResultManager>();
-            resultPressed = false;
         }
         return girl is not null && spawner is not null;
     }
