@@ -24,7 +24,7 @@ public sealed record DesktopPaths(string Data, string State, string Config)
             Path.Combine(Home("XDG_CONFIG_HOME", ".config"), gameName));
     }
 
-    /// <summary>An XDG base directory: the variable when it holds an absolute path (as the specification asks), else its default under the home folder.</summary>
+    /// <summary>An XDG base directory: the variable when it holds an absolute path (relative ones are to be ignored, by the XDG rules), else its default under the home folder.</summary>
     private static string Home(string variable, params string[] fallback)
     {
         var value = Environment.GetEnvironmentVariable(variable);
