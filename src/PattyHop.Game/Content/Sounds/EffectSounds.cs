@@ -47,12 +47,7 @@ internal static class EffectSounds
         var b = Buffer(1.55);
         var lead = new Voice(Waveform.Pulse, 0.35f, 0.004f, 0.2f, 0.6f, 0.04f) { Duty = 0.25f };
         var under = new Voice(Waveform.Triangle, 0.35f, 0.004f, 0.2f, 0.6f, 0.04f);
-        int[] run = [67, 72, 76, 79];
-        for (var i = 0; i < run.Length; i++)
-        {
-            Note(b, i * 0.1, 0.085, Hz(run[i]), lead);
-            Note(b, i * 0.1, 0.085, Hz(run[i] - 12), under);
-        }
+        Run(b, [67, 72, 76, 79], 0.1, 0.085, lead, under);
         var top = lead with { Decay = 0.6f, Sustain = 0.45f, Release = 0.35f, Vibrato = 0.006f, VibratoDelay = 0.15f };
         var chord = new Voice(Waveform.Pulse, 0.16f, 0.006f, 0.5f, 0.4f, 0.35f) { Duty = 0.125f };
         Note(b, 0.4, 0.8, Hz(84), top);

@@ -77,12 +77,7 @@ internal static class PlayEffectSounds
         var b = Buffer(0.9);
         var lead = new Voice(Waveform.Pulse, 0.35f, 0.003f, 0.12f, 0.5f, 0.05f) { Duty = 0.25f };
         var under = new Voice(Waveform.Triangle, 0.35f, 0.003f, 0.12f, 0.5f, 0.05f);
-        int[] run = [72, 76, 79, 84];
-        for (var i = 0; i < run.Length; i++)
-        {
-            Note(b, i * 0.07, 0.06, Hz(run[i]), lead);
-            Note(b, i * 0.07, 0.06, Hz(run[i] - 12), under);
-        }
+        Run(b, [72, 76, 79, 84], 0.07, 0.06, lead, under);
         for (var i = 0; i < 4; i++)
         {
             Note(b, 0.3 + i * 0.06, 0.05, Hz(i % 2 == 0 ? 88 : 91), lead with { Release = 0.08f });

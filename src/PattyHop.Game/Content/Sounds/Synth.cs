@@ -41,6 +41,16 @@ internal static class Synth
         }
     }
 
+    /// <summary>A run of notes, one every <paramref name="step"/> seconds, each doubled an octave below by <paramref name="under"/>.</summary>
+    public static void Run(float[] buffer, ReadOnlySpan<int> midiNotes, double step, double gate, in Voice lead, in Voice under)
+    {
+        for (var i = 0; i < midiNotes.Length; i++)
+        {
+            Note(buffer, i * step, gate, Hz(midiNotes[i]), lead);
+            Note(buffer, i * step, gate, Hz(midiNotes[i] - 12), under);
+        }
+    }
+
     /// <summary>Mixes a note into <paramref name="into"/> from its first sample, as much of it as fits.</summary>
     public static void Note(Span<float> into, double gate, float frequency, in Voice v, uint seed = 1)
     {
