@@ -63,11 +63,12 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
     /// <summary>The whole run: start-up around the opening window, the frames, then the result.</summary>
     public int Run()
     {
-        if (DisplayCheck.Problem() is { } problem)
+        if (DisplayCheck.Problem(out var display) is { } problem)
         {
             Console.Error.WriteLine($"PattyHop: {problem} Run with --headless to play without a window.");
             return 1;
         }
+        using var check = display;
         var remembered = options.Size is null && options.ScreenshotPath is null ? WindowSettings.Load(paths.State) : null;
         var (width, height) = options.Size ?? remembered ?? (DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
         windowedSize = (width, height);
@@ -75,7 +76,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         var work = StartBackgroundWork(width, height);
         // From here on a SIGTERM is a quit request, even one that arrives while the window opens.
         using var signals = new HostSignals();
-        if (!OpenWindow(width, height, work))
+        if (!OpenWindow(width, height, work, check))
         {
             return 1;
         }
@@ -114,13 +115,14 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
     }
 
     /// <summary>Opens and sets up the window; false (after the background work has settled) when it would not open.</summary>
-    private bool OpenWindow(int width, int height, StartupWork work)
+    private bool OpenWindow(int width, int height, StartupWork work, DisplayConnection? check)
     {
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         using (StartupTrace.Begin("open window"))
         {
             Raylib.InitWindow(width, height, game.Title);
         }
+        check?.Dispose();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("PattyHop: the window could not be opened (is there a display?). Try --headless.");
