@@ -97,7 +97,8 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
     /// Opening the window costs most of the start-up (GLX and llvmpipe set-up), so meanwhile
     /// other threads boot the game, paint the sprites and rasterise the glyphs its first frame
     /// shows, open the sound device and find the mouse hook. None of that touches window state;
-    /// the main thread waits for each before it uses what it made.
+    /// the main thread waits for each before it uses what it made. The rest of the sprites are
+    /// painted only once the first frame is out.
     /// </summary>
     private StartupWork StartBackgroundWork(int width, int height)
     {
@@ -108,9 +109,10 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         var fontForBoot = font;
         // Before the sound device opens on its worker: raylib's information lines stay off the console.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // At a low priority: the window's opening is what the first frame waits for most.
         return new StartupWork(
-            Task.Run(() => FirstFramePreparation.Prepare(EngineBootstrap.Boot(game, engineOptions), fontForBoot)),
-            Task.Run(AudioPlayer.OpenDevice),
+            BackgroundThread.Run("boot", () => FirstFramePreparation.Prepare(EngineBootstrap.Boot(game, engineOptions), fontForBoot)),
+            BackgroundThread.Run("sound device", AudioPlayer.OpenDevice),
             Task.Run(MouseButtonHook.FindSetter));
     }
 
@@ -249,6 +251,9 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         if (framesRun == 1)
         {
             AnnounceFirstFrame();
+            // Painted while the window opened, these would have slowed it; any drawn before
+            // their turn are painted by the draw as before.
+            c.Ui.Atlas.PaintRestInBackground();
         }
     }
 
