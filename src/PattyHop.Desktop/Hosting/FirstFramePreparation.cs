@@ -70,6 +70,10 @@ internal static class FirstFramePreparation
                 // The window thread may use the font only once this is over.
                 baking.Wait();
             }
+            // What start-up leaves behind (the painters' canvases, the sound synthesis' scratch,
+            // the scene build) goes now, while the window thread is still in native code, and the
+            // memory goes back to the system: else the title sits on it until gen 2 is next collected.
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         }
         catch (Exception e)
         {

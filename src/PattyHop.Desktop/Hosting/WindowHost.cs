@@ -113,7 +113,8 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         return new StartupWork(
             BackgroundThread.Run("boot", () => FirstFramePreparation.Prepare(EngineBootstrap.Boot(game, engineOptions), fontForBoot)),
             BackgroundThread.Run("sound device", AudioPlayer.OpenDevice),
-            Task.Run(MouseButtonHook.FindSetter));
+            Task.Run(MouseButtonHook.FindSetter),
+            BackgroundThread.Run("icon painter", () => game.PaintIcon(IconImages.WindowIconSize)));
     }
 
     /// <summary>Opens and sets up the window; false (after the background work has settled) when it would not open.</summary>
@@ -142,11 +143,24 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         {
             Log.Info("Mouse buttons are read once per poll: a click shorter than a poll may be missed.");
         }
-        IconImages.SetWindowIcon(game);
+        SetWindowIcon(work.IconPainting);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(160, 160);
         Raylib.SetTargetFPS(0);
         return true;
+    }
+
+    private static void SetWindowIcon(Task<PattyHop.Engine.UI.SpriteImage?> painting)
+    {
+        try
+        {
+            IconImages.SetWindowIcon(painting.GetAwaiter().GetResult());
+        }
+        catch (Exception e)
+        {
+            // Only the task bar's picture is at stake.
+            Log.Warning($"The window icon could not be painted ({e.Message}).");
+        }
     }
 
     private void CreateDrawers()
