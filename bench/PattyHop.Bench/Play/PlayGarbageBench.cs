@@ -65,6 +65,7 @@ public static class PlayGarbageBench
             var otherCollections = 0;
             var frames = 0;
             var landingsTotal = 0;
+            var loadTimes = new List<double>();
             while (bot.Games.Count < games + 1 && frames < 60 * 60 * 30)
             {
                 var game = GameManager.Instance;
@@ -80,7 +81,9 @@ public static class PlayGarbageBench
                 var gcBefore = GC.CollectionCount(0);
                 bot.BeforeFrame(host.Context);
                 realtime += HeadlessHost.FrameStep;
+                var started = System.Diagnostics.Stopwatch.GetTimestamp();
                 PlayAllocationTrace.RunFrame(host.Context, HeadlessHost.FrameStep, realtime);
+                var took = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
                 var spent = PlayAllocationTrace.LastBytes;
                 var collected = GC.CollectionCount(0) - gcBefore;
                 bot.AfterFrame(host.Context);
@@ -105,6 +108,10 @@ public static class PlayGarbageBench
                     : stateAfter == GameManager.State.Ending ? Kind.EndWait
                     : Kind.Title;
                 var k = (int)kind;
+                if (kind == Kind.SceneLoad)
+                {
+                    loadTimes.Add(took);
+                }
                 bytes[k] += spent;
                 counts[k]++;
                 foreach (var (at, b) in PlayAllocationTrace.LastParts)
@@ -128,6 +135,8 @@ public static class PlayGarbageBench
                 Console.WriteLine($"  {kind,-13} {counts[i],7} frames, {bytes[i],10} bytes, {per,9:F1} bytes a frame");
                 if (kind == Kind.SceneLoad)
                 {
+                    loadTimes.Sort();
+                    Console.WriteLine($"      load frame min {loadTimes[0]:F1} / median {loadTimes[loadTimes.Count / 2]:F1} / max {loadTimes[^1]:F1} ms (the copies made ready for play included)");
                     continue;
                 }
                 foreach (var (at, b) in where[i].OrderByDescending(p => p.Value).Take(6))
