@@ -67,6 +67,13 @@ public sealed class Enemy : Component
     /// <summary>Perfect landings in a row, uncapped, for the rising pitch of the perfect sound.</summary>
     public int perfectStreak;
 
+    // Game time at which the fall check of the jump in progress begins; NaN when none is due.
+    // A timer read in Update rather than a timed task per jump, which would allocate every jump.
+    private double checkFallAt = double.NaN;
+
+    // The ragdoll is made while the scene loads, not on the frame she hits the floor.
+    private readonly CopyReserve ragdolls = new("RagdollReserve");
+
     public static string JumpTrigger(int index) => JumpTriggers[index];
 
     public void Jump()
@@ -89,7 +96,7 @@ public sealed class Enemy : Component
             myBody.Velocity = Vector3.Zero;
             myBody.AddForce(new Vector3(0f, JumpForce, 0f), ForceMode.Force);
         }
-        StartCoroutine(this.DelayMethod(CheckFallDelay, StartCheckingFall));
+        checkFallAt = Time.ElapsedPrecise + CheckFallDelay;
         jumpIndex++;
         if (jumpIndex > 2)
         {
@@ -145,6 +152,16 @@ public sealed class Enemy : Component
         SceneObject.Destroy(SceneObject);
     }
 
+    protected override void Awake()
+    {
+        if (Resources.Load<SceneObject>(RagdollPath) is { } template)
+        {
+            ragdolls.Fill(template, CopyReserve.Planned(template, 1));
+        }
+    }
+
+    protected override void OnDestroy() => ragdolls.Remember();
+
     protected override void Start()
     {
         myAnim = GetComponent<Animator>();
@@ -158,6 +175,13 @@ public sealed class Enemy : Component
 
     protected override void Update()
     {
+        // Same margin as a timed task's wait; due on the frame the task would have resumed, and
+        // nothing between this Update and the timed-task phase reads the flag.
+        if (!double.IsNaN(checkFallAt) && Time.ElapsedPrecise + 1e-6 >= checkFallAt)
+        {
+            checkFallAt = double.NaN;
+            isCheckingFall = true;
+        }
         var game = GameManager.Instance;
         // While paused time stands still, and so does she (a key tap reaches no veil).
         if (game is null || PauseMenu.IsPaused)
@@ -187,6 +211,7 @@ public sealed class Enemy : Component
                 return;
             }
             StopAllCoroutines();
+            checkFallAt = double.NaN;
             isCheckingFall = false;
             GirlStop(hit.isLeftSide ? KnockForceFromLeft : KnockForceFromRight);
             PlaySounds.KnockOff();
@@ -219,7 +244,7 @@ public sealed class Enemy : Component
         var template = Resources.Load<SceneObject>(RagdollPath);
         if (template is not null)
         {
-            var ragdoll = SceneObject.Instantiate(template);
+            var ragdoll = ragdolls.Take(template);
             ragdoll.Transform.Position = Transform.Position;
             ragdoll.Transform.LocalEulerAngles = Transform.LocalEulerAngles;
             ragdoll.Transform.LocalScale = Transform.LocalScale;
@@ -292,7 +317,7 @@ public sealed class Enemy : Component
         }
     }
 
-    private void StartCheckingFall() => isCheckingFall = true;
+    protected override void OnDisable() => checkFallAt = double.NaN;
 
     private void GameStart()
     {
