@@ -5,6 +5,7 @@ using PattyHop.Game;
 using PattyHop.Game.DevTools.Autoplay;
 using PattyHop.Game.Economy.Coins;
 using PattyHop.Game.Play;
+using PattyHop.Game.Util;
 
 namespace PattyHop.Bench.Play;
 
@@ -34,6 +35,9 @@ public static class PlayGarbageBench
         SceneLoad,
     }
 
+    // The reserves of copies made at the scene load (their holders' names).
+    private static readonly string[] Reserves = ["BurgerReserve", "ScorePopupReserve", "RagdollReserve", "CoinReserve"];
+
     public static int Run(string[] args)
     {
         var games = args.Length > 0 && int.TryParse(args[0], out var g) ? g : 20;
@@ -53,6 +57,7 @@ public static class PlayGarbageBench
             // From here the frames run phase by phase, so what allocates can be named.
             bot.Detach(host);
             var realtime = host.Seconds;
+            var spotBefore = Array.ConvertAll(Reserves, CopyReserve.BuiltOnTheSpotSinceStart);
             var kinds = Enum.GetValues<Kind>();
             var bytes = new long[kinds.Length];
             var counts = new int[kinds.Length];
@@ -143,6 +148,10 @@ public static class PlayGarbageBench
                 {
                     Console.WriteLine($"      {b / (double)counts[i],9:F1} a frame in {at}");
                 }
+            }
+            for (var i = 0; i < Reserves.Length; i++)
+            {
+                Console.WriteLine($"  {Reserves[i]}: {CopyReserve.BuiltOnTheSpotSinceStart(Reserves[i]) - spotBefore[i]} copies built in play (a game took more than the reserve held)");
             }
             Console.WriteLine($"  collections during play, end and result screens: {playCollections} (target 0); at scene loads and on the title: {otherCollections}");
             return 0;

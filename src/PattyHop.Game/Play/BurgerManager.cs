@@ -27,7 +27,7 @@ public sealed class BurgerManager : Component
     public float stepHeight = 0.25f;
 
     /// <summary>Fewest copies of each layer template made ready at the scene's load.</summary>
-    public const int ReservedLayersPerTemplate = 10;
+    public const int ReservedLayersPerTemplate = 16;
 
     // Layers are made while the scene loads, not on the landing frame that calls them.
     private readonly CopyReserve reserve = new("BurgerReserve");

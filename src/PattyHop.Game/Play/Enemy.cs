@@ -7,6 +7,7 @@ using PattyHop.Engine.Tweens;
 using PattyHop.Game.App;
 using PattyHop.Game.Audio;
 using PattyHop.Game.Constants.Tables;
+using PattyHop.Game.Skins;
 using PattyHop.Game.Util;
 
 namespace PattyHop.Game.Play;
@@ -156,7 +157,8 @@ public sealed class Enemy : Component
     {
         if (Resources.Load<SceneObject>(RagdollPath) is { } template)
         {
-            ragdolls.Fill(template, CopyReserve.Planned(template, 1));
+            // Dressed now in the skin in use; it dresses again at its start only if that changed.
+            ragdolls.Fill(template, CopyReserve.Planned(template, 1), static ragdoll => ragdoll.GetComponent<SkinWearer>()?.WearCurrent());
         }
     }
 

@@ -86,7 +86,7 @@ public sealed class GameManager : SingletonComponent<GameManager>
     private Camera? zoomCamera;
 
     /// <summary>Fewest bonus pop-ups made ready at the scene's load.</summary>
-    public const int ReservedPopups = 8;
+    public const int ReservedPopups = 16;
 
     // The score label is formatted only when the score changes.
     private int shownScore = -1;

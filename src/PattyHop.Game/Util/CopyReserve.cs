@@ -15,6 +15,9 @@ public sealed class CopyReserve
     /// <summary>Most copies of each template (by name) one scene has taken in this process.</summary>
     private static readonly Dictionary<string, int> MostTaken = [];
 
+    /// <summary>Copies built on the spot since the process started, by reserve (its holder's name).</summary>
+    private static readonly Dictionary<string, int> BuiltOnTheSpot = [];
+
     private readonly string holderName;
     // Keyed by the template's name: an object key would ask for its hash code, and the physics
     // engine's island order follows the order in which objects are given one.
@@ -27,15 +30,22 @@ public sealed class CopyReserve
     /// <summary>Copies handed out that had to be built on the spot, because the reserve was empty.</summary>
     public int Misses { get; private set; }
 
+    /// <summary>Copies the reserves named <paramref name="holderName"/> had to build on the spot in this process.</summary>
+    public static int BuiltOnTheSpotSinceStart(string holderName) => BuiltOnTheSpot.GetValueOrDefault(holderName);
+
     /// <summary>Copies of <paramref name="template"/> waiting.</summary>
     public int Waiting(SceneObject template) => waiting.TryGetValue(template.Name, out var stack) ? stack.Count : 0;
 
-    /// <summary>How many copies a scene should keep ready: at least <paramref name="floor"/>, and a quarter more than the most one scene took.</summary>
+    /// <summary>How many copies a scene should keep ready: at least <paramref name="floor"/>, and half as many again as the most one scene took.</summary>
     public static int Planned(SceneObject template, int floor) =>
-        MostTaken.TryGetValue(template.Name, out var most) ? Math.Max(floor, most + most / 4) : floor;
+        MostTaken.TryGetValue(template.Name, out var most) ? Math.Max(floor, most + most / 2) : floor;
 
-    /// <summary>Makes copies of <paramref name="template"/> until <paramref name="count"/> wait (scene load time).</summary>
-    public void Fill(SceneObject template, int count)
+    /// <summary>
+    /// Makes copies of <paramref name="template"/> until <paramref name="count"/> wait (scene load
+    /// time); <paramref name="prepare"/> may do to each, while it waits inactive, what its first
+    /// frame would otherwise do.
+    /// </summary>
+    public void Fill(SceneObject template, int count, Action<SceneObject>? prepare = null)
     {
         if (!waiting.TryGetValue(template.Name, out var stack))
         {
@@ -46,7 +56,9 @@ public sealed class CopyReserve
         holder ??= MakeHolder();
         while (stack.Count < count)
         {
-            stack.Push(SceneObject.Instantiate(template, holder.Transform));
+            var copy = SceneObject.Instantiate(template, holder.Transform);
+            prepare?.Invoke(copy);
+            stack.Push(copy);
         }
     }
 
@@ -61,6 +73,7 @@ public sealed class CopyReserve
         if (!waiting.TryGetValue(template.Name, out var stack) || stack.Count == 0)
         {
             Misses++;
+            BuiltOnTheSpot[holderName] = BuiltOnTheSpot.GetValueOrDefault(holderName) + 1;
             return SceneObject.Instantiate(template, parent);
         }
         var copy = stack.Pop();

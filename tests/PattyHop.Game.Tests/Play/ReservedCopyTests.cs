@@ -75,8 +75,8 @@ public sealed class ReservedCopyTests
         Assert.All(copies, c => Assert.True(c.ActiveInHierarchy));
 
         reserve.Remember();
-        // Five taken: the next scene keeps five and a quarter more ready.
-        Assert.Equal(6, CopyReserve.Planned(template, 2));
+        // Five taken: the next scene keeps half as many again ready.
+        Assert.Equal(7, CopyReserve.Planned(template, 2));
         Assert.Equal(9, CopyReserve.Planned(template, 9));
     }
 
