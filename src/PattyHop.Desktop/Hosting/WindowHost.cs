@@ -63,17 +63,20 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
     /// <summary>The whole run: start-up around the opening window, the frames, then the result.</summary>
     public int Run()
     {
-        if (DisplayCheck.Problem(out var display) is { } problem)
-        {
-            Console.Error.WriteLine($"PattyHop: {problem} Run with --headless to play without a window.");
-            return 1;
-        }
-        using var check = display;
         var remembered = options.Size is null && options.ScreenshotPath is null ? WindowSettings.Load(paths.State) : null;
         var (width, height) = options.Size ?? remembered ?? (DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
         windowedSize = (width, height);
 
+        // Started before the display is asked: connecting can wait on the X server (one that
+        // has just lost its last client resets itself first), and the boot runs meanwhile.
         var work = StartBackgroundWork(width, height);
+        if (DisplayCheck.Problem(out var display) is { } problem)
+        {
+            Console.Error.WriteLine($"PattyHop: {problem} Run with --headless to play without a window.");
+            Settle(work);
+            return 1;
+        }
+        using var check = display;
         // From here on a SIGTERM is a quit request, even one that arrives while the window opens.
         using var signals = new HostSignals();
         if (!OpenWindow(width, height, work, check))
@@ -129,12 +132,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("PattyHop: the window could not be opened (is there a display?). Try --headless.");
-            ctx = work.Booting.GetAwaiter().GetResult();
-            work.AudioOpening.GetAwaiter().GetResult();
-            if (Raylib.IsAudioDeviceReady())
-            {
-                Raylib.CloseAudioDevice();
-            }
+            Settle(work);
             return false;
         }
         windowOpen = true;
@@ -148,6 +146,17 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         Raylib.SetWindowMinSize(160, 160);
         Raylib.SetTargetFPS(0);
         return true;
+    }
+
+    /// <summary>For a run that ends before its window opens: lets the boot and the sound device finish, so that nothing is cut off half-way.</summary>
+    private void Settle(StartupWork work)
+    {
+        ctx = work.Booting.GetAwaiter().GetResult();
+        work.AudioOpening.GetAwaiter().GetResult();
+        if (Raylib.IsAudioDeviceReady())
+        {
+            Raylib.CloseAudioDevice();
+        }
     }
 
     private static void SetWindowIcon(Task<PattyHop.Engine.UI.SpriteImage?> painting)
