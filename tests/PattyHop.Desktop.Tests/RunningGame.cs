@@ -50,7 +50,7 @@ public sealed class RunningGame : IDisposable
         }
     }
 
-    /// <summary>Starts PattyHop with the first presented frame announced as "first-frame" on stderr.</summary>
+    /// <summary>Starts PattyHop with the first presented frame (a headless run's first frame) announced as "first-frame" on stderr.</summary>
     public static RunningGame Start(params string[] args) => Start(new Dictionary<string, string>(), args);
 
     /// <summary>Starts PattyHop as <see cref="Start(string[])"/> does, with these variables added to its environment.</summary>
