@@ -240,7 +240,7 @@ public static partial class DisplayPool
                 }
                 return null;
             }
-            var keepAlive = XOpenDisplay(name);
+            var keepAlive = XDisplay.Connect(name);
             if (keepAlive == 0)
             {
                 Kill(process);
@@ -254,7 +254,7 @@ public static partial class DisplayPool
         /// <summary>Ends the server the way that lets it remove its lock file and socket.</summary>
         public void Stop()
         {
-            XCloseDisplay(keepAlive);
+            XDisplay.Disconnect(keepAlive);
             if (!process.HasExited)
             {
                 _ = SignalProcess(process.Id, SigTerm);
@@ -282,10 +282,4 @@ public static partial class DisplayPool
 
     [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static partial int SignalProcess(int pid, int signal);
-
-    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial nint XOpenDisplay(string name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(nint display);
 }

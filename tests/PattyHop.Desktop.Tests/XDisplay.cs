@@ -13,6 +13,10 @@ public sealed partial class XDisplay(string name)
 {
     private const int ClientMessage = 33;
 
+    // Xlib keeps process-wide state (the connection list, the keysym tables) that is safe for
+    // one thread at a time only, and tests on several displays at once share this process.
+    private static readonly object Xlib = new();
+
     public string Name { get; } = name;
 
     /// <summary>Runs xdotool with the arguments and returns its output; fails the test when it fails.</summary>
@@ -50,6 +54,44 @@ public sealed partial class XDisplay(string name)
     /// <summary>Asks the window to close the way the title-bar close button does.</summary>
     public unsafe void RequestClose(long window)
     {
+        lock (Xlib)
+        {
+            RequestCloseAlone(window);
+        }
+    }
+
+    /// <summary>
+    /// A press and its release in one request, so they reach the game in one batch (one poll
+    /// of its window): the quickest click or key tap there is. "click" is the left mouse button;
+    /// anything else is a key name such as "space" or "Return".
+    /// </summary>
+    public void Together(string input)
+    {
+        lock (Xlib)
+        {
+            TogetherAlone(input);
+        }
+    }
+
+    /// <summary>A connection of the test process's own to the display, or 0 when it cannot be reached.</summary>
+    internal static nint Connect(string name)
+    {
+        lock (Xlib)
+        {
+            return XOpenDisplay(name);
+        }
+    }
+
+    internal static void Disconnect(nint display)
+    {
+        lock (Xlib)
+        {
+            XCloseDisplay(display);
+        }
+    }
+
+    private unsafe void RequestCloseAlone(long window)
+    {
         var display = XOpenDisplay(Name);
         Assert.True(display != 0, $"the test could not open the display {Name}");
         try
@@ -73,12 +115,7 @@ public sealed partial class XDisplay(string name)
         }
     }
 
-    /// <summary>
-    /// A press and its release in one request, so they reach the game in one batch (one poll
-    /// of its window): the quickest click or key tap there is. "click" is the left mouse button;
-    /// anything else is a key name such as "space" or "Return".
-    /// </summary>
-    public void Together(string input)
+    private void TogetherAlone(string input)
     {
         var display = XOpenDisplay(Name);
         Assert.True(display != 0, $"the test could not open the display {Name}");
