@@ -182,43 +182,50 @@ public static partial class DisplayPool
     }
 
     /// <summary>
-    /// One Xvfb. It runs with -terminate and the tests hold a connection to it for its whole
-    /// life, so it stops by itself once the test process is gone, however that ends.
+    /// One Xvfb, under a small shell that ends it once the test process is gone, however that
+    /// ends (a crashed test host too): a game whose server ends exits with it, so none is left
+    /// playing on after the tests.
     /// </summary>
     private sealed class Server
     {
-        private readonly Process process;
-        private readonly nint keepAlive;
+        private const string Watch = """
+            tests=$PPID
+            Xvfb "$@" &
+            server=$!
+            trap 'kill "$server" 2>/dev/null; wait "$server"; exit 0' TERM
+            while kill -0 "$tests" 2>/dev/null && kill -0 "$server" 2>/dev/null; do sleep 1; done
+            kill "$server" 2>/dev/null
+            wait "$server"
+            """;
 
-        private Server(string name, Process process, nint keepAlive)
+        private readonly Process watch;
+
+        private Server(string name, Process watch)
         {
             Name = name;
-            this.process = process;
-            this.keepAlive = keepAlive;
+            this.watch = watch;
         }
 
         public string Name { get; }
 
-        public bool HasExited => process.HasExited;
-
-        public void WaitForExit(TimeSpan timeout) => process.WaitForExit(timeout);
+        public bool HasExited => watch.HasExited;
 
         public static Server? TryStart(int number, out string problem)
         {
-            var psi = new ProcessStartInfo("Xvfb")
+            var psi = new ProcessStartInfo("/bin/sh")
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
             // -displayfd: the number comes on stdout once the server takes connections.
-            foreach (var a in new[] { $":{number}", "-screen", "0", Screen, "-nolisten", "tcp", "-terminate", "-displayfd", "1" })
+            foreach (var a in new[] { "-c", Watch, "xvfb-watch", $":{number}", "-screen", "0", Screen, "-nolisten", "tcp", "-displayfd", "1" })
             {
                 psi.ArgumentList.Add(a);
             }
-            var process = Process.Start(psi)!;
+            var watch = Process.Start(psi)!;
             var errors = new List<string>();
-            process.ErrorDataReceived += (_, e) =>
+            watch.ErrorDataReceived += (_, e) =>
             {
                 if (e.Data is not null)
                 {
@@ -228,52 +235,32 @@ public static partial class DisplayPool
                     }
                 }
             };
-            process.BeginErrorReadLine();
-            var ready = process.StandardOutput.ReadLineAsync();
-            var name = $":{number}";
+            watch.BeginErrorReadLine();
+            var ready = watch.StandardOutput.ReadLineAsync();
             if (!ready.Wait(ServerStartTimeout) || ready.Result?.Trim() != number.ToString(CultureInfo.InvariantCulture))
             {
-                Kill(process);
+                Stop(watch);
+                watch.WaitForExit(2000);
                 lock (errors)
                 {
                     problem = $"Xvfb did not start: {string.Join(' ', errors.TakeLast(3))}";
                 }
                 return null;
             }
-            var keepAlive = XDisplay.Connect(name);
-            if (keepAlive == 0)
-            {
-                Kill(process);
-                problem = "Xvfb started but takes no connection";
-                return null;
-            }
             problem = "";
-            return new Server(name, process, keepAlive);
+            return new Server($":{number}", watch);
         }
 
         /// <summary>Ends the server the way that lets it remove its lock file and socket.</summary>
-        public void Stop()
-        {
-            XDisplay.Disconnect(keepAlive);
-            if (!process.HasExited)
-            {
-                _ = SignalProcess(process.Id, SigTerm);
-            }
-        }
+        public void Stop() => Stop(watch);
 
-        private static void Kill(Process process)
+        public void WaitForExit(TimeSpan timeout) => watch.WaitForExit(timeout);
+
+        private static void Stop(Process watch)
         {
-            try
+            if (!watch.HasExited)
             {
-                if (!process.HasExited)
-                {
-                    process.Kill();
-                    process.WaitForExit(2000);
-                }
-            }
-            catch (InvalidOperationException)
-            {
-                // Already gone.
+                _ = SignalProcess(watch.Id, SigTerm);
             }
         }
     }

@@ -73,23 +73,6 @@ public sealed partial class XDisplay(string name)
         }
     }
 
-    /// <summary>A connection of the test process's own to the display, or 0 when it cannot be reached.</summary>
-    internal static nint Connect(string name)
-    {
-        lock (Xlib)
-        {
-            return XOpenDisplay(name);
-        }
-    }
-
-    internal static void Disconnect(nint display)
-    {
-        lock (Xlib)
-        {
-            XCloseDisplay(display);
-        }
-    }
-
     private unsafe void RequestCloseAlone(long window)
     {
         var display = XOpenDisplay(Name);
