@@ -42,6 +42,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
     private AudioPlayer? audio;
     private InputPump? input;
     private Vector2 frameShake;
+    private double frameTime;
     private int framesRun;
     private bool screenshotDone;
     private bool screenshotFailed;
@@ -63,17 +64,20 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
     /// <summary>The whole run: start-up around the opening window, the frames, then the result.</summary>
     public int Run()
     {
-        if (DisplayCheck.Problem(out var display) is { } problem)
-        {
-            Console.Error.WriteLine($"PattyHop: {problem} Run with --headless to play without a window.");
-            return 1;
-        }
-        using var check = display;
         var remembered = options.Size is null && options.ScreenshotPath is null ? WindowSettings.Load(paths.State) : null;
         var (width, height) = options.Size ?? remembered ?? (DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
         windowedSize = (width, height);
 
+        // Started before the display is asked: connecting can wait on the X server (one that
+        // has just lost its last client resets itself first), and the boot runs meanwhile.
         var work = StartBackgroundWork(width, height);
+        if (DisplayCheck.Problem(out var display) is { } problem)
+        {
+            Console.Error.WriteLine($"PattyHop: {problem} Run with --headless to play without a window.");
+            Settle(work);
+            return 1;
+        }
+        using var check = display;
         // From here on a SIGTERM is a quit request, even one that arrives while the window opens.
         using var signals = new HostSignals();
         if (!OpenWindow(width, height, work, check))
@@ -129,12 +133,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("PattyHop: the window could not be opened (is there a display?). Try --headless.");
-            ctx = work.Booting.GetAwaiter().GetResult();
-            work.AudioOpening.GetAwaiter().GetResult();
-            if (Raylib.IsAudioDeviceReady())
-            {
-                Raylib.CloseAudioDevice();
-            }
+            Settle(work);
             return false;
         }
         windowOpen = true;
@@ -148,6 +147,17 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         Raylib.SetWindowMinSize(160, 160);
         Raylib.SetTargetFPS(0);
         return true;
+    }
+
+    /// <summary>For a run that ends before its window opens: lets the boot and the sound device finish, so that nothing is cut off half-way.</summary>
+    private void Settle(StartupWork work)
+    {
+        ctx = work.Booting.GetAwaiter().GetResult();
+        work.AudioOpening.GetAwaiter().GetResult();
+        if (Raylib.IsAudioDeviceReady())
+        {
+            Raylib.CloseAudioDevice();
+        }
     }
 
     private static void SetWindowIcon(Task<PattyHop.Engine.UI.SpriteImage?> painting)
@@ -169,7 +179,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         {
             textures = new TextureCache();
             painter = new TextPainter(font!);
-            scene = new SceneDrawer(textures, painter);
+            scene = new SceneDrawer(textures, painter, StaticLayer.EnabledByEnvironment);
             ui = new UiDrawer(textures, painter, scene.WidgetModels);
         }
     }
@@ -211,7 +221,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
             focus.Update(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized(), c.AppEvents);
 
             var frameStart = clock.Elapsed.TotalSeconds;
-            var dt = framesRun == 0 ? 1.0 / 60.0 : frameStart - last;
+            var dt = framesRun == 0 || options.FixedStep ? 1.0 / 60.0 : frameStart - last;
             last = frameStart;
             // In the background the picture is redrawn only now and then (the window keeps what
             // it last showed), so a paused game behind other windows costs next to nothing.
@@ -251,7 +261,8 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         }
         using (framesRun == 0 ? StartupTrace.Begin("first frame") : default)
         {
-            EngineLoop.RunFrame(c, dt, frameStart, draw ? this : null);
+            frameTime = options.FixedStep ? framesRun / 60.0 : frameStart;
+            EngineLoop.RunFrame(c, dt, frameTime, draw ? this : null);
         }
         // Presenting the frame polled the window again.
         input!.Harvest();
@@ -301,7 +312,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
     public void DrawScene()
     {
         Raylib.BeginDrawing();
-        frameShake = shake.Offset(clock.Elapsed.TotalSeconds);
+        frameShake = shake.Offset(options.FixedStep ? frameTime : clock.Elapsed.TotalSeconds);
         var c = ctx!;
         scene!.Draw(c, c.Device.ScreenWidth, c.Device.ScreenHeight, frameShake);
         ui!.DrawWidgets(c.Ui, frameShake, c.Device.ScreenHeight);
@@ -319,6 +330,10 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
 
     public void Dispose()
     {
+        if (scene is { StaticLayerCounts: { Frames: > 0 } counts })
+        {
+            Log.Info($"Static layer: used in {counts.Reused} of {counts.Frames} frames, built {counts.Builds} times.");
+        }
         if (ctx is not null)
         {
             ctx.Dispose();
