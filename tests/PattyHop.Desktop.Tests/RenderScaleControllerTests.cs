@@ -10,8 +10,8 @@ public sealed class RenderScaleControllerTests
 {
     private const double Budget = 1.0 / 60.0;
 
-    /// <summary>Frames between two changes at the least: the settling frames and two judged blocks.</summary>
-    private const int MinFramesBetweenChanges = RenderScaleController.SettleFrames + RenderScaleController.DownBlocks * RenderScaleController.BlockFrames;
+    /// <summary>Frames of a judged block at 60 Hz.</summary>
+    private const int BlockFrames = 20;
 
     public static TheoryData<string, float, int> Scenarios => new()
     {
@@ -21,6 +21,9 @@ public sealed class RenderScaleControllerTests
         { "light with spikes", 1f, 0 },
         // Mostly fill (4K under software GL): down one step at a time to the first scale that fits.
         { "fill bound", 0.5f, 2 },
+        // Far over budget at a dozen frames a second: blocks span time, not frames, so it still
+        // steps about once a second, all the way down.
+        { "slow window", 0.25f, 4 },
         // Slow for a reason the resolution does not touch: a try, taken back, and held for
         // 30 then 60 blocks before the next tries.
         { "cpu bound", 1f, 6 },
@@ -34,13 +37,14 @@ public sealed class RenderScaleControllerTests
     [MemberData(nameof(Scenarios))]
     public void Settles_on_the_largest_scale_that_fits_and_changes_at_most_once_a_second(string scenario, float settled, int changes)
     {
-        var (scales, changedAt) = Run(scenario, 3000);
+        var (scales, changedAt, times) = Run(scenario, 3000);
 
         Assert.Equal(settled, scales[^1]);
         Assert.Equal(changes, changedAt.Count);
         for (var i = 1; i < changedAt.Count; i++)
         {
-            Assert.True(changedAt[i] - changedAt[i - 1] >= MinFramesBetweenChanges, $"changes at frames {changedAt[i - 1]} and {changedAt[i]}");
+            var apart = times[changedAt[i]] - times[changedAt[i - 1]];
+            Assert.True(apart >= 0.99, $"changes at frames {changedAt[i - 1]} and {changedAt[i]}, {apart:F2} s apart");
         }
     }
 
@@ -48,7 +52,7 @@ public sealed class RenderScaleControllerTests
     public void A_frame_just_over_at_full_scale_and_cheap_below_backs_off_its_tries_instead_of_flapping()
     {
         // Over budget at 1 (16.5 ms), well under at 0.75 (9.5 ms): every try upwards fails.
-        var (scales, changedAt) = Run("edge", 12000);
+        var (scales, changedAt, _) = Run("edge", 12000);
 
         var ups = new List<int>();
         foreach (var f in changedAt)
@@ -91,7 +95,7 @@ public sealed class RenderScaleControllerTests
             controller.Observe(0.0165, Budget, sceneLoad: false);
             frames++;
         }
-        Assert.Equal(RenderScaleController.DownBlocks * RenderScaleController.BlockFrames, frames);
+        Assert.Equal(RenderScaleController.DownBlocks * BlockFrames, frames);
         frames = 0;
         while (controller.Scale < 1f && frames < 10000)
         {
@@ -99,27 +103,30 @@ public sealed class RenderScaleControllerTests
             frames++;
         }
         // The short run, not the doubled one from before the reset.
-        Assert.InRange(frames, RenderScaleController.UpBlocks * RenderScaleController.BlockFrames, 2 * RenderScaleController.UpBlocks * RenderScaleController.BlockFrames - 1);
+        Assert.InRange(frames, RenderScaleController.UpBlocks * BlockFrames, 2 * RenderScaleController.UpBlocks * BlockFrames - 1);
     }
 
-    private static (float[] Scales, List<int> ChangedAt) Run(string scenario, int frames)
+    /// <summary>The scale each frame was drawn at, the frames that drew a new one, and when each frame began (paced: a frame lasts its cost or the budget).</summary>
+    private static (float[] Scales, List<int> ChangedAt, double[] Times) Run(string scenario, int frames)
     {
         var controller = new RenderScaleController();
         var random = new Random(7);
         var scales = new float[frames];
+        var times = new double[frames + 1];
         var changedAt = new List<int>();
         for (var f = 0; f < frames; f++)
         {
             var s = controller.Scale;
             scales[f] = s;
             var load = scenario == "scene loads" && f % 300 < 3;
-            var ms = Cost(scenario, s, f, load) * (0.92 + random.NextDouble() * 0.16);
-            if (controller.Observe(ms / 1000.0, Budget, load))
+            var cost = Cost(scenario, s, f, load) * (0.92 + random.NextDouble() * 0.16) / 1000.0;
+            times[f + 1] = times[f] + Math.Max(cost, Budget);
+            if (controller.Observe(cost, Budget, load))
             {
                 changedAt.Add(f + 1);
             }
         }
-        return (scales, changedAt);
+        return (scales, changedAt, times);
     }
 
     private static double Cost(string scenario, float s, int frame, bool load) => scenario switch
@@ -127,6 +134,7 @@ public sealed class RenderScaleControllerTests
         "light" => 5.0 + 3.0 * s * s,
         "light with spikes" => frame % 5 == 0 ? 50.0 : 5.0 + 3.0 * s * s,
         "fill bound" => 6.0 + 20.0 * s * s,
+        "slow window" => 10.0 + 70.0 * s * s,
         "cpu bound" => 19.0 + 0.3 * s * s,
         "scene loads" => load ? 250.0 : 6.0 + 4.0 * s * s,
         "recovers" => frame < 1000 ? 6.0 + 20.0 * s * s : 3.0 + 4.0 * s * s,

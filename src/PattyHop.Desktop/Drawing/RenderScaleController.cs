@@ -3,7 +3,9 @@ namespace PattyHop.Desktop.Drawing;
 /// <summary>
 /// Chooses the fraction of the window's resolution the 3D scene is drawn at, from what frames
 /// cost (work and present, not the pacer's sleep) against the frame budget. Frames are judged
-/// in blocks by their median, so a single slow frame never moves it. Two blocks in a row over
+/// in blocks of about a third of a second by their median, so a single slow frame never moves
+/// it; a frame lasts its cost or the budget, whichever is longer (the pacer waits out the rest),
+/// so a slow window is judged as often as a fast one. Two blocks in a row over
 /// budget step the scale down; a long run of blocks comfortably under steps it back up. A step
 /// down that did not make frames cheaper is taken back and the scale held there for a while
 /// (the time went somewhere else, and a blurrier picture would buy nothing), longer after each
@@ -14,11 +16,16 @@ namespace PattyHop.Desktop.Drawing;
 /// </summary>
 internal sealed class RenderScaleController
 {
-    /// <summary>Frames per judged block.</summary>
-    public const int BlockFrames = 20;
+    /// <summary>The time a judged block spans.</summary>
+    public const double BlockSeconds = 1.0 / 3.0;
 
-    /// <summary>Frames ignored after a change or a scene load (new buffers, first draws).</summary>
-    public const int SettleFrames = 20;
+    /// <summary>Frames a block holds at the least, so that its median means something, and at the most.</summary>
+    public const int MinBlockFrames = 5;
+
+    public const int MaxBlockFrames = 64;
+
+    /// <summary>The time left out after a change or a scene load (new buffers, first draws).</summary>
+    public const double SettleSeconds = 1.0 / 3.0;
 
     /// <summary>Blocks over budget in a row that step the scale down.</summary>
     public const int DownBlocks = 2;
@@ -46,10 +53,11 @@ internal sealed class RenderScaleController
 
     private static readonly float[] Steps = [1f, 0.75f, 0.5f, 0.375f, 0.25f];
 
-    private readonly double[] block = new double[BlockFrames];
+    private readonly double[] block = new double[MaxBlockFrames];
     private int step;
     private int count;
-    private int settle;
+    private double blockTime;
+    private double settle;
     private int overRun;
     private int underRun;
     private int upNeeded = UpBlocks;
@@ -69,27 +77,32 @@ internal sealed class RenderScaleController
     /// </summary>
     public bool Observe(double cost, double budget, bool sceneLoad)
     {
+        var lasted = Math.Max(cost, budget);
         if (sceneLoad)
         {
             count = 0;
+            blockTime = 0;
             overRun = 0;
             underRun = 0;
-            settle = SettleFrames;
+            settle = SettleSeconds;
             return false;
         }
-        if (settle > 0)
+        if (settle > 1e-9)
         {
-            settle--;
+            settle -= lasted;
             return false;
         }
         block[count++] = cost;
-        if (count < BlockFrames)
+        blockTime += lasted;
+        if (count < MaxBlockFrames && (count < MinBlockFrames || blockTime < BlockSeconds - 1e-9))
         {
             return false;
         }
+        var n = count;
         count = 0;
-        Array.Sort(block);
-        return Judge((block[BlockFrames / 2 - 1] + block[BlockFrames / 2]) * 0.5, budget);
+        blockTime = 0;
+        Array.Sort(block, 0, n);
+        return Judge(n % 2 == 1 ? block[n / 2] : (block[n / 2 - 1] + block[n / 2]) * 0.5, budget);
     }
 
     /// <summary>Back to full resolution with nothing learnt (a new window size).</summary>
@@ -97,6 +110,7 @@ internal sealed class RenderScaleController
     {
         step = 0;
         count = 0;
+        blockTime = 0;
         settle = 0;
         overRun = 0;
         underRun = 0;
@@ -169,9 +183,10 @@ internal sealed class RenderScaleController
     {
         step = to;
         count = 0;
+        blockTime = 0;
         overRun = 0;
         underRun = 0;
-        settle = SettleFrames;
+        settle = SettleSeconds;
         return true;
     }
 }
