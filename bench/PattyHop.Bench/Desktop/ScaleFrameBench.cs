@@ -9,16 +9,19 @@ namespace PattyHop.Bench.Desktop;
 
 /// <summary>
 /// The real game in the real window, paced as a player sees it, with the 3D resolution left to
-/// adapt and with it fixed at full resolution: a few seconds on the title, then the bot plays.
-/// Each run is a process of its own; the two modes alternate within each round at each size.
-/// Per run it prints the frame cost (start to present, not the pacer's sleep) median, p99 and
-/// max, the share of frames over 16.7 ms and the scale the run settled at (the one drawn most
-/// over its last quarter); then min/median/max over the rounds. Target: 2160x3840 holds 60 Hz
-/// with the scale adapting (median and p99 under 16.7 ms); 1080x1920 and 540x960 stay at
-/// scale 1 at no added cost.
+/// adapt ("auto") and with it fixed at full resolution ("off"): a few seconds on the title, then
+/// the bot plays. Each run is a process of its own; the modes alternate within each round at
+/// each size. Per run it prints the frame cost (start to present, not the pacer's sleep) median,
+/// p99 and max, the share of frames over 16.7 ms, the scale the run settled at (the one drawn
+/// most over its last quarter) and the process's CPU time per frame (all threads, so the
+/// rasteriser's too: the work, whatever the machine's load); then min/median/max over the rounds.
+/// A mode "ab:S" switches one run between scale 1 and S every two seconds and reports each side
+/// apart, a ratio that a changing machine load cannot bias.
+/// Target: 2160x3840 holds 60 Hz with the scale adapting (median and p99 under 16.7 ms);
+/// 1080x1920 and 540x960 stay at scale 1 at no added cost.
 /// Arguments: [seconds] per run (default 20), [--rounds N] (default 3), [--sizes WxH,WxH,...]
-/// (default 2160x3840,1080x1920,540x960), [--modes auto,off,0.5,...] (default auto,off; a number
-/// fixes the scale, to see what each costs). Needs a display at least as large as the largest size
+/// (default 2160x3840,1080x1920,540x960), [--modes auto,off,0.5,ab:0.5,...] (default auto,off;
+/// a number fixes the scale). Needs a display at least as large as the largest size
 /// (Xvfb :N -screen 0 2200x3900x24).
 /// </summary>
 public static class ScaleFrameBench
@@ -26,6 +29,8 @@ public static class ScaleFrameBench
     private const double BudgetMs = 1000.0 / 60.0;
     private const int TitleFrames = 180;
     private const int StartupFrames = 60;
+    private const int SwitchFrames = 120;
+    private const int SettleAfterSwitch = 10;
 
     public static int Run(string[] args)
     {
@@ -61,37 +66,50 @@ public static class ScaleFrameBench
                 seconds = s;
             }
         }
-        var results = new Dictionary<(string Size, string Mode), List<RunResult>>();
+        var results = new Dictionary<(string Size, string Label), List<RunResult>>();
+        var labels = new List<string>();
         Console.WriteLine($"scale-frame: {rounds} rounds of {seconds:F0} s per run (title {TitleFrames / 60} s, then autoplay), paced at 60 Hz");
         for (var r = 0; r < rounds; r++)
         {
             foreach (var size in sizes)
             {
-                // Alternate which mode goes first, so a change of machine load does not favour one.
+                // Rotate which mode goes first, so a change of machine load does not favour one.
                 for (var m = 0; m < modes.Length; m++)
                 {
                     var mode = modes[(m + r) % modes.Length];
-                    var result = RunChild(size, mode, seconds);
-                    if (result is null)
+                    var runs = RunChild(size, mode, seconds);
+                    if (runs is null)
                     {
                         return 1;
                     }
-                    Console.WriteLine($"  round {r + 1} {size,-10} {mode,-4} {result}");
-                    if (!results.TryGetValue((size, mode), out var list))
+                    foreach (var run in runs)
                     {
-                        results[(size, mode)] = list = [];
+                        Console.WriteLine($"  round {r + 1} {size,-10} {run.Label,-7} {run}");
+                        if (!results.TryGetValue((size, run.Label), out var list))
+                        {
+                            results[(size, run.Label)] = list = [];
+                            if (!labels.Contains(run.Label))
+                            {
+                                labels.Add(run.Label);
+                            }
+                        }
+                        list.Add(run);
                     }
-                    list.Add(result);
                 }
             }
         }
-        Console.WriteLine("min / median / max over the rounds:");
+        Console.WriteLine("min/median/max over the rounds:");
         foreach (var size in sizes)
         {
-            foreach (var mode in modes)
+            foreach (var label in labels)
             {
-                var list = results[(size, mode)];
-                Console.WriteLine($"  {size,-10} {mode,-4} median {Spread(list, x => x.Median)} ms, p99 {Spread(list, x => x.P99)} ms, max {Spread(list, x => x.Max)} ms, over 16.7 ms {Spread(list, x => x.OverShare * 100)} %, settled at {string.Join(" ", list.Select(x => x.Settled.ToString("0.###", CultureInfo.InvariantCulture)))}");
+                if (!results.TryGetValue((size, label), out var list))
+                {
+                    continue;
+                }
+                Console.WriteLine(
+                    $"  {size,-10} {label,-7} median {Spread(list, x => x.Median)} ms, p99 {Spread(list, x => x.P99)} ms, max {Spread(list, x => x.Max)} ms, "
+                    + $"over 16.7 ms {Spread(list, x => x.OverShare * 100)} %, cpu {Spread(list, x => x.CpuMs)} ms/frame, settled at {string.Join(" ", list.Select(x => x.Settled.ToString("0.###", CultureInfo.InvariantCulture)))}");
             }
         }
         return 0;
@@ -103,7 +121,7 @@ public static class ScaleFrameBench
         return string.Create(CultureInfo.InvariantCulture, $"{v[0]:F1}/{v[v.Length / 2]:F1}/{v[^1]:F1}");
     }
 
-    private static RunResult? RunChild(string size, string mode, double seconds)
+    private static List<RunResult>? RunChild(string size, string mode, double seconds)
     {
         var psi = BenchProcess.Self();
         foreach (var a in new[] { "scale-frame", "--child", size, mode, seconds.ToString(CultureInfo.InvariantCulture) })
@@ -114,27 +132,35 @@ public static class ScaleFrameBench
         var stderr = p.StandardError.ReadToEndAsync();
         var output = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
+        var runs = new List<RunResult>();
         foreach (var line in output.Split('\n'))
         {
             if (line.StartsWith("result ", StringComparison.Ordinal))
             {
-                var f = line[7..].Split(' ').Select(x => double.Parse(x, CultureInfo.InvariantCulture)).ToArray();
-                return new RunResult(f[0], f[1], f[2], f[3], (float)f[4]);
+                var parts = line[7..].Trim().Split(' ');
+                var f = parts.Skip(1).Select(x => double.Parse(x, CultureInfo.InvariantCulture)).ToArray();
+                runs.Add(new RunResult(parts[0], f[0], f[1], f[2], f[3], (float)f[4], f[5]));
             }
         }
-        Console.Error.WriteLine($"scale-frame: the run at {size} ({mode}) failed: {stderr.Result}");
-        return null;
+        if (runs.Count == 0)
+        {
+            Console.Error.WriteLine($"scale-frame: the run at {size} ({mode}) failed: {stderr.Result}");
+            return null;
+        }
+        return runs;
     }
 
     private static int Child(string[] args)
     {
         if (args.Length < 3 || !DesktopOptions.TryParseSize(args[0], out var size))
         {
-            Console.Error.WriteLine("usage: scale-frame --child WxH auto|off|SCALE seconds");
+            Console.Error.WriteLine("usage: scale-frame --child WxH auto|off|SCALE|ab:SCALE seconds");
             return 2;
         }
+        var mode = args[1];
         var seconds = double.Parse(args[2], CultureInfo.InvariantCulture);
         var frames = (int)(seconds * 60);
+        float? other = mode.StartsWith("ab:", StringComparison.Ordinal) ? float.Parse(mode[3..], CultureInfo.InvariantCulture) : null;
         var data = Path.Combine(Path.GetTempPath(), "ph-bench-scale-" + Guid.NewGuid().ToString("N"));
         var options = new DesktopOptions
         {
@@ -142,15 +168,15 @@ public static class ScaleFrameBench
             Seed = 3,
             Size = size,
             Frames = frames,
-            RenderScale = args[1] == "off" ? 1f : args[1] == "auto" ? null : float.Parse(args[1], CultureInfo.InvariantCulture),
+            RenderScale = other is not null || mode == "off" ? 1f : mode == "auto" ? null : float.Parse(mode, CultureInfo.InvariantCulture),
         };
-        var probe = new Probe(frames);
+        var probe = new Probe(frames, other);
         try
         {
             using var host = new WindowHost(new PattyHop.Game.PattyHopGame(), options, new WindowHostSettings
             {
                 Hook = probe,
-                FrameTimed = seconds => probe.Timed(seconds, probe.Host!.RenderScale),
+                FrameTimed = probe.Timed,
             });
             probe.Host = host;
             if (host.Run() != 0)
@@ -169,34 +195,50 @@ public static class ScaleFrameBench
             {
             }
         }
-        var result = probe.Result();
-        if (result is null)
+        var results = other is { } s
+            ? new[] { probe.Result("ab@1", 1f), probe.Result("ab@" + s.ToString("0.###", CultureInfo.InvariantCulture), s) }
+            : [probe.Result(mode, null)];
+        foreach (var r in results)
         {
-            Console.Error.WriteLine("scale-frame: too few frames were timed");
-            return 1;
+            if (r is null)
+            {
+                Console.Error.WriteLine("scale-frame: too few frames were timed");
+                return 1;
+            }
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"result {r.Label} {r.Median:F3} {r.P99:F3} {r.Max:F3} {r.OverShare:F4} {r.Settled} {r.CpuMs:F3}"));
         }
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"result {result.Median:F3} {result.P99:F3} {result.Max:F3} {result.OverShare:F4} {result.Settled}"));
         return 0;
     }
 
-    private sealed record RunResult(double Median, double P99, double Max, double OverShare, float Settled)
+    private sealed record RunResult(string Label, double Median, double P99, double Max, double OverShare, float Settled, double CpuMs)
     {
         public override string ToString() => string.Create(
             CultureInfo.InvariantCulture,
-            $"median {Median,6:F2} ms, p99 {P99,6:F2} ms, max {Max,6:F2} ms, over 16.7 ms {OverShare * 100,5:F1} %, settled at {Settled:0.###}");
+            $"median {Median,6:F2} ms, p99 {P99,6:F2} ms, max {Max,6:F2} ms, over 16.7 ms {OverShare * 100,5:F1} %, cpu {CpuMs,6:F2} ms/frame, settled at {Settled:0.###}");
     }
 
-    /// <summary>Idles on the title, then lets the bot play; keeps each frame's cost and scale.</summary>
-    private sealed class Probe(int capacity) : IFrameHook
+    /// <summary>
+    /// Idles on the title, then lets the bot play; keeps each frame's cost, scale and CPU time.
+    /// With a second scale it switches the host between 1 and that one every <see cref="SwitchFrames"/>.
+    /// </summary>
+    private sealed class Probe(int capacity, float? other) : IFrameHook
     {
         private readonly AutoplayBot bot = new(AutoplaySkill.Sloppy, seed: 3) { MaxLandings = 120 };
-        private readonly List<(double Ms, float Scale)> samples = new(capacity);
+        private readonly List<(double Ms, float Scale, double CpuMs, bool Settling)> samples = new(capacity);
+        private readonly Process self = Process.GetCurrentProcess();
+        private TimeSpan cpuBefore;
         private int frames;
 
         public WindowHost? Host { get; set; }
 
         public void BeforeFrame(EngineContext ctx)
         {
+            if (other is { } s && frames % SwitchFrames == 0)
+            {
+                Host!.ForcedRenderScale = frames / SwitchFrames % 2 == 0 ? 1f : s;
+            }
+            self.Refresh();
+            cpuBefore = self.TotalProcessorTime;
             if (frames >= TitleFrames)
             {
                 bot.BeforeFrame(ctx);
@@ -209,21 +251,24 @@ public static class ScaleFrameBench
             {
                 bot.AfterFrame(ctx);
             }
+        }
+
+        public void Timed(double seconds)
+        {
+            self.Refresh();
+            var cpu = (self.TotalProcessorTime - cpuBefore).TotalMilliseconds;
+            if (samples.Count < samples.Capacity)
+            {
+                samples.Add((seconds * 1000.0, Host!.RenderScale, cpu, other is not null && frames % SwitchFrames < SettleAfterSwitch));
+            }
             frames++;
         }
 
-        public void Timed(double seconds, float scale)
-        {
-            if (samples.Count < samples.Capacity)
-            {
-                samples.Add((seconds * 1000.0, scale));
-            }
-        }
-
-        public RunResult? Result()
+        /// <summary>The frames after start-up (drawn at <paramref name="scale"/> if given, leaving out those just after a switch).</summary>
+        public RunResult? Result(string label, float? scale)
         {
             // The first second is start-up (first uploads, tiered JIT): measured by desktop-startup.
-            var play = samples.Skip(StartupFrames).ToList();
+            var play = samples.Skip(StartupFrames).Where(s => scale is null || (s.Scale == scale && !s.Settling)).ToList();
             if (play.Count < 100)
             {
                 return null;
@@ -231,11 +276,13 @@ public static class ScaleFrameBench
             var sorted = play.Select(s => s.Ms).Order().ToArray();
             var settled = play.Skip(play.Count * 3 / 4).GroupBy(s => s.Scale).OrderByDescending(g => g.Count()).First().Key;
             return new RunResult(
+                label,
                 sorted[sorted.Length / 2],
                 sorted[(int)(sorted.Length * 0.99)],
                 sorted[^1],
                 play.Count(s => s.Ms > BudgetMs) / (double)play.Count,
-                settled);
+                settled,
+                play.Average(s => s.CpuMs));
         }
     }
 }

@@ -44,6 +44,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
     private AudioPlayer? audio;
     private InputPump? input;
     private Vector2 frameShake;
+    private double frameTime;
     private int framesRun;
     private bool screenshotDone;
     private bool screenshotFailed;
@@ -59,12 +60,16 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         this.settings = settings ?? new WindowHostSettings();
         paths = this.settings.Paths ?? DesktopPaths.For(options, game.Name);
         player = this.settings.Player ?? new DesktopSettings();
+        ForcedRenderScale = options.RenderScale;
     }
 
     internal SceneDrawer? Scene => scene;
 
     /// <summary>The share of the window's resolution the 3D scene was last drawn at.</summary>
     internal float RenderScale { get; private set; } = 1f;
+
+    /// <summary>A fixed 3D scale (--render-scale, or a bench switching between two), or null to adapt.</summary>
+    internal float? ForcedRenderScale { get; set; }
 
     /// <summary>The whole run: start-up around the opening window, the frames, then the result.</summary>
     public int Run()
@@ -184,7 +189,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         {
             textures = new TextureCache();
             painter = new TextPainter(font!);
-            scene = new SceneDrawer(textures, painter);
+            scene = new SceneDrawer(textures, painter, StaticLayer.EnabledByEnvironment);
             ui = new UiDrawer(textures, painter, scene.WidgetModels);
         }
     }
@@ -226,7 +231,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
             focus.Update(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized(), c.AppEvents);
 
             var frameStart = clock.Elapsed.TotalSeconds;
-            var dt = framesRun == 0 ? 1.0 / 60.0 : frameStart - last;
+            var dt = framesRun == 0 || options.FixedStep ? 1.0 / 60.0 : frameStart - last;
             last = frameStart;
             // In the background the picture is redrawn only now and then (the window keeps what
             // it last showed), so a paused game behind other windows costs next to nothing.
@@ -271,7 +276,8 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         }
         using (framesRun == 0 ? StartupTrace.Begin("first frame") : default)
         {
-            EngineLoop.RunFrame(c, dt, frameStart, draw ? this : null);
+            frameTime = options.FixedStep ? framesRun / 60.0 : frameStart;
+            EngineLoop.RunFrame(c, dt, frameTime, draw ? this : null);
         }
         // Presenting the frame polled the window again.
         input!.Harvest();
@@ -299,7 +305,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
     /// </summary>
     private void AdaptRenderScale(double cost, double budget, bool loading)
     {
-        if (options.RenderScale is not null)
+        if (ForcedRenderScale is not null)
         {
             return;
         }
@@ -351,11 +357,11 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
     public void DrawScene()
     {
         Raylib.BeginDrawing();
-        frameShake = shake.Offset(clock.Elapsed.TotalSeconds);
+        frameShake = shake.Offset(options.FixedStep ? frameTime : clock.Elapsed.TotalSeconds);
         var c = ctx!;
         var width = c.Device.ScreenWidth;
         var height = c.Device.ScreenHeight;
-        var scale = options.RenderScale ?? renderScale.Scale;
+        var scale = ForcedRenderScale ?? renderScale.Scale;
         if (scale < 1f && sceneTarget.Begin(width, height, scale))
         {
             RenderScale = scale;
@@ -385,6 +391,10 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
 
     public void Dispose()
     {
+        if (scene is { StaticLayerCounts: { Frames: > 0 } counts })
+        {
+            Log.Info($"Static layer: used in {counts.Reused} of {counts.Frames} frames, built {counts.Builds} times.");
+        }
         if (ctx is not null)
         {
             ctx.Dispose();
