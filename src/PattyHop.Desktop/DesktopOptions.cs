@@ -67,6 +67,9 @@ public sealed record DesktopOptions
     /// <summary>Test flag, left out of the help: one stderr line per input, jump, game state and default button (window tests).</summary>
     public bool TraceEvents { get; init; }
 
+    /// <summary>The window's game clock steps exactly 1/60 s a frame, so two runs draw the same frames.</summary>
+    public bool FixedStep { get; init; }
+
     /// <summary>Packaging flag (--write-icons): write the desktop entry's icon files there and exit.</summary>
     public string? IconDirectory { get; init; }
 

@@ -18,7 +18,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
 {
     // Lit from above, a little from the left and from the camera's side of the scene.
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.3f, -0.75f, 0.6f));
-    private static readonly Comparison<DrawItem> ItemOrder = CompareItems;
+    private static readonly Comparison<SceneDrawItem> ItemOrder = CompareItems;
 
     private readonly MeshCache meshes = new();
     private readonly ShaderSet shaders = new();
@@ -26,14 +26,19 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly TextPainter text;
     private readonly EngineMaterial fallbackMaterial = new("Default", new Color(0.8f, 0.8f, 0.8f, 1f));
     private Camera[] cameraOrder = new Camera[4];
-    private DrawItem[] items = new DrawItem[256];
+    private readonly StaticLayer layer;
+    private SceneDrawItem[] items = new SceneDrawItem[256];
 
-    public SceneDrawer(TextureCache textures, TextPainter text)
+    public SceneDrawer(TextureCache textures, TextPainter text, bool staticLayer = true)
     {
         this.textures = textures;
         this.text = text;
+        layer = new StaticLayer(staticLayer);
         WidgetModels = new WidgetModelPass(meshes, shaders, textures);
     }
+
+    /// <summary>How often the first camera drew through its static layer: frames reused, builds, frames.</summary>
+    public (int Reused, int Builds, int Frames) StaticLayerCounts => layer.Counts;
 
     /// <summary>The widget layer's 3D pass, sharing this drawer's uploaded meshes and shaders.</summary>
     public WidgetModelPass WidgetModels { get; }
@@ -79,7 +84,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
         for (var i = 0; i < n; i++)
         {
-            DrawCamera(ctx, cameraOrder[i], width, height, shake);
+            DrawCamera(ctx, cameraOrder[i], width, height, shake, i == 0);
             cameraOrder[i] = null!;
         }
         meshes.EndFrame();
@@ -87,25 +92,13 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     public void Dispose()
     {
+        layer.Dispose();
         meshes.Dispose();
         shaders.Dispose();
     }
 
-    private void DrawCamera(EngineContext ctx, Camera cam, int width, int height, Vector2 shake)
+    private void DrawCamera(EngineContext ctx, Camera cam, int width, int height, Vector2 shake, bool first)
     {
-        switch (cam.ClearFlags)
-        {
-            case CameraClearFlags.SolidColor:
-                Raylib.ClearBackground(TextPainter.ToRl(cam.ClearColor with { A = 1f }));
-                break;
-            case CameraClearFlags.Depth:
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.ColorMask(false, false, false, false);
-                Rlgl.ClearScreenBuffers();
-                Rlgl.ColorMask(true, true, true, true);
-                break;
-        }
-
         var aspect = height > 0 ? width / (float)height : 1f;
         var view = cam.WorldToCameraMatrix;
         var proj = cam.ProjectionMatrix(aspect);
@@ -124,6 +117,40 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
         var count = Collect(ctx.Rendering, cam, frustum, eye, forward);
 
+        var light = ctx.Rendering.MainLight;
+        var lightDir = light is not null ? light.Direction : DefaultLightDirection;
+        var lightColor = light is not null ? Rgb(light.Color) * light.Intensity : Vector3.One;
+        var ambient = light is not null ? Rgb(light.AmbientColor) : new Vector3(0.45f, 0.45f, 0.5f);
+        var sceneLight = new SceneLight(lightDir, lightColor, ambient, eye);
+
+        var use = StaticLayerUse.None;
+        var dirty = default(ScreenRect);
+        if (first && layer.Enabled)
+        {
+            if (cam.ClearFlags == CameraClearFlags.SolidColor && shake == Vector2.Zero)
+            {
+                var key = new StaticLayerKey(view, proj, sceneLight, cam.ClearColor with { A = 1f }, width, height);
+                use = layer.Prepare(items.AsSpan(0, count), key, viewProj, ctx.Rendering, cam, out dirty);
+            }
+            else
+            {
+                layer.Skip();
+            }
+        }
+
+        if (use == StaticLayerUse.None)
+        {
+            switch (cam.ClearFlags)
+            {
+                case CameraClearFlags.SolidColor:
+                    Raylib.ClearBackground(TextPainter.ToRl(cam.ClearColor with { A = 1f }));
+                    break;
+                case CameraClearFlags.Depth:
+                    ClearDepth();
+                    break;
+            }
+        }
+
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -139,49 +166,124 @@ internal sealed unsafe class SceneDrawer : IDisposable
         // shows them clockwise on screen: cull the other side.
         Rlgl.SetCullFace(0);
 
-        var light = ctx.Rendering.MainLight;
-        var lightDir = light is not null ? light.Direction : DefaultLightDirection;
-        var lightColor = light is not null ? Rgb(light.Color) * light.Intensity : Vector3.One;
-        var ambient = light is not null ? Rgb(light.AmbientColor) : new Vector3(0.45f, 0.45f, 0.5f);
-        shaders.Begin(new SceneLight(lightDir, lightColor, ambient, eye), viewProj);
-
         var atlas = ctx.Ui.Atlas;
+        if (use == StaticLayerUse.Build)
+        {
+            layer.BeginBuild();
+            DrawItems(atlas, count, sceneLight, viewProj, inLayer: true);
+            layer.EndBuild();
+        }
+        if (use != StaticLayerUse.None)
+        {
+            layer.CopyIn();
+            // The layer brings colour only: depth is cleared, and restored from the still
+            // objects only where the rest can draw.
+            ClearDepth();
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(dirty.X, dirty.Y, dirty.Width, dirty.Height);
+            RestoreDepth(atlas, count, sceneLight, viewProj, dirty, width, height);
+        }
+        var blended = DrawItems(atlas, count, sceneLight, viewProj, inLayer: false);
+        Array.Clear(items, 0, count);
+
+        // Particles blend over the scene without writing depth when anything blended came before them.
+        if (blended)
+        {
+            Rlgl.DisableDepthMask();
+        }
+        DrawParticles(ctx.Rendering, cam, view);
+        if (use != StaticLayerUse.None)
+        {
+            Rlgl.DisableScissorTest();
+        }
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+        Rlgl.SetCullFace(1);
+
+        DrawTexts(ctx.Rendering, cam, viewProj, proj.M22, width, height);
+    }
+
+    /// <summary>
+    /// Draws the sorted items that are (or are not) in the static layer: opaque queues without
+    /// blending, then the blended ones without depth writes. True when any blended item came up.
+    /// </summary>
+    private bool DrawItems(SpriteAtlas atlas, int count, in SceneLight sceneLight, in Matrix4x4 viewProj, bool inLayer)
+    {
+        shaders.Begin(sceneLight, viewProj);
         var transparent = false;
+        var blended = false;
         // Opaque queues ignore alpha: without blending the rasteriser writes pixels without reading them back.
         Rlgl.DisableColorBlend();
         for (var i = 0; i < count; i++)
         {
             ref var item = ref items[i];
-            if (!transparent && item.Queue >= EngineMaterial.FirstTransparentQueue)
+            blended |= item.IsTransparent;
+            if (item.InLayer != inLayer)
+            {
+                // A member kept in the layer is still in use: the mesh cache must not release it.
+                meshes.Get(item.Renderer.Mesh!);
+                continue;
+            }
+            if (!transparent && item.IsTransparent)
             {
                 transparent = true;
                 Rlgl.EnableColorBlend();
                 Rlgl.DisableDepthMask();
                 shaders.BeginTransparent();
             }
-            var parts = meshes.Get(item.Renderer.Mesh!);
-            if (parts is null || item.SubMesh >= parts.Length)
-            {
-                continue;
-            }
-            var texture = textures.White;
-            if (item.Material.MainTexture is { } texName && textures.TryGet(atlas, texName, out var t, out _))
-            {
-                texture = t;
-            }
-            shaders.Draw(parts[item.SubMesh], item.Material, texture.Id, item.Renderer.Transform.LocalToWorldMatrix);
-            DrawCalls++;
+            DrawItem(atlas, in item);
         }
         shaders.End();
         Rlgl.EnableColorBlend();
-        Array.Clear(items, 0, count);
-
-        DrawParticles(ctx.Rendering, cam, view);
         Rlgl.EnableDepthMask();
-        Raylib.EndMode3D();
-        Rlgl.SetCullFace(1);
+        return blended;
+    }
 
-        DrawTexts(ctx.Rendering, cam, viewProj, proj.M22, width, height);
+    /// <summary>Depth of the layer's opaque members, written (colour masked) inside the scissored rectangle.</summary>
+    private void RestoreDepth(SpriteAtlas atlas, int count, in SceneLight sceneLight, in Matrix4x4 viewProj, ScreenRect dirty, int width, int height)
+    {
+        if (dirty.IsEmpty)
+        {
+            return;
+        }
+        shaders.Begin(sceneLight, viewProj);
+        Rlgl.DisableColorBlend();
+        Rlgl.ColorMask(false, false, false, false);
+        for (var i = 0; i < count; i++)
+        {
+            ref var item = ref items[i];
+            if (item.InLayer && !item.IsTransparent && ScreenRect.Of(item.Bounds, viewProj, width, height).Intersects(dirty))
+            {
+                DrawItem(atlas, in item);
+            }
+        }
+        shaders.End();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.EnableColorBlend();
+    }
+
+    private void DrawItem(SpriteAtlas atlas, in SceneDrawItem item)
+    {
+        var parts = meshes.Get(item.Renderer.Mesh!);
+        if (parts is null || item.SubMesh >= parts.Length)
+        {
+            return;
+        }
+        var texture = textures.White;
+        if (item.Material.MainTexture is { } texName && textures.TryGet(atlas, texName, out var t, out _))
+        {
+            texture = t;
+        }
+        shaders.Draw(parts[item.SubMesh], item.Material, texture.Id, item.Renderer.Transform.LocalToWorldMatrix);
+        DrawCalls++;
+    }
+
+    private static void ClearDepth()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
     }
 
     private int Collect(RenderRegistry reg, Camera cam, Frustum frustum, Vector3 eye, Vector3 forward)
@@ -202,6 +304,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 continue;
             }
             var depth = Vector3.Dot(bounds.Center - eye, forward);
+            var reach = Vector3.Dot(bounds.Extents, Vector3.Abs(forward));
             var subMeshes = mesh.SubMeshCount;
             for (var s = 0; s < subMeshes; s++)
             {
@@ -214,14 +317,16 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 {
                     Array.Resize(ref items, items.Length * 2);
                 }
-                items[count++] = new DrawItem
+                items[count++] = new SceneDrawItem
                 {
                     Renderer = r,
                     Material = m,
                     SubMesh = s,
                     Queue = r.RenderQueue >= 0 ? r.RenderQueue : m.RenderQueue,
                     Depth = depth,
+                    DepthReach = reach,
                     Order = i,
+                    Bounds = bounds,
                 };
             }
         }
@@ -308,7 +413,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
 
-    private static int CompareItems(DrawItem a, DrawItem b)
+    private static int CompareItems(SceneDrawItem a, SceneDrawItem b)
     {
         if (a.Queue != b.Queue)
         {
@@ -321,15 +426,5 @@ internal sealed unsafe class SceneDrawer : IDisposable
             return byDepth;
         }
         return a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.SubMesh.CompareTo(b.SubMesh);
-    }
-
-    private struct DrawItem
-    {
-        public MeshRenderer Renderer;
-        public EngineMaterial Material;
-        public int SubMesh;
-        public int Queue;
-        public float Depth;
-        public int Order;
     }
 }

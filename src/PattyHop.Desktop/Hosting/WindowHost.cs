@@ -42,6 +42,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
     private AudioPlayer? audio;
     private InputPump? input;
     private Vector2 frameShake;
+    private double frameTime;
     private int framesRun;
     private bool screenshotDone;
     private bool screenshotFailed;
@@ -180,7 +181,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         {
             textures = new TextureCache();
             painter = new TextPainter(font!);
-            scene = new SceneDrawer(textures, painter);
+            scene = new SceneDrawer(textures, painter, StaticLayer.EnabledByEnvironment);
             ui = new UiDrawer(textures, painter, scene.WidgetModels);
         }
     }
@@ -222,7 +223,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
             focus.Update(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized(), c.AppEvents);
 
             var frameStart = clock.Elapsed.TotalSeconds;
-            var dt = framesRun == 0 ? 1.0 / 60.0 : frameStart - last;
+            var dt = framesRun == 0 || options.FixedStep ? 1.0 / 60.0 : frameStart - last;
             last = frameStart;
             // In the background the picture is redrawn only now and then (the window keeps what
             // it last showed), so a paused game behind other windows costs next to nothing.
@@ -262,7 +263,8 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         }
         using (framesRun == 0 ? StartupTrace.Begin("first frame") : default)
         {
-            EngineLoop.RunFrame(c, dt, frameStart, draw ? this : null);
+            frameTime = options.FixedStep ? framesRun / 60.0 : frameStart;
+            EngineLoop.RunFrame(c, dt, frameTime, draw ? this : null);
         }
         // Presenting the frame polled the window again.
         input!.Harvest();
@@ -312,7 +314,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
     public void DrawScene()
     {
         Raylib.BeginDrawing();
-        frameShake = shake.Offset(clock.Elapsed.TotalSeconds);
+        frameShake = shake.Offset(options.FixedStep ? frameTime : clock.Elapsed.TotalSeconds);
         var c = ctx!;
         scene!.Draw(c, c.Device.ScreenWidth, c.Device.ScreenHeight, frameShake);
         ui!.DrawWidgets(c.Ui, frameShake, c.Device.ScreenHeight);
@@ -330,6 +332,10 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
 
     public void Dispose()
     {
+        if (scene is { StaticLayerCounts: { Frames: > 0 } counts })
+        {
+            Log.Info($"Static layer: used in {counts.Reused} of {counts.Frames} frames, built {counts.Builds} times.");
+        }
         if (ctx is not null)
         {
             ctx.Dispose();

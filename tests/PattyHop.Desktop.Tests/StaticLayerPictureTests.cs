@@ -1,0 +1,50 @@
+namespace PattyHop.Desktop.Tests;
+
+/// <summary>
+/// The static layer draws the still part of the 3D scene once and copies it in: the frames it
+/// makes must be the frames a direct draw makes. Both runs step the game clock exactly, so they
+/// reach the same state at the same frame.
+/// </summary>
+public sealed class StaticLayerPictureTests
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+
+    [DisplayTheory]
+    [InlineData("title", "--seed", "1", "--frames", "90")]
+    [InlineData("mid-game", "--autoplay", "--seed", "2", "--frames", "400")]
+    public void A_frame_drawn_through_the_static_layer_matches_the_direct_draw(string name, params string[] args)
+    {
+        var (layered, log) = Shoot(name + "-layer.png", "1", args);
+        var (direct, _) = Shoot(name + "-direct.png", "0", args);
+
+        Assert.Matches(@"Static layer: used in [1-9]\d* of \d+ frames", log);
+        var worst = 0;
+        var differing = 0;
+        for (var i = 0; i < layered.Rgba.Length; i += 4)
+        {
+            var d = Math.Max(Math.Abs(layered.Rgba[i] - direct.Rgba[i]), Math.Max(Math.Abs(layered.Rgba[i + 1] - direct.Rgba[i + 1]), Math.Abs(layered.Rgba[i + 2] - direct.Rgba[i + 2])));
+            worst = Math.Max(worst, d);
+            differing += d > 0 ? 1 : 0;
+        }
+        // Rounding in the rasteriser may move a level here and there; anything drawn wrong moves far more.
+        Assert.True(worst <= 2, $"{differing} pixels differ, by up to {worst} levels");
+        Assert.True(differing < layered.Rgba.Length / 4 / 500, $"{differing} pixels differ");
+    }
+
+    private static (PngImage Png, string Stderr) Shoot(string name, string layer, string[] args)
+    {
+        var dir = GameProcess.TempDir();
+        try
+        {
+            var file = Path.Combine(dir, name);
+            var env = new Dictionary<string, string?> { ["PATTYHOP_STATIC_LAYER"] = layer };
+            var r = GameProcess.Run(Timeout, env, [.. args, "--fixed-step", "--verbose", "--screenshot", file, "--size", "360x640", "--data-dir", dir]);
+            Assert.True(r.ExitCode == 0, r.Stderr);
+            return (PngImage.Load(file), r.Stderr);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+}
