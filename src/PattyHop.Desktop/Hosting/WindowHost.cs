@@ -123,10 +123,12 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         var fontForBoot = font;
         // Before the sound device opens on its worker: raylib's information lines stay off the console.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // At a low priority: the window's opening is what the first frame waits for most.
+        // At a low priority: the window's opening is what the first frame waits for most. Not the
+        // sound device, though: its mixing thread is started from the opening one and inherits
+        // that thread's priority.
         return new StartupWork(
             BackgroundThread.Run("boot", () => FirstFramePreparation.Prepare(EngineBootstrap.Boot(game, engineOptions), fontForBoot)),
-            BackgroundThread.Run("sound device", AudioPlayer.OpenDevice),
+            Task.Run(AudioPlayer.OpenDevice),
             Task.Run(MouseButtonHook.FindSetter),
             BackgroundThread.Run("icon painter", () => game.PaintIcon(IconImages.WindowIconSize)));
     }
