@@ -7,7 +7,7 @@ internal static class FramePacer
     public const int BackgroundFrameRate = 10;
 
     /// <summary>How often a background window draws its picture again, for a window manager that lost it.</summary>
-    public const double BackgroundRedrawSeconds = 1.0;
+    public const double BackgroundRedrawSeconds = 2.0;
 
     /// <summary>
     /// One period after the last deadline; but a frame that overran it by more than a period
