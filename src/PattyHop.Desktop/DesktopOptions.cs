@@ -29,6 +29,12 @@ public sealed record DesktopOptions
     /// <summary>Window size from --size; null means the remembered size or the default.</summary>
     public (int Width, int Height)? Size { get; init; }
 
+    /// <summary>--render-scale: a fixed share of the window's resolution for the 3D scene; null lets the host lower it while frames miss their budget.</summary>
+    public float? RenderScale { get; init; }
+
+    /// <summary>The smallest share --render-scale takes.</summary>
+    public const float LowestRenderScale = 0.25f;
+
     public string? Language { get; init; }
 
     public string? DeviceModel { get; init; }

@@ -46,7 +46,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
     /// <summary>Mesh draws in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
-    public void Draw(EngineContext ctx, int width, int height, Vector2 shake)
+    /// <summary>The scene in a <paramref name="width"/> by <paramref name="height"/> framebuffer; <paramref name="shake"/> in its pixels.</summary>
+    public void Draw(EngineContext ctx, int width, int height, Vector2 shake, bool drawTexts = true)
     {
         DrawCalls = 0;
         var reg = ctx.Rendering;
@@ -66,6 +67,44 @@ internal sealed unsafe class SceneDrawer : IDisposable
             }
         }
         text.Atlas.Refresh();
+        SortCameras(reg);
+        for (var i = 0; i < n; i++)
+        {
+            DrawCamera(ctx, cameraOrder[i], width, height, shake, i == 0, drawTexts);
+            cameraOrder[i] = null!;
+        }
+        meshes.EndFrame();
+    }
+
+    /// <summary>
+    /// The 3D texts alone, for a frame whose <see cref="Draw"/> left them out: a scene drawn below
+    /// the window's resolution gets its texts sharp on top, at the window's size.
+    /// </summary>
+    public void DrawTexts(EngineContext ctx, int width, int height, Vector2 shake)
+    {
+        var reg = ctx.Rendering;
+        var n = reg.Cameras.Count;
+        SortCameras(reg);
+        for (var i = 0; i < n; i++)
+        {
+            var cam = cameraOrder[i];
+            var proj = Projection(cam, width, height, shake);
+            DrawTexts(reg, cam, cam.WorldToCameraMatrix * proj, proj.M22, width, height);
+            cameraOrder[i] = null!;
+        }
+    }
+
+    public void Dispose()
+    {
+        layer.Dispose();
+        meshes.Dispose();
+        shaders.Dispose();
+    }
+
+    /// <summary>Fills <see cref="cameraOrder"/> with the enabled cameras in depth order.</summary>
+    private void SortCameras(RenderRegistry reg)
+    {
+        var n = reg.Cameras.Count;
         if (cameraOrder.Length < n)
         {
             cameraOrder = new Camera[n * 2];
@@ -82,25 +121,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
             }
             cameraOrder[j] = c;
         }
-        for (var i = 0; i < n; i++)
-        {
-            DrawCamera(ctx, cameraOrder[i], width, height, shake, i == 0);
-            cameraOrder[i] = null!;
-        }
-        meshes.EndFrame();
     }
 
-    public void Dispose()
-    {
-        layer.Dispose();
-        meshes.Dispose();
-        shaders.Dispose();
-    }
-
-    private void DrawCamera(EngineContext ctx, Camera cam, int width, int height, Vector2 shake, bool first)
+    private static Matrix4x4 Projection(Camera cam, int width, int height, Vector2 shake)
     {
         var aspect = height > 0 ? width / (float)height : 1f;
-        var view = cam.WorldToCameraMatrix;
         var proj = cam.ProjectionMatrix(aspect);
         if (shake != Vector2.Zero)
         {
@@ -110,6 +135,13 @@ internal sealed unsafe class SceneDrawer : IDisposable
             s.M42 = -2f * shake.Y / height;
             proj *= s;
         }
+        return proj;
+    }
+
+    private void DrawCamera(EngineContext ctx, Camera cam, int width, int height, Vector2 shake, bool first, bool drawTexts)
+    {
+        var view = cam.WorldToCameraMatrix;
+        var proj = Projection(cam, width, height, shake);
         var viewProj = view * proj;
         var frustum = Frustum.FromMatrix(viewProj);
         var eye = cam.Transform.Position;
@@ -200,7 +232,10 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Raylib.EndMode3D();
         Rlgl.SetCullFace(1);
 
-        DrawTexts(ctx.Rendering, cam, viewProj, proj.M22, width, height);
+        if (drawTexts)
+        {
+            DrawTexts(ctx.Rendering, cam, viewProj, proj.M22, width, height);
+        }
     }
 
     /// <summary>
