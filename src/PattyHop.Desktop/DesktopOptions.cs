@@ -67,6 +67,9 @@ public sealed record DesktopOptions
     /// <summary>Test flag, left out of the help: one stderr line per input, jump, game state and default button (window tests).</summary>
     public bool TraceEvents { get; init; }
 
+    /// <summary>Test flag, left out of the help (--frame-log): each frame's time and events go to this file when the run ends.</summary>
+    public string? FrameLogPath { get; init; }
+
     /// <summary>Packaging flag (--write-icons): write the desktop entry's icon files there and exit.</summary>
     public string? IconDirectory { get; init; }
 

@@ -27,6 +27,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly EngineMaterial fallbackMaterial = new("Default", new Color(0.8f, 0.8f, 0.8f, 1f));
     private Camera[] cameraOrder = new Camera[4];
     private DrawItem[] items = new DrawItem[256];
+    private IDrawRecorder? recorder;
 
     public SceneDrawer(TextureCache textures, TextPainter text)
     {
@@ -38,8 +39,23 @@ internal sealed unsafe class SceneDrawer : IDisposable
     /// <summary>The widget layer's 3D pass, sharing this drawer's uploaded meshes and shaders.</summary>
     public WidgetModelPass WidgetModels { get; }
 
+    /// <summary>The GPU meshes, shared with the widget 3D pass.</summary>
+    public MeshCache Meshes => meshes;
+
     /// <summary>Mesh draws in the last frame.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Told every draw of this drawer, its widget 3D pass and its text; null when nothing records.</summary>
+    public IDrawRecorder? Recorder
+    {
+        get => recorder;
+        set
+        {
+            recorder = value;
+            WidgetModels.Recorder = value;
+            text.Atlas.Recorder = value;
+        }
+    }
 
     public void Draw(EngineContext ctx, int width, int height, Vector2 shake)
     {
@@ -49,6 +65,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         if (n == 0)
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);
+            recorder?.Clear(Raylib_cs.Color.Black);
             meshes.EndFrame();
             return;
         }
@@ -96,13 +113,16 @@ internal sealed unsafe class SceneDrawer : IDisposable
         switch (cam.ClearFlags)
         {
             case CameraClearFlags.SolidColor:
-                Raylib.ClearBackground(TextPainter.ToRl(cam.ClearColor with { A = 1f }));
+                var clear = TextPainter.ToRl(cam.ClearColor with { A = 1f });
+                Raylib.ClearBackground(clear);
+                recorder?.Clear(clear);
                 break;
             case CameraClearFlags.Depth:
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.ColorMask(false, false, false, false);
                 Rlgl.ClearScreenBuffers();
                 Rlgl.ColorMask(true, true, true, true);
+                recorder?.ClearDepth();
                 break;
         }
 
@@ -143,7 +163,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
         var lightDir = light is not null ? light.Direction : DefaultLightDirection;
         var lightColor = light is not null ? Rgb(light.Color) * light.Intensity : Vector3.One;
         var ambient = light is not null ? Rgb(light.AmbientColor) : new Vector3(0.45f, 0.45f, 0.5f);
-        shaders.Begin(new SceneLight(lightDir, lightColor, ambient, eye), viewProj);
+        var sceneLight = new SceneLight(lightDir, lightColor, ambient, eye);
+        shaders.Begin(sceneLight, viewProj);
+        recorder?.BeginScene3D(proj, view, sceneLight, viewProj);
 
         var atlas = ctx.Ui.Atlas;
         var transparent = false;
@@ -169,7 +191,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
             {
                 texture = t;
             }
-            shaders.Draw(parts[item.SubMesh], item.Material, texture.Id, item.Renderer.Transform.LocalToWorldMatrix);
+            var world = item.Renderer.Transform.LocalToWorldMatrix;
+            shaders.Draw(parts[item.SubMesh], item.Material, texture.Id, world);
+            recorder?.Mesh(parts[item.SubMesh], item.Material, texture, world, transparent);
             DrawCalls++;
         }
         shaders.End();
@@ -180,6 +204,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
         Rlgl.SetCullFace(1);
+        recorder?.EndScene3D();
 
         DrawTexts(ctx.Rendering, cam, viewProj, proj.M22, width, height);
     }
@@ -262,6 +287,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 Vertex(p.Position - r - u, 0f, 1f);
                 Vertex(p.Position + r - u, 1f, 1f);
                 Vertex(p.Position + r + u, 1f, 0f);
+                recorder?.Particle(textures.Disc, p.Position - r + u, p.Position - r - u, p.Position + r - u, p.Position + r + u, c);
             }
         }
         Rlgl.End();

@@ -48,6 +48,10 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
     private (int Width, int Height) windowedSize;
     private bool windowOpen;
     private nint mouseHookSetter;
+    private IDrawRecorder? recorder;
+    private FrameLog? frameLog;
+    private Game.DevTools.Autoplay.AutoplayBot? bot;
+    private double steppedRealtime;
 
     public WindowHost(IGameDefinition game, DesktopOptions options, WindowHostSettings? settings = null)
     {
@@ -59,6 +63,18 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
     }
 
     internal SceneDrawer? Scene => scene;
+
+    /// <summary>Told every draw of the scene, the widgets and the GUI from the next frame on; null when nothing records.</summary>
+    internal IDrawRecorder? Recorder
+    {
+        get => recorder;
+        set
+        {
+            recorder = value;
+            scene!.Recorder = value;
+            ui!.Recorder = value;
+        }
+    }
 
     /// <summary>The whole run: start-up around the opening window, the frames, then the result.</summary>
     public int Run()
@@ -81,7 +97,9 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         }
         CreateDrawers();
         FinishStartup(work, options.Size is not null ? "from --size" : remembered is not null ? "remembered" : "default");
+        frameLog = options.FrameLogPath is { } log ? new FrameLog(log) : null;
         RunFrames(signals);
+        frameLog?.Write();
         if (options.ScreenshotPath is not null && !screenshotDone)
         {
             Console.Error.WriteLine($"PattyHop: the run ended before frame {FrameLimit}; no screenshot was written.");
@@ -195,15 +213,26 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
             var frameStart = clock.Elapsed.TotalSeconds;
             var dt = framesRun == 0 ? 1.0 / 60.0 : frameStart - last;
             last = frameStart;
+            var realtime = frameStart;
+            if (settings.Step is { } step)
+            {
+                dt = step();
+                steppedRealtime += dt;
+                realtime = steppedRealtime;
+            }
             // In the background the picture is redrawn only now and then (the window keeps what
             // it last showed), so a paused game behind other windows costs next to nothing.
             var background = focus.Paused && hooks.Length == 0;
             var draw = !background || frameStart - lastDrawn >= FramePacer.BackgroundRedrawSeconds;
+            if (settings.Draws is { } draws)
+            {
+                draw = draws();
+            }
             if (draw)
             {
                 lastDrawn = frameStart;
             }
-            RunFrame(hooks, dt, frameStart, draw);
+            RunFrame(hooks, dt, frameStart, realtime, draw);
             if (screenshotDone || framesRun >= FrameLimit)
             {
                 return;
@@ -224,7 +253,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
     }
 
     /// <summary>One frame: the hooks around the engine frame, the input its present brought, the sound, the first-frame marks.</summary>
-    private void RunFrame(IFrameHook[] hooks, double dt, double frameStart, bool draw)
+    private void RunFrame(IFrameHook[] hooks, double dt, double frameStart, double realtime, bool draw)
     {
         var c = ctx!;
         foreach (var hook in hooks)
@@ -233,7 +262,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         }
         using (framesRun == 0 ? StartupTrace.Begin("first frame") : default)
         {
-            EngineLoop.RunFrame(c, dt, frameStart, draw ? this : null);
+            EngineLoop.RunFrame(c, dt, realtime, draw ? this : null);
         }
         // Presenting the frame polled the window again.
         input!.Harvest();
@@ -243,7 +272,9 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
             hook.AfterFrame(c);
         }
         framesRun++;
-        settings.FrameTimed?.Invoke(clock.Elapsed.TotalSeconds - frameStart);
+        var work = clock.Elapsed.TotalSeconds - frameStart;
+        settings.FrameTimed?.Invoke(work);
+        frameLog?.Record(c, work, frameStart, draw, scene!, textures!, font!, bot);
         if (framesRun == 1)
         {
             AnnounceFirstFrame();
@@ -272,7 +303,8 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
 
     private IFrameHook[] FrameHooks()
     {
-        var main = settings.Hook ?? (options.SaveStress ? new SaveStressHook(AutoplayHook.Create(options)) : AutoplayHook.Create(options));
+        var autoplay = AutoplayHook.Create(options, out bot);
+        var main = settings.Hook ?? (options.SaveStress ? new SaveStressHook(autoplay) : autoplay);
         IFrameHook? trace = options.TraceEvents ? new EventTraceHook() : null;
         return main is null ? trace is null ? [] : [trace] : trace is null ? [main] : [main, trace];
     }
@@ -293,6 +325,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         {
             Capture(path);
         }
+        recorder?.FrameDrawn();
         Raylib.EndDrawing();
     }
 
