@@ -1,0 +1,106 @@
+using PattyHop.Desktop.Hosting;
+using PattyHop.Engine;
+using PattyHop.Game.DevTools.Autoplay;
+using PattyHop.Game.Play;
+
+namespace PattyHop.Bench.Desktop.Replay;
+
+/// <summary>
+/// Drives the real game in its window to a picture and holds it there: in fixed 1/60 s steps
+/// and without drawing, it waits on the title, or lets a perfect bot build a stack of
+/// <see cref="PlayLayers"/> layers; then game time stops (steps of 0, so every component still
+/// updates and the frame loop runs whole) and every frame is drawn. After a settling spell one
+/// frame is captured, then <see cref="BenchScene.MeasuredFrames"/> frames are timed, and the run quits.
+/// </summary>
+internal sealed class FrozenGameDriver(bool play, FrameCapture capture, List<double> samples) : IFrameHook
+{
+    /// <summary>Short of the first stage's goal, so the stage is still being played.</summary>
+    public const int PlayLayers = 28;
+
+    private const int SettleFrames = 90;
+
+    private readonly AutoplayBot bot = new(AutoplaySkill.Perfect, seed: 1) { MaxLandings = PlayLayers };
+    private int framesSinceFrozen = -1;
+    private int building;
+    private int sinceLastLanding;
+    private long bytesBefore;
+
+    public WindowHost? Host { get; set; }
+
+    public bool Frozen => framesSinceFrozen >= 0;
+
+    public double BytesPerFrame { get; private set; }
+
+    public WindowHostSettings Settings() => new()
+    {
+        Uncapped = true,
+        Hook = this,
+        Step = () => Frozen ? 0.0 : 1.0 / 60.0,
+        Draws = () => Frozen,
+        FrameTimed = Timed,
+    };
+
+    public void BeforeFrame(EngineContext ctx)
+    {
+        if (!Frozen && play)
+        {
+            bot.BeforeFrame(ctx);
+        }
+        if (framesSinceFrozen == SettleFrames)
+        {
+            Host!.Recorder = capture;
+        }
+    }
+
+    public void AfterFrame(EngineContext ctx)
+    {
+        if (Frozen)
+        {
+            framesSinceFrozen++;
+            if (framesSinceFrozen == SettleFrames + 1)
+            {
+                Host!.Recorder = null;
+            }
+            if (framesSinceFrozen == SettleFrames + 2)
+            {
+                bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            }
+            if (samples.Count >= BenchScene.MeasuredFrames)
+            {
+                BytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - bytesBefore) / (double)samples.Count;
+                Application.Quit();
+            }
+            return;
+        }
+        building++;
+        if (play)
+        {
+            bot.AfterFrame(ctx);
+            // Freeze a little after the last landing, with the next layer on its way in.
+            if (bot.Landings >= PlayLayers && GameManager.Instance?.state == GameManager.State.Playing)
+            {
+                if (++sinceLastLanding >= 40)
+                {
+                    framesSinceFrozen = 0;
+                }
+            }
+            else if (building > 60 * 60 * 3)
+            {
+                throw new InvalidOperationException($"the bot did not reach {PlayLayers} layers ({bot.Landings} landings, {bot.Games.Count} games)");
+            }
+            return;
+        }
+        if (building >= 120)
+        {
+            framesSinceFrozen = 0;
+        }
+    }
+
+    private void Timed(double seconds)
+    {
+        if (framesSinceFrozen > SettleFrames + 1 && samples.Count < BenchScene.MeasuredFrames)
+        {
+            samples.Add(seconds * 1000.0);
+        }
+    }
+}

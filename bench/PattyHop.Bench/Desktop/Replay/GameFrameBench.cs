@@ -1,0 +1,192 @@
+using System.Diagnostics;
+using System.Globalization;
+using PattyHop.Desktop;
+using PattyHop.Desktop.Hosting;
+using Raylib_cs;
+
+namespace PattyHop.Bench.Desktop.Replay;
+
+/// <summary>
+/// The real game's frame against a bare raylib loop drawing the same picture. For the title and
+/// for play (a stack of <see cref="FrozenGameDriver.PlayLayers"/> layers, held still) at each size,
+/// a child process runs the real game in its window with its frame loop whole but game time
+/// stopped, captures one frame's draw list (<see cref="FrameCapture"/>) and a PNG of it, and times
+/// uncapped frames; then another child replays the capture with <see cref="ReplayFrame"/> and times
+/// it the same way. The two take turns, size after size, round after round, so the machine's busy
+/// spells hit both. Prints min, median and max of the children's median frame times, the ratio
+/// game/bare (target at most 1.0), and how far the two pictures of the last round differ.
+/// Arguments: [--rounds N] (default 3), [--sizes WxH,WxH] (default 540x960,1080x1920,2160x3840),
+/// [--out DIR] where captures and pictures go (default a folder under /tmp). Needs a display.
+/// </summary>
+public static class GameFrameBench
+{
+    private static readonly string[] Scenes = ["title", "play"];
+
+    public static int Run(string[] args)
+    {
+        if (args.Length >= 1 && args[0] == "--part")
+        {
+            return RunPart(args[1..]);
+        }
+        if (Environment.GetEnvironmentVariable("DISPLAY") is null)
+        {
+            Console.Error.WriteLine("game-frame needs a display (run it under Xvfb with DISPLAY set).");
+            return 2;
+        }
+        var rounds = 3;
+        var sizes = new List<(int W, int H)> { (540, 960), (1080, 1920), (2160, 3840) };
+        var dir = Path.Combine(Path.GetTempPath(), "ph-game-frame");
+        for (var i = 0; i + 1 < args.Length; i += 2)
+        {
+            switch (args[i])
+            {
+                case "--rounds":
+                    rounds = Math.Max(1, int.Parse(args[i + 1], CultureInfo.InvariantCulture));
+                    break;
+                case "--out":
+                    dir = Path.GetFullPath(args[i + 1]);
+                    break;
+                case "--sizes":
+                    sizes.Clear();
+                    foreach (var s in args[i + 1].Split(','))
+                    {
+                        if (DesktopOptions.TryParseSize(s, out var size))
+                        {
+                            sizes.Add(size);
+                        }
+                    }
+                    break;
+            }
+        }
+        Directory.CreateDirectory(dir);
+        var game = new Dictionary<string, List<double>>();
+        var bare = new Dictionary<string, List<double>>();
+        var notes = new Dictionary<string, string?>();
+        var failed = false;
+        for (var r = 0; r < rounds; r++)
+        {
+            foreach (var (w, h) in sizes)
+            {
+                foreach (var scene in Scenes)
+                {
+                    var key = $"{scene} {w}x{h}";
+                    var stem = Path.Combine(dir, $"{scene}-{w}x{h}");
+                    var (g, note) = Child(["game", scene, Num(w), Num(h), stem + ".frame", stem + "-game.png"], key + " game");
+                    var (b, _) = double.IsNaN(g) ? (double.NaN, null) : Child(["bare", Num(w), Num(h), stem + ".frame", stem + "-bare.png"], key + " bare");
+                    failed |= double.IsNaN(g) || double.IsNaN(b);
+                    Add(game, key, g);
+                    Add(bare, key, b);
+                    notes[key] = note ?? notes.GetValueOrDefault(key);
+                }
+            }
+        }
+        Console.WriteLine($"game-frame: the real game's frame (frame loop whole, game time stopped) against a bare raylib loop replaying its draw list; ms per uncapped frame, min/median/max over {rounds} rounds of {BenchScene.MeasuredFrames}-frame medians");
+        foreach (var (w, h) in sizes)
+        {
+            foreach (var scene in Scenes)
+            {
+                var key = $"{scene} {w}x{h}";
+                var (g, b) = (game[key], bare[key]);
+                var ratio = Stats.Median(g) / Stats.Median(b);
+                Console.WriteLine($"  {key,-15} game {Stats.Range(g)}  bare {Stats.Range(b)}  game/bare {ratio:F2} (target <= 1.0)");
+                Console.WriteLine($"  {"",-15} {notes[key]}");
+                var stem = Path.Combine(dir, $"{scene}-{w}x{h}");
+                Console.WriteLine($"  {"",-15} pictures: {PictureDiff.Describe(stem + "-game.png", stem + "-bare.png")}");
+            }
+        }
+        Console.WriteLine($"  captures and pictures in {dir}");
+        return failed ? 1 : 0;
+    }
+
+    private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    private static void Add(Dictionary<string, List<double>> d, string key, double v)
+    {
+        if (!d.TryGetValue(key, out var list))
+        {
+            d[key] = list = [];
+        }
+        if (!double.IsNaN(v))
+        {
+            list.Add(v);
+        }
+    }
+
+    private static (double Median, string? Note) Child(string[] part, string what)
+    {
+        var psi = BenchProcess.Self();
+        psi.ArgumentList.Add("game-frame");
+        psi.ArgumentList.Add("--part");
+        foreach (var a in part)
+        {
+            psi.ArgumentList.Add(a);
+        }
+        return BenchProcess.RunPart(psi, what);
+    }
+
+    private static int RunPart(string[] a)
+    {
+        var samples = new List<double>(BenchScene.MeasuredFrames);
+        if (a[0] == "game")
+        {
+            RunGame(a[1] == "play", int.Parse(a[2], CultureInfo.InvariantCulture), int.Parse(a[3], CultureInfo.InvariantCulture), a[4], a[5], samples);
+        }
+        else
+        {
+            RunBare(int.Parse(a[1], CultureInfo.InvariantCulture), int.Parse(a[2], CultureInfo.InvariantCulture), a[3], a[4], samples);
+        }
+        if (samples.Count < BenchScene.MeasuredFrames)
+        {
+            Console.Error.WriteLine($"only {samples.Count} frames were timed");
+            return 1;
+        }
+        Console.WriteLine("median " + Stats.Median(samples).ToString("F4", CultureInfo.InvariantCulture));
+        return 0;
+    }
+
+    private static void RunGame(bool play, int width, int height, string capturePath, string shot, List<double> samples)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "ph-bench-game-frame-" + Environment.ProcessId);
+        var options = new DesktopOptions { Size = (width, height), Seed = 1, DataDirectory = data };
+        var capture = new FrameCapture(width, height, shot);
+        var driver = new FrozenGameDriver(play, capture, samples);
+        using (var host = new WindowHost(new PattyHop.Game.PattyHopGame(), options, driver.Settings()))
+        {
+            driver.Host = host;
+            host.Run();
+            var f = capture.Frame;
+            Console.WriteLine($"note {f.Count(DrawOpKind.Mesh)} mesh draws ({f.Meshes.Count} meshes), {f.Count(DrawOpKind.Quad) + f.Count(DrawOpKind.NPatch) + f.Count(DrawOpKind.Rect)} quads and glyphs, {f.Count(DrawOpKind.Particle)} particles, {f.Textures.Count} textures; game allocates {driver.BytesPerFrame:F0} B/frame");
+        }
+        if (!capture.Done)
+        {
+            throw new InvalidOperationException("no frame was captured");
+        }
+        capture.Frame.Save(capturePath);
+        Directory.Delete(data, recursive: true);
+    }
+
+    private static void RunBare(int width, int height, string capturePath, string shot, List<double> samples)
+    {
+        var captured = CapturedFrame.Load(capturePath);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(width, height, "bare");
+        Raylib.SetTargetFPS(0);
+        using (var frame = new ReplayFrame(captured))
+        {
+            var sw = new Stopwatch();
+            var frames = BenchScene.WarmupFrames + BenchScene.MeasuredFrames;
+            for (var f = 0; f < frames; f++)
+            {
+                sw.Restart();
+                Raylib.PollInputEvents();
+                frame.Draw(f == frames - 1 ? shot : null);
+                if (f >= BenchScene.WarmupFrames)
+                {
+                    samples.Add(sw.Elapsed.TotalMilliseconds);
+                }
+            }
+        }
+        Raylib.CloseWindow();
+    }
+}
