@@ -10,7 +10,7 @@ namespace PattyHop.Bench.Desktop.Replay;
 /// and without drawing, it waits on the title, or lets a perfect bot build a stack of
 /// <see cref="PlayLayers"/> layers; then game time stops (steps of 0, so every component still
 /// updates and the frame loop runs whole) and every frame is drawn. After a settling spell one
-/// frame is captured, then <see cref="BenchScene.MeasuredFrames"/> frames are timed, and the run quits.
+/// frame is captured, then <see cref="GameFrameBench.MeasuredFrames"/> frames are timed, and the run quits.
 /// </summary>
 internal sealed class FrozenGameDriver(bool play, FrameCapture capture, List<double> samples) : IFrameHook
 {
@@ -65,7 +65,7 @@ internal sealed class FrozenGameDriver(bool play, FrameCapture capture, List<dou
             {
                 bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             }
-            if (samples.Count >= BenchScene.MeasuredFrames)
+            if (samples.Count >= GameFrameBench.MeasuredFrames)
             {
                 BytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - bytesBefore) / (double)samples.Count;
                 Application.Quit();
@@ -98,7 +98,7 @@ internal sealed class FrozenGameDriver(bool play, FrameCapture capture, List<dou
 
     private void Timed(double seconds)
     {
-        if (framesSinceFrozen > SettleFrames + 1 && samples.Count < BenchScene.MeasuredFrames)
+        if (framesSinceFrozen > SettleFrames + 1 && samples.Count < GameFrameBench.MeasuredFrames)
         {
             samples.Add(seconds * 1000.0);
         }

@@ -12,15 +12,34 @@ namespace PattyHop.Bench.Desktop.Replay;
 /// a child process runs the real game in its window with its frame loop whole but game time
 /// stopped, captures one frame's draw list (<see cref="FrameCapture"/>) and a PNG of it, and times
 /// uncapped frames; then another child replays the capture with <see cref="ReplayFrame"/> and times
-/// it the same way. The two take turns, size after size, round after round, so the machine's busy
+/// it the same way, twice: meshes through raylib's DrawMesh, and lean (meshes straight to rlgl,
+/// as a careful hand-written raylib program would). They take turns, size after size, round after round, so the machine's busy
 /// spells hit both. Prints min, median and max of the children's median frame times, the ratio
-/// game/bare (target at most 1.0), and how far the two pictures of the last round differ.
+/// game/bare for each bare loop (target at most 1.0), and how far the two pictures of the last round differ.
 /// Arguments: [--rounds N] (default 3), [--sizes WxH,WxH] (default 540x960,1080x1920,2160x3840),
-/// [--out DIR] where captures and pictures go (default a folder under /tmp). Needs a display.
+/// [--out DIR] where captures and pictures go (default a folder under /tmp), [--plain-malloc].
+/// Needs a display.
+/// <para>
+/// Both sides run with glibc's heap kept rather than trimmed (<see cref="SteadyHeap"/>): Mesa's
+/// software rasteriser mallocs and frees buffers of a few hundred kilobytes in every draw, and
+/// with the default heuristics a process may give them back to the system after each frame and
+/// fault them in again in the next, which cost a fresh bare process 5 to 6 ms of a 12 ms frame
+/// here. Whether a process falls into that depends on what else its heap holds, not on how it
+/// draws; --plain-malloc measures with the defaults.
+/// </para>
 /// </summary>
 public static class GameFrameBench
 {
+    /// <summary>Frames each child times after its warm-up.</summary>
+    public const int MeasuredFrames = 300;
+
+    private const int WarmupFrames = 60;
+
+    /// <summary>Frees stay in the heap below 256 MB; blocks up to 32 MB come from the heap, not from fresh mappings.</summary>
+    public const string SteadyHeap = "glibc.malloc.trim_threshold=268435456:glibc.malloc.mmap_threshold=33554432";
+
     private static readonly string[] Scenes = ["title", "play"];
+    private static readonly string[] BareKinds = ["lean", "drawmesh"];
 
     public static int Run(string[] args)
     {
@@ -36,19 +55,29 @@ public static class GameFrameBench
         var rounds = 3;
         var sizes = new List<(int W, int H)> { (540, 960), (1080, 1920), (2160, 3840) };
         var dir = Path.Combine(Path.GetTempPath(), "ph-game-frame");
-        for (var i = 0; i + 1 < args.Length; i += 2)
+        var steadyHeap = true;
+        for (var i = 0; i < args.Length; i++)
         {
-            switch (args[i])
+            if (args[i] == "--plain-malloc")
+            {
+                steadyHeap = false;
+                continue;
+            }
+            if (i + 1 >= args.Length)
+            {
+                break;
+            }
+            switch (args[i++])
             {
                 case "--rounds":
-                    rounds = Math.Max(1, int.Parse(args[i + 1], CultureInfo.InvariantCulture));
+                    rounds = Math.Max(1, int.Parse(args[i], CultureInfo.InvariantCulture));
                     break;
                 case "--out":
-                    dir = Path.GetFullPath(args[i + 1]);
+                    dir = Path.GetFullPath(args[i]);
                     break;
                 case "--sizes":
                     sizes.Clear();
-                    foreach (var s in args[i + 1].Split(','))
+                    foreach (var s in args[i].Split(','))
                     {
                         if (DesktopOptions.TryParseSize(s, out var size))
                         {
@@ -59,8 +88,10 @@ public static class GameFrameBench
             }
         }
         Directory.CreateDirectory(dir);
+        // The pictures are compared here with raylib's image loader: no information lines.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var game = new Dictionary<string, List<double>>();
-        var bare = new Dictionary<string, List<double>>();
+        var bare = BareKinds.ToDictionary(k => k, _ => new Dictionary<string, List<double>>());
         var notes = new Dictionary<string, string?>();
         var failed = false;
         for (var r = 0; r < rounds; r++)
@@ -71,27 +102,37 @@ public static class GameFrameBench
                 {
                     var key = $"{scene} {w}x{h}";
                     var stem = Path.Combine(dir, $"{scene}-{w}x{h}");
-                    var (g, note) = Child(["game", scene, Num(w), Num(h), stem + ".frame", stem + "-game.png"], key + " game");
-                    var (b, _) = double.IsNaN(g) ? (double.NaN, null) : Child(["bare", Num(w), Num(h), stem + ".frame", stem + "-bare.png"], key + " bare");
-                    failed |= double.IsNaN(g) || double.IsNaN(b);
+                    var (g, note) = Child(["game", scene, Num(w), Num(h), stem + ".frame", stem + "-game.png"], key + " game", steadyHeap);
+                    failed |= double.IsNaN(g);
                     Add(game, key, g);
-                    Add(bare, key, b);
+                    foreach (var kind in BareKinds)
+                    {
+                        var (b, _) = double.IsNaN(g) ? (double.NaN, null) : Child(["bare", kind, Num(w), Num(h), stem + ".frame", $"{stem}-{kind}.png"], $"{key} {kind}", steadyHeap);
+                        failed |= double.IsNaN(b);
+                        Add(bare[kind], key, b);
+                    }
                     notes[key] = note ?? notes.GetValueOrDefault(key);
                 }
             }
         }
-        Console.WriteLine($"game-frame: the real game's frame (frame loop whole, game time stopped) against a bare raylib loop replaying its draw list; ms per uncapped frame, min/median/max over {rounds} rounds of {BenchScene.MeasuredFrames}-frame medians");
+        Console.WriteLine($"game-frame: the real game's frame (frame loop whole, game time stopped) against a bare raylib loop replaying its draw list; ms per uncapped frame, min/median/max over {rounds} rounds of {MeasuredFrames}-frame medians; heap {(steadyHeap ? "kept (GLIBC_TUNABLES)" : "glibc defaults")}");
         foreach (var (w, h) in sizes)
         {
             foreach (var scene in Scenes)
             {
                 var key = $"{scene} {w}x{h}";
-                var (g, b) = (game[key], bare[key]);
-                var ratio = Stats.Median(g) / Stats.Median(b);
-                Console.WriteLine($"  {key,-15} game {Stats.Range(g)}  bare {Stats.Range(b)}  game/bare {ratio:F2} (target <= 1.0)");
-                Console.WriteLine($"  {"",-15} {notes[key]}");
+                var g = game[key];
+                Console.WriteLine($"  {key,-15} game          {Stats.Range(g)}   {notes[key]}");
                 var stem = Path.Combine(dir, $"{scene}-{w}x{h}");
-                Console.WriteLine($"  {"",-15} pictures: {PictureDiff.Describe(stem + "-game.png", stem + "-bare.png")}");
+                foreach (var kind in BareKinds)
+                {
+                    var b = bare[kind][key];
+                    Console.WriteLine($"  {"",-15} bare {kind,-8} {Stats.Range(b)}   game/bare {Stats.Median(g) / Stats.Median(b):F2} (target <= 1.0), per round {Stats.Ratios(g, b)}");
+                }
+                foreach (var kind in BareKinds)
+                {
+                    Console.WriteLine($"  {"",-15} picture game against {kind}: {PictureDiff.Describe(stem + "-game.png", $"{stem}-{kind}.png")}");
+                }
             }
         }
         Console.WriteLine($"  captures and pictures in {dir}");
@@ -112,9 +153,13 @@ public static class GameFrameBench
         }
     }
 
-    private static (double Median, string? Note) Child(string[] part, string what)
+    private static (double Median, string? Note) Child(string[] part, string what, bool steadyHeap)
     {
         var psi = BenchProcess.Self();
+        if (steadyHeap)
+        {
+            psi.Environment["GLIBC_TUNABLES"] = SteadyHeap;
+        }
         psi.ArgumentList.Add("game-frame");
         psi.ArgumentList.Add("--part");
         foreach (var a in part)
@@ -126,16 +171,16 @@ public static class GameFrameBench
 
     private static int RunPart(string[] a)
     {
-        var samples = new List<double>(BenchScene.MeasuredFrames);
+        var samples = new List<double>(MeasuredFrames);
         if (a[0] == "game")
         {
             RunGame(a[1] == "play", int.Parse(a[2], CultureInfo.InvariantCulture), int.Parse(a[3], CultureInfo.InvariantCulture), a[4], a[5], samples);
         }
         else
         {
-            RunBare(int.Parse(a[1], CultureInfo.InvariantCulture), int.Parse(a[2], CultureInfo.InvariantCulture), a[3], a[4], samples);
+            RunBare(a[1] == "lean", int.Parse(a[2], CultureInfo.InvariantCulture), int.Parse(a[3], CultureInfo.InvariantCulture), a[4], a[5], samples);
         }
-        if (samples.Count < BenchScene.MeasuredFrames)
+        if (samples.Count < MeasuredFrames)
         {
             Console.Error.WriteLine($"only {samples.Count} frames were timed");
             return 1;
@@ -165,23 +210,23 @@ public static class GameFrameBench
         Directory.Delete(data, recursive: true);
     }
 
-    private static void RunBare(int width, int height, string capturePath, string shot, List<double> samples)
+    private static void RunBare(bool lean, int width, int height, string capturePath, string shot, List<double> samples)
     {
         var captured = CapturedFrame.Load(capturePath);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, "bare");
         Raylib.SetTargetFPS(0);
-        using (var frame = new ReplayFrame(captured))
+        using (var frame = new ReplayFrame(captured, lean))
         {
             var sw = new Stopwatch();
-            var frames = BenchScene.WarmupFrames + BenchScene.MeasuredFrames;
+            var frames = WarmupFrames + MeasuredFrames;
             for (var f = 0; f < frames; f++)
             {
                 sw.Restart();
                 Raylib.PollInputEvents();
                 frame.Draw(f == frames - 1 ? shot : null);
-                if (f >= BenchScene.WarmupFrames)
+                if (f >= WarmupFrames)
                 {
                     samples.Add(sw.Elapsed.TotalMilliseconds);
                 }

@@ -6,9 +6,12 @@ namespace PattyHop.Bench.Desktop.Replay;
 
 /// <summary>
 /// A captured frame drawn again by a bare raylib loop, with none of the game's drawers: the
-/// meshes uploaded and drawn with DrawMesh and the same shader sources, the sprites, glyphs and
-/// rectangles with DrawTexturePro, DrawTextureNPatch and DrawRectanglePro under the same 2D camera
-/// and scissor boxes, particles as rlgl quads. Uploads and shader compiles happen once, untimed.
+/// meshes uploaded and drawn with the same shader sources, the sprites, glyphs and rectangles with
+/// DrawTexturePro, DrawTextureNPatch and DrawRectanglePro under the same 2D camera and scissor
+/// boxes, particles as rlgl quads. Meshes go through raylib's DrawMesh, or when
+/// <c>lean</c> straight to rlgl (shader bound once per run, uniforms sent only when they
+/// change): DrawMesh rebinds the shader, every texture slot and every matrix per call, which
+/// software GL pays for. Uploads and shader compiles happen once, untimed.
 /// </summary>
 internal sealed unsafe class ReplayFrame : IDisposable
 {
@@ -19,10 +22,16 @@ internal sealed unsafe class ReplayFrame : IDisposable
     private readonly int[][] lightLocs;
     private readonly int[] planeLocs;
     private readonly int[] planePointLocs;
+    private readonly bool lean;
+    private readonly Vector4[] sentColour;
     private Raylib_cs.Material material;
+    private Matrix4x4 worldToClip;
+    private int bound = -1;
+    private uint boundTexture;
 
-    public ReplayFrame(CapturedFrame frame)
+    public ReplayFrame(CapturedFrame frame, bool lean)
     {
+        this.lean = lean;
         ops = [.. frame.Ops];
         meshes = [.. frame.Meshes.Select(Upload)];
         textures = [.. frame.Textures.Select(Load)];
@@ -31,6 +40,14 @@ internal sealed unsafe class ReplayFrame : IDisposable
         planeLocs = [.. shaders.Select(s => Raylib.GetShaderLocation(s, "planeNormal"))];
         planePointLocs = [.. shaders.Select(s => Raylib.GetShaderLocation(s, "planePoint"))];
         material = Raylib.LoadMaterialDefault();
+        sentColour = new Vector4[shaders.Length];
+        foreach (var sh in shaders)
+        {
+            // The one texture always sits in slot 0.
+            var slot = 0;
+            Raylib.SetShaderValue(sh, sh.Locs[(int)ShaderLocationIndex.MapAlbedo], &slot, ShaderUniformDataType.Int);
+        }
+        Rlgl.DisableShader();
     }
 
     /// <summary>Draws and presents the frame; <paramref name="shot"/> names a PNG to save it to just before it is presented.</summary>
@@ -44,6 +61,10 @@ internal sealed unsafe class ReplayFrame : IDisposable
         for (var i = 0; i < ops.Length; i++)
         {
             ref readonly var op = ref ops[i];
+            if (bound >= 0 && op.Kind != DrawOpKind.Mesh)
+            {
+                EndLean();
+            }
             if (particles && op.Kind != DrawOpKind.Particle)
             {
                 particles = false;
@@ -69,6 +90,7 @@ internal sealed unsafe class ReplayFrame : IDisposable
                     Rlgl.EnableDepthTest();
                     Rlgl.SetCullFace(0);
                     SetLight(op.Light);
+                    worldToClip = op.Second * op.First;
                     Rlgl.DisableColorBlend();
                     blend = false;
                     break;
@@ -131,6 +153,7 @@ internal sealed unsafe class ReplayFrame : IDisposable
                     }
                     Matrices(op.First, Matrix4x4.Identity, push: false);
                     SetLight(op.Light);
+                    worldToClip = op.First;
                     break;
                 case DrawOpKind.EndWidgetModels:
                     // A modelview push would move rlgl to its transform matrix, which DrawMesh multiplies in
@@ -177,6 +200,16 @@ internal sealed unsafe class ReplayFrame : IDisposable
                     Raylib.DrawRectanglePro(op.Dest, op.Origin, op.Rotation, op.Tint);
                     break;
             }
+        }
+        if (bound >= 0)
+        {
+            EndLean();
+        }
+        if (particles)
+        {
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            Rlgl.EnableBackfaceCulling();
         }
         if (shot is not null)
         {
@@ -234,6 +267,11 @@ internal sealed unsafe class ReplayFrame : IDisposable
 
     private void DrawMesh(in DrawOp op, bool depthWrites)
     {
+        if (lean)
+        {
+            DrawLean(op, depthWrites);
+            return;
+        }
         var s = (int)op.Shader;
         material.Shader = shaders[s];
         material.Maps[0].Texture = textures[op.Texture];
@@ -262,6 +300,88 @@ internal sealed unsafe class ReplayFrame : IDisposable
         {
             Rlgl.DisableDepthMask();
         }
+    }
+
+    private void DrawLean(in DrawOp op, bool depthWrites)
+    {
+        var s = (int)op.Shader;
+        var sh = shaders[s];
+        if (s != bound)
+        {
+            if (bound < 0)
+            {
+                // Meshes without colours read the generic colour attribute.
+                var white = Vector4.One;
+                Rlgl.SetVertexAttributeDefault(3, &white, (int)ShaderAttributeDataType.Vec4, 4);
+            }
+            Rlgl.EnableShader(sh.Id);
+            bound = s;
+        }
+        var tex = textures[op.Texture].Id;
+        if (tex != boundTexture)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(tex);
+            boundTexture = tex;
+        }
+        var colour = op.Colour;
+        if (colour != sentColour[s])
+        {
+            sentColour[s] = colour;
+            Rlgl.SetUniform(sh.Locs[(int)ShaderLocationIndex.ColorDiffuse], &colour, (int)ShaderUniformDataType.Vec4, 1);
+        }
+        if (op.Shader == ShaderKind.Liquid)
+        {
+            var plane = op.Plane;
+            var point = op.PlanePoint;
+            Rlgl.SetUniform(planeLocs[s], &plane, (int)ShaderUniformDataType.Vec4, 1);
+            Rlgl.SetUniform(planePointLocs[s], &point, (int)ShaderUniformDataType.Vec4, 1);
+        }
+        var world = op.First;
+        Rlgl.SetUniformMatrix(sh.Locs[(int)ShaderLocationIndex.MatrixMvp], Matrix4x4.Transpose(world * worldToClip));
+        Rlgl.SetUniformMatrix(sh.Locs[(int)ShaderLocationIndex.MatrixModel], Matrix4x4.Transpose(world));
+        Rlgl.SetUniformMatrix(sh.Locs[(int)ShaderLocationIndex.MatrixNormal], Matrix4x4.Invert(world, out var inverse) ? inverse : Matrix4x4.Identity);
+        ref readonly var m = ref meshes[op.Mesh];
+        Rlgl.EnableVertexArray(m.VaoId);
+        if (op.Shader != ShaderKind.Liquid)
+        {
+            Submit(m);
+            return;
+        }
+        if (!depthWrites)
+        {
+            Rlgl.EnableDepthMask();
+        }
+        Rlgl.SetCullFace(1);
+        Submit(m);
+        Rlgl.SetCullFace(0);
+        Submit(m);
+        if (!depthWrites)
+        {
+            Rlgl.DisableDepthMask();
+        }
+    }
+
+    private static void Submit(in RlMesh m)
+    {
+        if (m.Indices != null)
+        {
+            Rlgl.DrawVertexArrayElements(0, m.TriangleCount * 3, null);
+        }
+        else
+        {
+            Rlgl.DrawVertexArray(0, m.VertexCount);
+        }
+    }
+
+    /// <summary>Leaves rlgl as its batch expects it after a run of lean mesh draws.</summary>
+    private void EndLean()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        bound = -1;
+        boundTexture = 0;
     }
 
     private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
