@@ -10,7 +10,8 @@ namespace PattyHop.Bench.Desktop.Replay;
 /// and without drawing, it waits on the title, or lets a perfect bot build a stack of
 /// <see cref="PlayLayers"/> layers; then game time stops (steps of 0, so every component still
 /// updates and the frame loop runs whole) and every frame is drawn. After a settling spell one
-/// frame is captured, then <see cref="GameFrameBench.MeasuredFrames"/> frames are timed, and the run quits.
+/// frame is captured, then <see cref="GameFrameBench.MeasuredFrames"/> frames are timed, then a
+/// few more without drawing (what the frame loop costs beside the drawing), and the run quits.
 /// </summary>
 internal sealed class FrozenGameDriver(bool play, FrameCapture capture, List<double> samples) : IFrameHook
 {
@@ -18,25 +19,30 @@ internal sealed class FrozenGameDriver(bool play, FrameCapture capture, List<dou
     public const int PlayLayers = 28;
 
     private const int SettleFrames = 90;
+    private const int UndrawnFrames = 120;
 
     private readonly AutoplayBot bot = new(AutoplaySkill.Perfect, seed: 1) { MaxLandings = PlayLayers };
     private int framesSinceFrozen = -1;
     private int building;
     private int sinceLastLanding;
     private long bytesBefore;
+    private readonly List<double> undrawn = [];
 
     public WindowHost? Host { get; set; }
 
     public bool Frozen => framesSinceFrozen >= 0;
 
-    public double BytesPerFrame { get; private set; }
+    public double BytesPerFrame { get; private set; } = -1;
+
+    /// <summary>Median of the frames run after the timed ones without drawing: the frame loop's own cost.</summary>
+    public double UndrawnMedian => Stats.Median(undrawn);
 
     public WindowHostSettings Settings() => new()
     {
         Uncapped = true,
         Hook = this,
         Step = () => Frozen ? 0.0 : 1.0 / 60.0,
-        Draws = () => Frozen,
+        Draws = () => Frozen && samples.Count < GameFrameBench.MeasuredFrames,
         FrameTimed = Timed,
     };
 
@@ -65,9 +71,12 @@ internal sealed class FrozenGameDriver(bool play, FrameCapture capture, List<dou
             {
                 bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             }
-            if (samples.Count >= GameFrameBench.MeasuredFrames)
+            if (samples.Count >= GameFrameBench.MeasuredFrames && BytesPerFrame < 0)
             {
                 BytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - bytesBefore) / (double)samples.Count;
+            }
+            if (undrawn.Count >= UndrawnFrames)
+            {
                 Application.Quit();
             }
             return;
@@ -101,6 +110,10 @@ internal sealed class FrozenGameDriver(bool play, FrameCapture capture, List<dou
         if (framesSinceFrozen > SettleFrames + 1 && samples.Count < GameFrameBench.MeasuredFrames)
         {
             samples.Add(seconds * 1000.0);
+        }
+        else if (samples.Count >= GameFrameBench.MeasuredFrames && BytesPerFrame >= 0)
+        {
+            undrawn.Add(seconds * 1000.0);
         }
     }
 }

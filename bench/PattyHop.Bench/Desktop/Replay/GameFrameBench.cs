@@ -200,7 +200,7 @@ public static class GameFrameBench
             driver.Host = host;
             host.Run();
             var f = capture.Frame;
-            Console.WriteLine($"note {f.Count(DrawOpKind.Mesh)} mesh draws ({f.Meshes.Count} meshes), {f.Count(DrawOpKind.Quad) + f.Count(DrawOpKind.NPatch) + f.Count(DrawOpKind.Rect)} quads and glyphs, {f.Count(DrawOpKind.Particle)} particles, {f.Textures.Count} textures; game allocates {driver.BytesPerFrame:F0} B/frame");
+            Console.WriteLine($"note {f.Count(DrawOpKind.Mesh)} mesh draws ({f.Meshes.Count} meshes), {f.Count(DrawOpKind.Quad) + f.Count(DrawOpKind.NPatch) + f.Count(DrawOpKind.Rect)} quads and glyphs, {f.Count(DrawOpKind.Particle)} particles, {f.Textures.Count} textures; game allocates {driver.BytesPerFrame:F0} B/frame, its frame loop without drawing {driver.UndrawnMedian:F2} ms");
         }
         if (!capture.Done)
         {
