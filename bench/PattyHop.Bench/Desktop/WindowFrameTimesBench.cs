@@ -9,7 +9,9 @@ namespace PattyHop.Bench.Desktop;
 /// --frame-log, which records every frame's time from its start to its present with what happened
 /// in it. Prints the median, p99 and worst frame, the frames over twice the median split by event
 /// (landing, scene load, result screen, first draw of a mesh, sprite texture or glyph, garbage
-/// collection), and how many slow frames each scene load took. Targets: p99 at most 1.25x the
+/// collection), and how many slow frames each scene load took. Each slow frame is also checked
+/// against the CPU time the process used in it: one that did not use over twice the median CPU
+/// either waited for a core (the machine's other load) rather than worked. Targets: p99 at most 1.25x the
 /// median, no frame over 2x the median outside a scene load, a scene load at most 2 frames.
 /// Arguments: [seconds] (default 300), [--size WxH] (default 540x960), [--exe PATH] a published
 /// game (default: the build beside this bench), [--keep FILE] keeps the frame log. Needs a display.
@@ -110,13 +112,13 @@ public static class WindowFrameTimesBench
 
     private static void Report(string[] lines, double seconds, string size, string what, int games)
     {
-        var all = new List<(double Ms, int What)>(lines.Length);
+        var all = new List<(double Ms, int What, double Cpu)>(lines.Length);
         foreach (var line in lines)
         {
             var f = line.Split(' ');
-            if (f.Length == 3)
+            if (f.Length == 4)
             {
-                all.Add((double.Parse(f[0], CultureInfo.InvariantCulture), int.Parse(f[2], CultureInfo.InvariantCulture)));
+                all.Add((double.Parse(f[0], CultureInfo.InvariantCulture), int.Parse(f[2], CultureInfo.InvariantCulture), double.Parse(f[3], CultureInfo.InvariantCulture)));
             }
         }
         // A load's slow frames: the load itself and the frame after it, whose draw uploads the new scene.
@@ -133,7 +135,7 @@ public static class WindowFrameTimesBench
         }
         // The first second is start-up (first uploads, tiered JIT): measured by desktop-startup.
         const int skip = 60;
-        var play = all.Skip(skip).Select((s, i) => (s.Ms, s.What, Load: inLoad[i + skip])).ToList();
+        var play = all.Skip(skip).Select((s, i) => (s.Ms, s.What, s.Cpu, Load: inLoad[i + skip])).ToList();
         if (play.Count == 0)
         {
             Console.WriteLine("window-frames: no frames were timed");
@@ -142,20 +144,26 @@ public static class WindowFrameTimesBench
         var sorted = play.Select(s => s.Ms).Order().ToArray();
         var median = sorted[sorted.Length / 2];
         var p99 = sorted[(int)(sorted.Length * 0.99)];
+        var cpuMedian = play.Select(s => s.Cpu).Order().ElementAt(play.Count / 2);
         var slow = play.Where(s => s.Ms > 2 * median).ToList();
+        bool Busy((double Ms, int What, double Cpu, bool Load) s) => s.Cpu > 2 * cpuMedian;
         Console.WriteLine($"window-frames: {play.Count} frames of autoplay at {size} over {seconds:F0} s ({games} games), {what}");
         Console.WriteLine($"  frame time: median {median:F2} ms, p99 {p99:F2} ms ({p99 / median:F2}x, target <= 1.25), max {sorted[^1]:F2} ms");
-        Console.WriteLine($"  frames over 2x median ({2 * median:F2} ms): {slow.Count}");
+        Console.WriteLine($"  frames over 2x median ({2 * median:F2} ms): {slow.Count}, of them {slow.Count(Busy)} also over 2x the median CPU time ({cpuMedian:F2} ms of CPU a frame); the rest waited for a core");
         foreach (var (name, flag) in Splits)
         {
             var with = play.Where(s => (s.What & flag) != 0).Select(s => s.Ms).ToList();
             var over = slow.Count(s => (s.What & flag) != 0);
-            Console.WriteLine($"  {name,-14} {with.Count,6} frames, {over,4} over 2x median{(with.Count > 0 ? $", median {Median(with):F2} ms, max {with.Max():F2} ms" : "")}");
+            var busy = slow.Count(s => (s.What & flag) != 0 && Busy(s));
+            Console.WriteLine($"  {name,-14} {with.Count,6} frames, {over,4} over 2x median ({busy} busy){(with.Count > 0 ? $", median {Median(with):F2} ms, max {with.Max():F2} ms" : "")}");
         }
         var quiet = play.Where(s => (s.What & ~128) == 0 && !s.Load).Select(s => s.Ms).ToList();
-        Console.WriteLine($"  no event       {quiet.Count,6} frames, {slow.Count(s => (s.What & ~128) == 0 && !s.Load),4} over 2x median{(quiet.Count > 0 ? $", max {quiet.Max():F2} ms" : "")}");
+        var quietSlow = slow.Where(s => (s.What & ~128) == 0 && !s.Load).ToList();
+        Console.WriteLine($"  no event       {quiet.Count,6} frames, {quietSlow.Count,4} over 2x median ({quietSlow.Count(Busy)} busy){(quiet.Count > 0 ? $", max {quiet.Max():F2} ms" : "")}");
         var outside = slow.Where(s => !s.Load).ToList();
         Console.WriteLine($"  frames over 2x median outside scene loads: {outside.Count} (target 0){Describe(outside)}");
+        var busyOutside = outside.Where(Busy).ToList();
+        Console.WriteLine($"  of them busy (over 2x the median CPU time too): {busyOutside.Count}{Describe(busyOutside)}");
         // Slow frames per load: the load frame and the next, each counted when over 2x the median.
         var loads = new List<int>();
         for (var i = 0; i < play.Count; i++)
@@ -176,7 +184,7 @@ public static class WindowFrameTimesBench
         }
     }
 
-    private static string Describe(List<(double Ms, int What, bool Load)> frames)
+    private static string Describe(List<(double Ms, int What, double Cpu, bool Load)> frames)
     {
         if (frames.Count == 0)
         {

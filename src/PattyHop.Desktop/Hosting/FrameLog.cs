@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using PattyHop.Desktop.Drawing;
 using PattyHop.Desktop.Text;
 using PattyHop.Engine.Scenes;
@@ -12,10 +13,15 @@ namespace PattyHop.Desktop.Hosting;
 /// and what happened in it (a scene load, a landing, the result screen, a mesh, sprite or glyph
 /// drawn for the first time, a garbage collection). Kept in memory and written when the run ends,
 /// so logging costs the frames nothing; the windowed frame-time benchmark reads the file.
-/// One line per frame: "WORK_MS START_S FLAGS", the flags a sum of <see cref="Events"/>.
+/// One line per frame: "WORK_MS START_S FLAGS CPU_MS", the flags a sum of <see cref="Events"/>,
+/// and the CPU time all the process's threads used since the frame before: a frame that took
+/// long on the clock but not in CPU time waited for a core (other programs' load), it did not
+/// work more.
 /// </summary>
-internal sealed class FrameLog(string path)
+internal sealed partial class FrameLog(string path)
 {
+    private const int ProcessCpuClock = 2;
+
     [Flags]
     public enum Events
     {
@@ -38,6 +44,7 @@ internal sealed class FrameLog(string path)
     private int fontBuilds;
     private int collections;
     private int landings;
+    private double cpu = ProcessCpuSeconds();
 
     /// <summary>Notes the frame that just ended; the counters are read before and after, so only this frame's changes count.</summary>
     public void Record(EngineContext ctx, double workSeconds, double startSeconds, bool drawn, SceneDrawer drawer, TextureCache textures, FontAtlas font, AutoplayBot? bot)
@@ -66,7 +73,9 @@ internal sealed class FrameLog(string path)
         {
             Array.Resize(ref entries, entries.Length * 2);
         }
-        entries[count++] = new Entry(workSeconds, startSeconds, e);
+        var cpuNow = ProcessCpuSeconds();
+        entries[count++] = new Entry(workSeconds, startSeconds, e, cpuNow - cpu);
+        cpu = cpuNow;
     }
 
     public void Write()
@@ -77,7 +86,7 @@ internal sealed class FrameLog(string path)
             for (var i = 0; i < count; i++)
             {
                 ref readonly var x = ref entries[i];
-                w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{x.Work * 1000.0:F3} {x.Start:F4} {(int)x.What}"));
+                w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{x.Work * 1000.0:F3} {x.Start:F4} {(int)x.What} {x.Cpu * 1000.0:F3}"));
             }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -96,5 +105,27 @@ internal sealed class FrameLog(string path)
         return e;
     }
 
-    private readonly record struct Entry(double Work, double Start, Events What);
+    private static double ProcessCpuSeconds()
+    {
+        try
+        {
+            return ClockGetTime(ProcessCpuClock, out var t) == 0 ? t.Seconds + t.Nanoseconds * 1e-9 : 0.0;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return 0.0;
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "clock_gettime")]
+    private static partial int ClockGetTime(int clock, out TimeSpec time);
+
+    private readonly record struct Entry(double Work, double Start, Events What, double Cpu);
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
 }
