@@ -8,6 +8,7 @@ var benches = new Dictionary<string, Func<string[], int>>(StringComparer.Ordinal
     ["store-load"] = StoreLoadBench.Run,
     ["play-frame"] = PattyHop.Bench.Play.PlayFrameBench.Run,
     ["play-gc"] = PattyHop.Bench.Play.PlayGarbageBench.Run,
+    ["play-fingerprint"] = PattyHop.Bench.Play.PlayFingerprint.Run,
     ["desktop-frame"] = DesktopFrameBench.Run,
     ["liquid-frame"] = LiquidFrameBench.Run,
     ["desktop-startup"] = DesktopStartupBench.Run,

@@ -9,10 +9,13 @@ internal static unsafe class IconImages
     /// <summary>The sizes the desktop entry ships, in pixels.</summary>
     public static readonly int[] EntrySizes = [64, 128, 256];
 
-    /// <summary>Sets the window's icon from the game's painting; nothing when the game paints none.</summary>
-    public static void SetWindowIcon(IGameDefinition game)
+    /// <summary>The size of the window's icon, in pixels.</summary>
+    public const int WindowIconSize = 128;
+
+    /// <summary>Sets the window's icon from the game's painting (see <see cref="WindowIconSize"/>); nothing when the game paints none.</summary>
+    public static void SetWindowIcon(SpriteImage? icon)
     {
-        if (game.PaintIcon(128) is not { } icon)
+        if (icon is null)
         {
             return;
         }

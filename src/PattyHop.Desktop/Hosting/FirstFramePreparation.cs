@@ -7,7 +7,7 @@ namespace PattyHop.Desktop.Hosting;
 /// <summary>
 /// Work the first frame would otherwise do on the window thread, done right after boot on the
 /// booting thread: the sprites of the first scene's widgets and materials are painted (side by
-/// side) and the glyphs of its texts rasterised. What the first frame's own updates add later is
+/// side, on a few low-priority threads) and the glyphs of its texts rasterised. What the first frame's own updates add later is
 /// still painted or baked on first sight, so this only ever saves time.
 /// </summary>
 internal static class FirstFramePreparation
@@ -56,7 +56,11 @@ internal static class FirstFramePreparation
                     texts.Add(meshTexts[i].Text);
                 }
             }
-            var baking = Task.Run(() => font.Prebake(texts));
+            var baking = BackgroundThread.Run("glyph baker", () =>
+            {
+                font.Prebake(texts);
+                return true;
+            });
             try
             {
                 ctx.Ui.Atlas.Prepaint(sprites);
@@ -66,7 +70,10 @@ internal static class FirstFramePreparation
                 // The window thread may use the font only once this is over.
                 baking.Wait();
             }
-            ctx.Ui.Atlas.PaintRestInBackground();
+            // What start-up leaves behind (the painters' canvases, the sound synthesis' scratch,
+            // the scene build) goes now, while the window thread is still in native code, and the
+            // memory goes back to the system: else the title sits on it until gen 2 is next collected.
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         }
         catch (Exception e)
         {

@@ -79,19 +79,23 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
     /// <summary>The whole run: start-up around the opening window, the frames, then the result.</summary>
     public int Run()
     {
-        if (DisplayCheck.Problem() is { } problem)
-        {
-            Console.Error.WriteLine($"PattyHop: {problem} Run with --headless to play without a window.");
-            return 1;
-        }
         var remembered = options.Size is null && options.ScreenshotPath is null ? WindowSettings.Load(paths.State) : null;
         var (width, height) = options.Size ?? remembered ?? (DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
         windowedSize = (width, height);
 
+        // Started before the display is asked: connecting can wait on the X server (one that
+        // has just lost its last client resets itself first), and the boot runs meanwhile.
         var work = StartBackgroundWork(width, height);
+        if (DisplayCheck.Problem(out var display) is { } problem)
+        {
+            Console.Error.WriteLine($"PattyHop: {problem} Run with --headless to play without a window.");
+            Settle(work);
+            return 1;
+        }
+        using var check = display;
         // From here on a SIGTERM is a quit request, even one that arrives while the window opens.
         using var signals = new HostSignals();
-        if (!OpenWindow(width, height, work))
+        if (!OpenWindow(width, height, work, check))
         {
             return 1;
         }
@@ -114,7 +118,8 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
     /// Opening the window costs most of the start-up (GLX and llvmpipe set-up), so meanwhile
     /// other threads boot the game, paint the sprites and rasterise the glyphs its first frame
     /// shows, open the sound device and find the mouse hook. None of that touches window state;
-    /// the main thread waits for each before it uses what it made.
+    /// the main thread waits for each before it uses what it made. The rest of the sprites are
+    /// painted only once the first frame is out.
     /// </summary>
     private StartupWork StartBackgroundWork(int width, int height)
     {
@@ -125,29 +130,27 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         var fontForBoot = font;
         // Before the sound device opens on its worker: raylib's information lines stay off the console.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // At a low priority: the window's opening is what the first frame waits for most.
         return new StartupWork(
-            Task.Run(() => FirstFramePreparation.Prepare(EngineBootstrap.Boot(game, engineOptions), fontForBoot)),
-            Task.Run(AudioPlayer.OpenDevice),
-            Task.Run(MouseButtonHook.FindSetter));
+            BackgroundThread.Run("boot", () => FirstFramePreparation.Prepare(EngineBootstrap.Boot(game, engineOptions), fontForBoot)),
+            BackgroundThread.Run("sound device", AudioPlayer.OpenDevice),
+            Task.Run(MouseButtonHook.FindSetter),
+            BackgroundThread.Run("icon painter", () => game.PaintIcon(IconImages.WindowIconSize)));
     }
 
     /// <summary>Opens and sets up the window; false (after the background work has settled) when it would not open.</summary>
-    private bool OpenWindow(int width, int height, StartupWork work)
+    private bool OpenWindow(int width, int height, StartupWork work, DisplayConnection? check)
     {
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         using (StartupTrace.Begin("open window"))
         {
             Raylib.InitWindow(width, height, game.Title);
         }
+        check?.Dispose();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("PattyHop: the window could not be opened (is there a display?). Try --headless.");
-            ctx = work.Booting.GetAwaiter().GetResult();
-            work.AudioOpening.GetAwaiter().GetResult();
-            if (Raylib.IsAudioDeviceReady())
-            {
-                Raylib.CloseAudioDevice();
-            }
+            Settle(work);
             return false;
         }
         windowOpen = true;
@@ -156,11 +159,35 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         {
             Log.Info("Mouse buttons are read once per poll: a click shorter than a poll may be missed.");
         }
-        IconImages.SetWindowIcon(game);
+        SetWindowIcon(work.IconPainting);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(160, 160);
         Raylib.SetTargetFPS(0);
         return true;
+    }
+
+    /// <summary>For a run that ends before its window opens: lets the boot and the sound device finish, so that nothing is cut off half-way.</summary>
+    private void Settle(StartupWork work)
+    {
+        ctx = work.Booting.GetAwaiter().GetResult();
+        work.AudioOpening.GetAwaiter().GetResult();
+        if (Raylib.IsAudioDeviceReady())
+        {
+            Raylib.CloseAudioDevice();
+        }
+    }
+
+    private static void SetWindowIcon(Task<PattyHop.Engine.UI.SpriteImage?> painting)
+    {
+        try
+        {
+            IconImages.SetWindowIcon(painting.GetAwaiter().GetResult());
+        }
+        catch (Exception e)
+        {
+            // Only the task bar's picture is at stake.
+            Log.Warning($"The window icon could not be painted ({e.Message}).");
+        }
     }
 
     private void CreateDrawers()
@@ -278,6 +305,9 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         if (framesRun == 1)
         {
             AnnounceFirstFrame();
+            // Painted while the window opened, these would have slowed it; any drawn before
+            // their turn are painted by the draw as before.
+            c.Ui.Atlas.PaintRestInBackground();
         }
     }
 

@@ -27,7 +27,7 @@ public sealed class Animator : Component
     public float Speed = 1f;
 
     private readonly List<string> pendingTriggers = [];
-    private readonly List<string> firedTriggers = [];
+    private readonly List<string> firedTriggers = new(TriggerHistory);
     private readonly Dictionary<string, int> boneIndex = new(StringComparer.Ordinal);
     private readonly List<Transform?> bones = [];
     private readonly List<Quaternion> restRotations = [];
@@ -125,6 +125,17 @@ public sealed class Animator : Component
 
     protected override void Start()
     {
+        // Bones are learnt the first time a pose moves them; with room made now for every
+        // transform below, learning one in play grows no table.
+        var capacity = CountTransforms(Transform);
+        boneIndex.EnsureCapacity(capacity);
+        bones.EnsureCapacity(capacity);
+        restRotations.EnsureCapacity(capacity);
+        restPositions.EnsureCapacity(capacity);
+        writtenRotation.EnsureCapacity(capacity);
+        writtenPosition.EnsureCapacity(capacity);
+        (currentPose ??= new AnimatorPose(this)).Reserve(capacity);
+        (previousPose ??= new AnimatorPose(this)).Reserve(capacity);
         if (current is null)
         {
             var first = DefaultState is null ? (states.Count > 0 ? states[0] : null) : FindState(DefaultState);
@@ -182,6 +193,16 @@ public sealed class Animator : Component
     }
 
     internal Quaternion RestRotation(int bone) => restRotations[bone];
+
+    private static int CountTransforms(Transform t)
+    {
+        var n = 1;
+        foreach (var child in t.Children)
+        {
+            n += CountTransforms(child);
+        }
+        return n;
+    }
 
     internal Vector3 RestPosition(int bone) => restPositions[bone];
 

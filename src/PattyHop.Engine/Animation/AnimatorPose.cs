@@ -61,6 +61,17 @@ public sealed class AnimatorPose
 
     internal void Clear() => Array.Clear(flags);
 
+    /// <summary>Makes room for <paramref name="bones"/> bones at once.</summary>
+    internal void Reserve(int bones)
+    {
+        if (flags.Length < bones)
+        {
+            Array.Resize(ref rotations, bones);
+            Array.Resize(ref positions, bones);
+            Array.Resize(ref flags, bones);
+        }
+    }
+
     internal bool TryRotation(int bone, out Quaternion rotation)
     {
         var has = bone < flags.Length && (flags[bone] & HasRotation) != 0;

@@ -95,7 +95,10 @@ internal sealed class ComponentLifecycle
                 continue;
             }
             c.started = true;
+            var observer = Observer;
+            observer?.Before(c);
             Guard.Run(c, static x => x.InvokeStart());
+            observer?.After(c, "Start");
         }
         startQueue.Clear();
     }

@@ -1,8 +1,8 @@
 namespace PattyHop.Engine;
 
 /// <summary>
-/// Watches each per-frame hook call of the lifecycle (Update, LateUpdate, OnGui), one component
-/// at a time: benchmarks use it to find which component allocates. Normal runs have none.
+/// Watches each Start and per-frame hook call of the lifecycle (Update, LateUpdate, OnGui), each physics
+/// callback and each step of a timed task, one component at a time: benchmarks use it to find which component allocates. Normal runs have none.
 /// </summary>
 internal interface IHookObserver
 {

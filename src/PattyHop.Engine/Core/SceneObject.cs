@@ -65,7 +65,7 @@ public sealed class SceneObject
 
     public bool ActiveInHierarchy => activeInHierarchy && !IsDestroyed;
 
-    public IReadOnlyList<Component> Components => components;
+    public ListView<Component> Components => new(components);
 
     /// <summary>Creates a detached template object (content, not live).</summary>
     public static SceneObject CreateTemplate(string name) => new(name, null, template: true);

@@ -22,7 +22,7 @@ public sealed class Transform
 
     public int ChildCount => children.Count;
 
-    public IReadOnlyList<Transform> Children => children;
+    public ListView<Transform> Children => new(children);
 
     /// <summary>Bumped on every change of this transform or one above it; renderers use it to skip work.</summary>
     public int Version { get; private set; }

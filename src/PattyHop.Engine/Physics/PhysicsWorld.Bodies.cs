@@ -23,7 +23,7 @@ public sealed partial class PhysicsWorld
         rb.CachedTransform = t;
         rb.Index = bodies.Count;
         bodies.Add(rb);
-        jb.BeginCollide += arbiter => OnBeginCollide(jb, arbiter);
+        jb.BeginCollide += rb.BeginCollide;
         ApplyMaterial(rb);
         jb.MotionType = rb.JitterMotionType;
         RememberPose(rb);

@@ -99,7 +99,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void OnBeginCollide(RigidBody self, Arbiter arbiter)
+    internal void OnBeginCollide(RigidBody self, Arbiter arbiter)
     {
         // Both bodies hear of a new pair; report it once, from the first body unless that one is static.
         if (arbiter.Body1 != self && arbiter.Body1.Tag is Rigidbody)
@@ -202,6 +202,8 @@ public sealed partial class PhysicsWorld
             {
                 continue;
             }
+            var observer = EngineContext.Current.Lifecycle.Observer;
+            observer?.Before(r);
             try
             {
                 if (enter)
@@ -217,6 +219,7 @@ public sealed partial class PhysicsWorld
             {
                 Guard.Report(r, e);
             }
+            observer?.After(r, enter ? "OnTriggerEnter" : "OnTriggerExit");
         }
     }
 
@@ -244,6 +247,8 @@ public sealed partial class PhysicsWorld
             {
                 continue;
             }
+            var observer = EngineContext.Current.Lifecycle.Observer;
+            observer?.Before(r);
             try
             {
                 r.InvokeOnCollisionEnter(collision);
@@ -252,6 +257,7 @@ public sealed partial class PhysicsWorld
             {
                 Guard.Report(r, e);
             }
+            observer?.After(r, "OnCollisionEnter");
         }
     }
 }

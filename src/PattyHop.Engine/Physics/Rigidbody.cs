@@ -68,6 +68,12 @@ public sealed class Rigidbody : Component
     internal Transform? CachedTransform;
     internal JellyBody? Jelly;
 
+    // Made with the component rather than at each entry into a world, so a body that joins the
+    // world during play (a layer handed out from a reserve) makes no delegate then.
+    internal readonly Action<Arbiter> BeginCollide;
+
+    public Rigidbody() => BeginCollide = arbiter => World?.OnBeginCollide(Body!, arbiter);
+
     /// <summary>Mass in kilograms; the inertia follows from the colliders' shapes.</summary>
     public float Mass
     {

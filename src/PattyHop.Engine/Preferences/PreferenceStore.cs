@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 using PattyHop.Engine.Diagnostics;
@@ -30,6 +31,11 @@ public sealed class PreferenceStore
 
     private readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
     private readonly List<KeyValuePair<string, byte[]>> unknownSections = [];
+
+    // Kept between writes: a write at a game's end then formats into buffers it already has.
+    private readonly ArrayBufferWriter<byte> serialized = new(4096);
+    private Utf8JsonWriter? jsonWriter;
+    private string? directoryOfFile;
     private readonly List<string> salvagedKeys = [];
     private readonly Action? beforeCommit;
     private int version = FormatVersion;
@@ -178,8 +184,11 @@ public sealed class PreferenceStore
         var temp = $"{FilePath}.{Environment.ProcessId}-{++writeNumber}{TempSuffix}";
         try
         {
-            var directory = Path.GetDirectoryName(FilePath)!;
-            Directory.CreateDirectory(directory);
+            var directory = directoryOfFile ??= Path.GetDirectoryName(FilePath)!;
+            if (!Directory.Exists(directory))
+            {
+                Directory.CreateDirectory(directory);
+            }
             var bytes = Serialize();
             using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1))
             {
@@ -220,24 +229,25 @@ public sealed class PreferenceStore
         dirty = true;
     }
 
-    private byte[] Serialize()
+    /// <summary>The file's text, in a buffer the next write reuses.</summary>
+    private ReadOnlySpan<byte> Serialize()
     {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        serialized.ResetWrittenCount();
+        var w = jsonWriter ??= new Utf8JsonWriter(serialized, new JsonWriterOptions { Indented = true });
+        w.Reset(serialized);
+        w.WriteStartObject();
+        w.WriteNumber("version", version);
+        WriteSection(w, "int", ValueKind.Int);
+        WriteSection(w, "float", ValueKind.Float);
+        WriteSection(w, "string", ValueKind.String);
+        foreach (var (name, raw) in unknownSections)
         {
-            w.WriteStartObject();
-            w.WriteNumber("version", version);
-            WriteSection(w, "int", ValueKind.Int);
-            WriteSection(w, "float", ValueKind.Float);
-            WriteSection(w, "string", ValueKind.String);
-            foreach (var (name, raw) in unknownSections)
-            {
-                w.WritePropertyName(name);
-                w.WriteRawValue(raw, skipInputValidation: true);
-            }
-            w.WriteEndObject();
+            w.WritePropertyName(name);
+            w.WriteRawValue(raw, skipInputValidation: true);
         }
-        return buffer.ToArray();
+        w.WriteEndObject();
+        w.Flush();
+        return serialized.WrittenSpan;
     }
 
     private void WriteSection(Utf8JsonWriter w, string name, ValueKind kind)

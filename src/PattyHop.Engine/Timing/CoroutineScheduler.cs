@@ -85,7 +85,10 @@ internal sealed class CoroutineScheduler
             {
                 continue;
             }
+            var observer = ctx.Lifecycle.Observer;
+            observer?.Before(co.Owner);
             Advance(co);
+            observer?.After(co.Owner, "timed task");
         }
         running.RemoveAll(static c => c.IsFinished);
     }

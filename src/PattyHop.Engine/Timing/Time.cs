@@ -14,6 +14,9 @@ public static class Time
     /// <summary>Scaled game seconds since start-up, as of the start of this frame.</summary>
     public static float Elapsed => (float)EngineContext.Current.Clock.Elapsed;
 
+    /// <summary><see cref="Elapsed"/> at full precision: what timed tasks compare their waits with.</summary>
+    public static double ElapsedPrecise => EngineContext.Current.Clock.Elapsed;
+
     public static float RealtimeSinceStartup => (float)EngineContext.Current.Clock.Realtime;
 
     public static int FrameCount => EngineContext.Current.Clock.FrameCount;

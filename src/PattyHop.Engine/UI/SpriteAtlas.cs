@@ -27,11 +27,12 @@ public sealed class SpriteAtlas
     public bool Contains(string name) => images.ContainsKey(name) || painters.ContainsKey(name);
 
     /// <summary>
-    /// Paints those of <paramref name="names"/> still waiting, side by side on worker threads, so a
-    /// host can have them ready before their first draw (while its window opens). Painters paint
-    /// their own canvases and share nothing.
+    /// Paints those of <paramref name="names"/> still waiting, on the calling thread and up to
+    /// <paramref name="helpers"/> low-priority background threads beside it, so a host can have
+    /// them ready before their first draw (while its window opens, which wants a core of its
+    /// own). Painters paint their own canvases and share nothing.
     /// </summary>
-    public void Prepaint(IEnumerable<string> names)
+    public void Prepaint(IEnumerable<string> names, int helpers = 2)
     {
         var jobs = new List<Lazy<SpriteImage>>();
         foreach (var name in names)
@@ -41,14 +42,24 @@ public sealed class SpriteAtlas
                 jobs.Add(lazy);
             }
         }
-        // One task each, so that every sprite starts at once and the slowest alone sets the time.
-        var tasks = new Task[jobs.Count];
-        for (var i = 0; i < jobs.Count; i++)
+        var next = -1;
+        void PaintQueued()
         {
-            var job = jobs[i];
-            tasks[i] = Task.Run(() => TryPaint(job));
+            for (var i = Interlocked.Increment(ref next); i < jobs.Count; i = Interlocked.Increment(ref next))
+            {
+                TryPaint(jobs[i]);
+            }
         }
-        Task.WaitAll(tasks);
+        var threads = new Thread[Math.Clamp(jobs.Count - 1, 0, helpers)];
+        for (var i = 0; i < threads.Length; i++)
+        {
+            threads[i] = BackgroundThread.Start("sprite painter", PaintQueued);
+        }
+        PaintQueued();
+        foreach (var t in threads)
+        {
+            t.Join();
+        }
     }
 
     /// <summary>
@@ -60,20 +71,13 @@ public sealed class SpriteAtlas
     public Thread PaintRestInBackground()
     {
         var pending = painters.Values.ToArray();
-        var thread = new Thread(() =>
+        return BackgroundThread.Start("sprite painter", () =>
         {
             foreach (var lazy in pending)
             {
                 TryPaint(lazy);
             }
-        })
-        {
-            IsBackground = true,
-            Priority = ThreadPriority.BelowNormal,
-            Name = "sprite painter",
-        };
-        thread.Start();
-        return thread;
+        });
     }
 
     public bool TryGet(string name, out SpriteImage image)

@@ -1,5 +1,6 @@
 using PattyHop.Engine;
 using PattyHop.Game.App;
+using PattyHop.Game.Util;
 
 namespace PattyHop.Game.Play;
 
@@ -25,12 +26,21 @@ public sealed class BurgerManager : Component
 
     public float stepHeight = 0.25f;
 
+    /// <summary>Fewest copies of each layer template made ready at the scene's load.</summary>
+    public const int ReservedLayersPerTemplate = 16;
+
+    // Layers are made while the scene loads, not on the landing frame that calls them.
+    private readonly CopyReserve reserve = new("BurgerReserve");
+
+    /// <summary>Layers called this game that had to be built on the spot (the reserve ran out).</summary>
+    public int LayersBuiltInPlay => reserve.Misses;
+
     public void GameStart() => StartCoroutine(this.DelayMethod(FirstBurgerDelay, CallNextBurger));
 
     public void CallNextBurger()
     {
         var index = EngineRandom.Range(0, NewBurgerList.Count);
-        var burger = SceneObject.Instantiate(NewBurgerList[index]);
+        var burger = reserve.Take(NewBurgerList[index].SceneObject).GetComponent<Burger>()!;
         burgerMaxY += stepHeight;
         var r = EngineRandom.Range(0, 100);
         if (r > 50)
@@ -51,6 +61,16 @@ public sealed class BurgerManager : Component
             old.Enabled = false;
         }
     }
+
+    protected override void Awake()
+    {
+        foreach (var template in NewBurgerList)
+        {
+            reserve.Fill(template.SceneObject, CopyReserve.Planned(template.SceneObject, ReservedLayersPerTemplate));
+        }
+    }
+
+    protected override void OnDestroy() => reserve.Remember();
 
     protected override void Start()
     {

@@ -7,6 +7,7 @@ using PattyHop.Engine.Tweens;
 using PattyHop.Game.App;
 using PattyHop.Game.Audio;
 using PattyHop.Game.Constants.Tables;
+using PattyHop.Game.Skins;
 using PattyHop.Game.Util;
 
 namespace PattyHop.Game.Play;
@@ -67,6 +68,13 @@ public sealed class Enemy : Component
     /// <summary>Perfect landings in a row, uncapped, for the rising pitch of the perfect sound.</summary>
     public int perfectStreak;
 
+    // Game time at which the fall check of the jump in progress begins; NaN when none is due.
+    // A timer read in Update rather than a timed task per jump, which would allocate every jump.
+    private double checkFallAt = double.NaN;
+
+    // The ragdoll is made while the scene loads, not on the frame she hits the floor.
+    private readonly CopyReserve ragdolls = new("RagdollReserve");
+
     public static string JumpTrigger(int index) => JumpTriggers[index];
 
     public void Jump()
@@ -89,7 +97,7 @@ public sealed class Enemy : Component
             myBody.Velocity = Vector3.Zero;
             myBody.AddForce(new Vector3(0f, JumpForce, 0f), ForceMode.Force);
         }
-        StartCoroutine(this.DelayMethod(CheckFallDelay, StartCheckingFall));
+        checkFallAt = Time.ElapsedPrecise + CheckFallDelay;
         jumpIndex++;
         if (jumpIndex > 2)
         {
@@ -145,6 +153,17 @@ public sealed class Enemy : Component
         SceneObject.Destroy(SceneObject);
     }
 
+    protected override void Awake()
+    {
+        if (Resources.Load<SceneObject>(RagdollPath) is { } template)
+        {
+            // Dressed now in the skin in use; it dresses again at its start only if that changed.
+            ragdolls.Fill(template, CopyReserve.Planned(template, 1), static ragdoll => ragdoll.GetComponent<SkinWearer>()?.WearCurrent());
+        }
+    }
+
+    protected override void OnDestroy() => ragdolls.Remember();
+
     protected override void Start()
     {
         myAnim = GetComponent<Animator>();
@@ -158,6 +177,13 @@ public sealed class Enemy : Component
 
     protected override void Update()
     {
+        // Same margin as a timed task's wait; due on the frame the task would have resumed, and
+        // nothing between this Update and the timed-task phase reads the flag.
+        if (!double.IsNaN(checkFallAt) && Time.ElapsedPrecise + 1e-6 >= checkFallAt)
+        {
+            checkFallAt = double.NaN;
+            isCheckingFall = true;
+        }
         var game = GameManager.Instance;
         // While paused time stands still, and so does she (a key tap reaches no veil).
         if (game is null || PauseMenu.IsPaused)
@@ -187,6 +213,7 @@ public sealed class Enemy : Component
                 return;
             }
             StopAllCoroutines();
+            checkFallAt = double.NaN;
             isCheckingFall = false;
             GirlStop(hit.isLeftSide ? KnockForceFromLeft : KnockForceFromRight);
             PlaySounds.KnockOff();
@@ -219,7 +246,7 @@ public sealed class Enemy : Component
         var template = Resources.Load<SceneObject>(RagdollPath);
         if (template is not null)
         {
-            var ragdoll = SceneObject.Instantiate(template);
+            var ragdoll = ragdolls.Take(template);
             ragdoll.Transform.Position = Transform.Position;
             ragdoll.Transform.LocalEulerAngles = Transform.LocalEulerAngles;
             ragdoll.Transform.LocalScale = Transform.LocalScale;
@@ -292,7 +319,7 @@ public sealed class Enemy : Component
         }
     }
 
-    private void StartCheckingFall() => isCheckingFall = true;
+    protected override void OnDisable() => checkFallAt = double.NaN;
 
     private void GameStart()
     {

@@ -85,8 +85,14 @@ public sealed class GameManager : SingletonComponent<GameManager>
 
     private Camera? zoomCamera;
 
+    /// <summary>Fewest bonus pop-ups made ready at the scene's load.</summary>
+    public const int ReservedPopups = 16;
+
     // The score label is formatted only when the score changes.
     private int shownScore = -1;
+
+    // Bonus pop-ups are made while the scene loads, not on the landing frame that shows one.
+    private readonly CopyReserve popups = new("ScorePopupReserve");
 
     public bool IsClear
     {
@@ -154,12 +160,12 @@ public sealed class GameManager : SingletonComponent<GameManager>
         {
             return;
         }
-        var popup = SceneObject.Instantiate(scoreAdd.SceneObject, scoreAdd.Transform.Parent);
+        var popup = popups.Take(scoreAdd.SceneObject, scoreAdd.Transform.Parent);
         popup.SetActive(true);
         var label = popup.GetComponent<UILabel>();
         if (label is not null)
         {
-            label.Text = string.Format("+{0}", value);
+            label.Text = NumberTexts.WithPlus(value);
         }
         SceneObject.Destroy(popup, 1f);
     }
@@ -182,6 +188,10 @@ public sealed class GameManager : SingletonComponent<GameManager>
     protected override void Init()
     {
         base.Init();
+        if (scoreAdd is not null)
+        {
+            popups.Fill(scoreAdd.SceneObject, CopyReserve.Planned(scoreAdd.SceneObject, ReservedPopups));
+        }
         Engine.Physics.Physics.Gravity = PlayGravity;
         if (backGroundRender is not null && BGMatList.Count > 0)
         {
@@ -209,6 +219,8 @@ public sealed class GameManager : SingletonComponent<GameManager>
         }
         SEManager.Instance?.StopAllSE();
     }
+
+    protected override void OnDestroy() => popups.Remember();
 
     protected override void Update()
     {
@@ -251,6 +263,6 @@ public sealed class GameManager : SingletonComponent<GameManager>
             return;
         }
         shownScore = Score;
-        scoreText.Text = Score.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        scoreText.Text = NumberTexts.Of(Score);
     }
 }

@@ -1,3 +1,4 @@
+using PattyHop.Engine;
 using PattyHop.Engine.Assets;
 using PattyHop.Engine.Audio;
 using PattyHop.Game.Audio;
@@ -91,7 +92,8 @@ public static class SoundBank
         }
     }
 
-    private static void StartThread(Action work) => new Thread(() => work()) { IsBackground = true, Name = "Sound synthesis" }.Start();
+    // Low priority: the window opens meanwhile, and the clips are wanted only from the first frames on.
+    private static void StartThread(Action work) => BackgroundThread.Start("Sound synthesis", work);
 
     private sealed class Recipe(string folder, string name, Func<float[]> make)
     {

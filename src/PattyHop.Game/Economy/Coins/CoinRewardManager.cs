@@ -2,6 +2,7 @@ using System.Collections;
 using PattyHop.Engine;
 using PattyHop.Engine.Tweens;
 using PattyHop.Game.Audio;
+using PattyHop.Game.Util;
 
 namespace PattyHop.Game.Economy.Coins;
 
@@ -35,6 +36,9 @@ public sealed class CoinRewardManager : Component
 
     [Setting]
     private float delayToFinished;
+
+    // The flying coins are made while the scene loads, not on the frame the reward starts.
+    private readonly CopyReserve coins = new("CoinReserve");
 
     /// <summary>Raised in the frame the reward reaches the balance.</summary>
     public event Action OnCoinsAdded = static () => { };
@@ -76,7 +80,7 @@ public sealed class CoinRewardManager : Component
         var full = BaseCoin.Transform.LocalScale;
         for (var i = 0; i < n; i++)
         {
-            var coin = SceneObject.Instantiate(BaseCoin, Transform);
+            var coin = coins.Take(BaseCoin, Transform);
             var t = coin.Transform;
             t.LocalScale = Vector3.Zero;
             t.LocalPosition = new Vector3(startPosition.X, startPosition.Y, CoinZ);
@@ -94,6 +98,16 @@ public sealed class CoinRewardManager : Component
         UpdateTargetPosition();
         StartCoroutine(CollectCoin(value, 1.0f));
     }
+
+    protected override void Awake()
+    {
+        if (BaseCoin is not null)
+        {
+            coins.Fill(BaseCoin, CopyReserve.Planned(BaseCoin, CoinCount(100)));
+        }
+    }
+
+    protected override void OnDestroy() => coins.Remember();
 
     /// <summary>Works out where the target is in this component's space.</summary>
     public void UpdateTargetPosition() => TargetConvertedPosition = Transform.InverseTransformPoint(Target.Transform.Position);

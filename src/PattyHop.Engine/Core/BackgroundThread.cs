@@ -1,0 +1,77 @@
+using System.Runtime.InteropServices;
+
+namespace PattyHop.Engine;
+
+/// <summary>
+/// Threads for work that may take its time while something more urgent runs (painting sprites
+/// and making sounds while the window opens and draws its first frames): background threads at a
+/// lower scheduling priority, so that they take only the cores the urgent thread leaves free.
+/// .NET does not apply thread priorities on Linux, so there the thread lowers its own nice value
+/// (which an unprivileged process cannot raise again: such a thread stays low for its life).
+/// </summary>
+public static class BackgroundThread
+{
+    /// <summary>The nice value of a background thread: a tenth of a normal thread's share of a busy core.</summary>
+    public const int Niceness = 10;
+
+    private const int PrioProcess = 0;
+
+    /// <summary>Starts <paramref name="work"/> on a new low-priority background thread; an exception it lets out ends the process.</summary>
+    public static Thread Start(string name, Action work)
+    {
+        var thread = new Thread(() =>
+        {
+            LowerCurrentPriority();
+            work();
+        })
+        {
+            IsBackground = true,
+            Priority = ThreadPriority.BelowNormal,
+            Name = name,
+        };
+        thread.Start();
+        return thread;
+    }
+
+    /// <summary>Runs <paramref name="work"/> on a new low-priority background thread; its result, or its exception, in the task.</summary>
+    public static Task<T> Run<T>(string name, Func<T> work)
+    {
+        var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+        Start(name, () =>
+        {
+            try
+            {
+                done.SetResult(work());
+            }
+            catch (Exception e)
+            {
+                done.SetException(e);
+            }
+        });
+        return done.Task;
+    }
+
+    /// <summary>Lowers the calling thread's priority for the rest of its life; only for threads of one's own.</summary>
+    public static void LowerCurrentPriority()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        try
+        {
+            // On Linux the "process" of PRIO_PROCESS is a thread id: this changes the calling thread only.
+            _ = setpriority(PrioProcess, gettid(), Niceness);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Without the call the thread keeps the normal priority: slower start-up, nothing worse.
+        }
+    }
+
+    [DllImport("libc")]
+    private static extern int setpriority(int which, int who, int prio);
+
+    [DllImport("libc")]
+    private static extern int gettid();
+}
