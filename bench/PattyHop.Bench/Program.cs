@@ -14,6 +14,7 @@ var benches = new Dictionary<string, Func<string[], int>>(StringComparer.Ordinal
     ["desktop-startup"] = DesktopStartupBench.Run,
     ["window-frames"] = WindowFrameTimesBench.Run,
     ["window-cpu"] = WindowCpuBench.Run,
+    ["scale-frame"] = ScaleFrameBench.Run,
     ["shop-frame"] = ShopFrameBench.Run,
     ["game-frame"] = PattyHop.Bench.Desktop.Replay.GameFrameBench.Run,
 };

@@ -25,6 +25,7 @@ internal static class DesktopFlags
         new("--device-model", "NAME", "device model the game sees (default: Desktop)", static (o, v) => Text("--device-model", v, m => o with { DeviceModel = m })),
         new("--autoplay", null, "let the bot play", static (o, _) => (o with { Autoplay = true }, null)),
         new("--games", "N", "with --autoplay: quit after N games", static (o, v) => Positive("--games", v, n => o with { Games = n })),
+        new("--render-scale", "S", "the 3D scene's resolution as a share of the window's: auto\n(default: lowered while frames miss their budget), or a fixed\nshare from 0.25 to 1 (1 turns the lowering off)", static (o, v) => RenderScale(o, v)),
         new("--demo", null, "show the renderer's demo scene instead of the game", static (o, _) => (o with { Demo = true }, null)),
         new("--dev", null, "developer mode: debug buttons, overlays, level select\n(also PATTYHOP_DEV=1)", static (o, _) => (o with { DeveloperMode = true }, null)),
         new("--scene", "NAME", "in developer mode, start in scene NAME (e.g. Sandbox)", static (o, v) => Text("--scene", v, n => o with { StartScene = n })),
@@ -35,6 +36,7 @@ internal static class DesktopFlags
         new("--write-icons", "DIR", "write the icon's PNG files for the desktop entry under DIR (packaging)", static (o, v) => Text("--write-icons", v, d => o with { IconDirectory = Path.GetFullPath(d) }), Hidden: true),
         new("--trace-events", null, "one stderr line per input, jump, game state and default button (window tests)", static (o, _) => (o with { TraceEvents = true }, null), Hidden: true),
         new("--frame-log", "FILE", "write each frame's time and events to FILE when the run ends (benchmarks)", static (o, v) => Text("--frame-log", v, f => o with { FrameLogPath = Path.GetFullPath(f) }), Hidden: true),
+        new("--fixed-step", null, "the window's game clock steps exactly 1/60 s a frame (picture comparisons)", static (o, _) => (o with { FixedStep = true }, null), Hidden: true),
         new("--save-stress", null, "save the preferences several times a frame (crash-safety tests)", static (o, _) => (o with { SaveStress = true }, null), Hidden: true),
     ];
 
@@ -176,6 +178,21 @@ internal static class DesktopFlags
             return (null, $"--screenshot writes PNG files: the name must end in .png, got '{v}'");
         }
         return (o with { ScreenshotPath = Path.GetFullPath(v) }, null);
+    }
+
+    private static (DesktopOptions?, string?) RenderScale(DesktopOptions o, string? v)
+    {
+        if (v == "auto")
+        {
+            return (o with { RenderScale = null }, null);
+        }
+        if (!float.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var scale) || !(scale >= DesktopOptions.LowestRenderScale && scale <= 1f))
+        {
+            return (null, v is null
+                ? "--render-scale needs a value: auto, or a share from 0.25 to 1"
+                : $"--render-scale expects auto or a share from 0.25 to 1, got '{v}'");
+        }
+        return (o with { RenderScale = scale }, null);
     }
 
     private static (DesktopOptions?, string?) Size(DesktopOptions o, string? v)

@@ -29,6 +29,12 @@ public sealed record DesktopOptions
     /// <summary>Window size from --size; null means the remembered size or the default.</summary>
     public (int Width, int Height)? Size { get; init; }
 
+    /// <summary>--render-scale: a fixed share of the window's resolution for the 3D scene; null lets the host lower it while frames miss their budget.</summary>
+    public float? RenderScale { get; init; }
+
+    /// <summary>The smallest share --render-scale takes.</summary>
+    public const float LowestRenderScale = 0.25f;
+
     public string? Language { get; init; }
 
     public string? DeviceModel { get; init; }
@@ -69,6 +75,9 @@ public sealed record DesktopOptions
 
     /// <summary>Test flag, left out of the help (--frame-log): each frame's time and events go to this file when the run ends.</summary>
     public string? FrameLogPath { get; init; }
+
+    /// <summary>The window's game clock steps exactly 1/60 s a frame, so two runs draw the same frames.</summary>
+    public bool FixedStep { get; init; }
 
     /// <summary>Packaging flag (--write-icons): write the desktop entry's icon files there and exit.</summary>
     public string? IconDirectory { get; init; }

@@ -16,6 +16,7 @@ public sealed class CommandLineTests
     [InlineData("--headless --screenshot a.png", "cannot be combined with --headless")]
     [InlineData("--games 2", "needs --autoplay")]
     [InlineData("--analytics-log", "--analytics-log needs a value")]
+    [InlineData("--render-scale 2", "--render-scale expects auto or a share from 0.25 to 1, got '2'")]
     public void A_bad_command_line_exits_2_and_names_the_mistake(string line, string message)
     {
         var r = GameProcess.Run(Timeout, line.Split(' '));

@@ -4,6 +4,7 @@ using PattyHop.Engine.Hosting;
 
 namespace PattyHop.Desktop.Tests;
 
+[Collection(ProcessWideState.Name)]
 public sealed class DesktopServicesTests
 {
     [Fact]

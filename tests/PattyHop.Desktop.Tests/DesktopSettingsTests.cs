@@ -5,6 +5,7 @@ using Raylib_cs;
 
 namespace PattyHop.Desktop.Tests;
 
+[Collection(ProcessWideState.Name)]
 public sealed class DesktopSettingsTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(30);

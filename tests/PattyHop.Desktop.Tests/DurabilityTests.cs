@@ -134,6 +134,8 @@ public sealed class DurabilityTests
             {
                 using (var game = RunningGame.Start("--headless", "--autoplay", "--seed", trial.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dir))
                 {
+                    // A moment of play, counted from the first frame: a busy machine's slow start-up takes none of it.
+                    game.WaitForLine("first-frame", Timeout);
                     Thread.Sleep(random.Next(400, 1500));
                     game.KillNow();
                     game.WaitForExit(Timeout);

@@ -12,7 +12,36 @@ public static class GameProcess
     /// <summary>Runs with changes to the environment: a null value removes the variable.</summary>
     public static Result Run(TimeSpan timeout, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "PattyHop.dll");
+        var (psi, lease) = StartInfo(args, environment);
+        using (lease)
+        {
+            using var p = Process.Start(psi)!;
+            var stdout = p.StandardOutput.ReadToEndAsync();
+            var stderr = p.StandardError.ReadToEndAsync();
+            if (!p.WaitForExit(timeout))
+            {
+                p.Kill(entireProcessTree: true);
+                throw new TimeoutException($"PattyHop {string.Join(' ', args)} did not finish in {timeout.TotalSeconds} s.\n{stderr.Result}");
+            }
+            p.WaitForExit();
+            return new Result(p.ExitCode, stdout.Result, stderr.Result);
+        }
+    }
+
+    public static string TempDir()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "patty-hop-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    /// <summary>
+    /// How to start the game with these arguments and changes to the environment (a null value
+    /// removes the variable). A run that may open a window gets a display of its own, held by the
+    /// lease until the caller disposes it; a headless run, or one told its DISPLAY, gets none.
+    /// </summary>
+    internal static (ProcessStartInfo Start, DisplayLease? Display) StartInfo(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment)
+    {
         var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -20,10 +49,17 @@ public static class GameProcess
             UseShellExecute = false,
         };
         psi.ArgumentList.Add("exec");
-        psi.ArgumentList.Add(dll);
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "PattyHop.dll"));
+        var headless = false;
         foreach (var a in args)
         {
             psi.ArgumentList.Add(a);
+            headless |= a == "--headless";
+        }
+        var lease = headless || environment.ContainsKey("DISPLAY") ? null : DisplayPool.Lease();
+        if (lease is not null)
+        {
+            psi.Environment["DISPLAY"] = lease.Name;
         }
         foreach (var (name, value) in environment)
         {
@@ -36,22 +72,6 @@ public static class GameProcess
                 psi.Environment[name] = value;
             }
         }
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(timeout))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"PattyHop {string.Join(' ', args)} did not finish in {timeout.TotalSeconds} s.\n{stderr.Result}");
-        }
-        p.WaitForExit();
-        return new Result(p.ExitCode, stdout.Result, stderr.Result);
-    }
-
-    public static string TempDir()
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "patty-hop-test-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        return dir;
+        return (psi, lease);
     }
 }

@@ -9,6 +9,7 @@ namespace PattyHop.Desktop.Tests;
 /// After every kill the next start must find at least what was saved before it, and pay a
 /// game's pending coins exactly once.
 /// </summary>
+[LongRunning]
 public sealed class ProgressKillTests
 {
     private const int Launches = 30;
@@ -28,12 +29,12 @@ public sealed class ProgressKillTests
                 using (var game = RunningGame.Start("--data-dir", dir, "--size", "270x480", "--seed", launch.ToString(CultureInfo.InvariantCulture)))
                 {
                     game.WaitForLine("first-frame", Timeout);
-                    var window = XDisplay.WindowOf(game.Pid).ToString(CultureInfo.InvariantCulture);
-                    XDisplay.Tool("mousemove", "--window", window, "135", "300");
+                    var window = game.Display.WindowOf(game.Pid).ToString(CultureInfo.InvariantCulture);
+                    game.Display.Tool("mousemove", "--window", window, "135", "300");
                     var until = DateTime.UtcNow + TimeSpan.FromMilliseconds(random.Next(800, 4500));
                     while (DateTime.UtcNow < until)
                     {
-                        XDisplay.Together(random.Next(3) == 0 ? "click" : "space");
+                        game.Display.Together(random.Next(3) == 0 ? "click" : "space");
                         Thread.Sleep(random.Next(60, 500));
                     }
                     game.KillNow();

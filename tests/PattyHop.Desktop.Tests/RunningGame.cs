@@ -12,12 +12,14 @@ public sealed class RunningGame : IDisposable
     public const int SigTerm = 15;
 
     private readonly Process process;
+    private readonly DisplayLease? lease;
     private readonly List<string> lines = [];
     private readonly Task<string> stdout;
 
-    private RunningGame(Process process)
+    private RunningGame(Process process, DisplayLease? lease)
     {
         this.process = process;
+        this.lease = lease;
         process.ErrorDataReceived += (_, e) =>
         {
             if (e.Data is null)
@@ -48,31 +50,31 @@ public sealed class RunningGame : IDisposable
         }
     }
 
-    /// <summary>Starts PattyHop with the first presented frame announced as "first-frame" on stderr.</summary>
+    /// <summary>Starts PattyHop with the first presented frame (a headless run's first frame) announced as "first-frame" on stderr.</summary>
     public static RunningGame Start(params string[] args) => Start(new Dictionary<string, string>(), args);
 
     /// <summary>Starts PattyHop as <see cref="Start(string[])"/> does, with these variables added to its environment.</summary>
     public static RunningGame Start(IReadOnlyDictionary<string, string> environment, params string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        psi.ArgumentList.Add("exec");
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "PattyHop.dll"));
-        foreach (var a in args)
-        {
-            psi.ArgumentList.Add(a);
-        }
-        psi.Environment["PATTYHOP_FIRST_FRAME_MARK"] = "1";
+        var changes = new Dictionary<string, string?> { ["PATTYHOP_FIRST_FRAME_MARK"] = "1" };
         foreach (var (name, value) in environment)
         {
-            psi.Environment[name] = value;
+            changes[name] = value;
         }
-        return new RunningGame(Process.Start(psi)!);
+        var (psi, lease) = GameProcess.StartInfo(args, changes);
+        try
+        {
+            return new RunningGame(Process.Start(psi)!, lease);
+        }
+        catch
+        {
+            lease?.Dispose();
+            throw;
+        }
     }
+
+    /// <summary>The display the game's window is on, for real input and window queries; a headless run has none.</summary>
+    public XDisplay Display => lease?.Display ?? throw new InvalidOperationException("This game was started without a display of its own.");
 
     /// <summary>Waits until a stderr line equals <paramref name="line"/>; fails the test with the stderr so far if it never comes.</summary>
     public void WaitForLine(string line, TimeSpan timeout)
@@ -173,6 +175,8 @@ public sealed class RunningGame : IDisposable
             process.WaitForExit();
         }
         process.Dispose();
+        // Only now, with the window gone, may another game have the display.
+        lease?.Dispose();
     }
 
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]

@@ -24,11 +24,14 @@ public sealed class TracedWindow : IDisposable
         DataDirectory = GameProcess.TempDir();
         Game = RunningGame.Start(["--trace-events", "--verbose", "--data-dir", DataDirectory, "--size", $"{Width}x{Height}", .. extra]);
         Game.WaitForLine("first-frame", StartTimeout);
-        Window = XDisplay.WindowOf(Game.Pid);
+        Window = Display.WindowOf(Game.Pid);
         PointAtMiddle();
     }
 
     public RunningGame Game { get; }
+
+    /// <summary>The game's own display, where its input goes.</summary>
+    public XDisplay Display => Game.Display;
 
     public long Window { get; }
 
@@ -38,10 +41,10 @@ public sealed class TracedWindow : IDisposable
 
     /// <summary>Moves the pointer to the middle of the window: clicks land there, and keys go to the window under it.</summary>
     public void PointAtMiddle() =>
-        XDisplay.Tool("mousemove", "--window", Window.ToString(CultureInfo.InvariantCulture), (Width / 2).ToString(CultureInfo.InvariantCulture), (Height * 5 / 8).ToString(CultureInfo.InvariantCulture));
+        Display.Tool("mousemove", "--window", Window.ToString(CultureInfo.InvariantCulture), (Width / 2).ToString(CultureInfo.InvariantCulture), (Height * 5 / 8).ToString(CultureInfo.InvariantCulture));
 
     /// <summary>One real tap: "click" or a key name, its press and release sent together.</summary>
-    public void Send(string input) => XDisplay.Together(input);
+    public void Send(string input) => Display.Together(input);
 
     public void Dispose()
     {

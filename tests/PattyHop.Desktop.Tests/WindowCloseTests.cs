@@ -6,6 +6,7 @@ using Xunit.Abstractions;
 namespace PattyHop.Desktop.Tests;
 
 /// <summary>The title-bar close button, as a window manager sends it, at any moment of play.</summary>
+[LongRunning]
 public sealed class WindowCloseTests(ITestOutputHelper output)
 {
     private static readonly TimeSpan CloseLimit = TimeSpan.FromSeconds(0.5);
@@ -40,7 +41,7 @@ public sealed class WindowCloseTests(ITestOutputHelper output)
             var sent = DateTime.UtcNow;
             var clock = Stopwatch.StartNew();
 
-            XDisplay.RequestClose(w.Window);
+            w.Display.RequestClose(w.Window);
             var code = game.WaitForExit(TimeSpan.FromSeconds(10));
 
             var took = clock.Elapsed;

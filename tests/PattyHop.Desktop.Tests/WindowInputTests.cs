@@ -6,6 +6,7 @@ namespace PattyHop.Desktop.Tests;
 /// Real X input into one running game window: quick taps by mouse and by key, the result screen
 /// and fullscreen by keyboard alone. The window is shared by the tests of this class.
 /// </summary>
+[LongRunning]
 public sealed class WindowInputTests(WindowInputTests.Window window) : IClassFixture<WindowInputTests.Window>
 {
     private const int Taps = 20;
@@ -84,9 +85,9 @@ public sealed class WindowInputTests(WindowInputTests.Window window) : IClassFix
         foreach (var (line, size) in new[] { ("[info] Fullscreen on.", (1280, 1024)), ("[info] Fullscreen off.", (TracedWindow.Width, TracedWindow.Height)) })
         {
             var seen = game.Count(line);
-            XDisplay.Tool("key", key);
+            w.Display.Tool("key", key);
             Assert.True(game.WaitForCount(line, seen + 1, TimeSpan.FromSeconds(2)), $"{key}: no '{line}'.\n{game.Stderr}");
-            Assert.True(SpinUntil(() => XDisplay.SizeOf(w.Window) == size), $"{key}: the window is {XDisplay.SizeOf(w.Window)}, not {size}");
+            Assert.True(SpinUntil(() => w.Display.SizeOf(w.Window) == size), $"{key}: the window is {w.Display.SizeOf(w.Window)}, not {size}");
         }
         Assert.Equal(presses, game.Count(TracedWindow.Press));
     }

@@ -45,8 +45,8 @@ public sealed class WindowLayoutTests
         using var w = new TracedWindow();
         const int width = 480, height = 360;
         var id = w.Window.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        XDisplay.Tool("windowsize", id, $"{width}", $"{height}");
-        Assert.True(SpinWait.SpinUntil(() => XDisplay.SizeOf(w.Window) == (width, height), TimeSpan.FromSeconds(3)), $"the window is {XDisplay.SizeOf(w.Window)}");
+        w.Display.Tool("windowsize", id, $"{width}", $"{height}");
+        Assert.True(SpinWait.SpinUntil(() => w.Display.SizeOf(w.Window) == (width, height), TimeSpan.FromSeconds(3)), $"the window is {w.Display.SizeOf(w.Window)}");
         Thread.Sleep(300);
 
         // A landscape window lays the title out as its centred 3:4 field: the left column moves out by a third of its spread.
@@ -54,7 +54,7 @@ public sealed class WindowLayoutTests
         var extra = 0.75f / (640f / 1136f) - 1f;
         var x = width / 2f + (-TitleUi.ColumnX - extra * ScreenFit.ColumnSpread) * scale;
         var y = height / 2f - TitleUi.RowY[1] * scale;
-        XDisplay.Tool("mousemove", "--window", id, $"{(int)x}", $"{(int)y}");
+        w.Display.Tool("mousemove", "--window", id, $"{(int)x}", $"{(int)y}");
         w.Send("click");
         Assert.True(w.Game.WaitUntil(() => w.State == "OtherUI", TimeSpan.FromSeconds(3)), $"the click at ({x:F0}, {y:F0}) did not open the settings (state {w.State}).\n{w.Game.Stderr}");
     }

@@ -6,16 +6,24 @@ namespace PattyHop.Desktop.Tests;
 /// <summary>
 /// Real X input for window tests: xdotool for moving the pointer and for keys, XTest for a press
 /// and release sent together (as xdotool sends them, only without its pause between), and a close request sent as a window manager sends it (WM_DELETE_WINDOW in a
-/// WM_PROTOCOLS client message) for the title-bar close button.
+/// WM_PROTOCOLS client message) for the title-bar close button. Everything goes to the one
+/// display named, which is the game's own (see <see cref="DisplayPool"/>).
 /// </summary>
-public static partial class XDisplay
+public sealed partial class XDisplay(string name)
 {
     private const int ClientMessage = 33;
 
+    // Xlib keeps process-wide state (the connection list, the keysym tables) that is safe for
+    // one thread at a time only, and tests on several displays at once share this process.
+    private static readonly object Xlib = new();
+
+    public string Name { get; } = name;
+
     /// <summary>Runs xdotool with the arguments and returns its output; fails the test when it fails.</summary>
-    public static string Tool(params string[] args)
+    public string Tool(params string[] args)
     {
         var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.Environment["DISPLAY"] = Name;
         foreach (var a in args)
         {
             psi.ArgumentList.Add(a);
@@ -29,14 +37,14 @@ public static partial class XDisplay
     }
 
     /// <summary>The game's top-level window, once it is mapped.</summary>
-    public static long WindowOf(int pid)
+    public long WindowOf(int pid)
     {
         var ids = Tool("search", "--sync", "--onlyvisible", "--pid", pid.ToString(System.Globalization.CultureInfo.InvariantCulture));
         return long.Parse(ids.Split('\n')[0], System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>The window's size in pixels, as the X server has it.</summary>
-    public static (int Width, int Height) SizeOf(long window)
+    public (int Width, int Height) SizeOf(long window)
     {
         var shell = Tool("getwindowgeometry", "--shell", window.ToString(System.Globalization.CultureInfo.InvariantCulture));
         int Field(string name) => int.Parse(shell.Split('\n').First(l => l.StartsWith(name + "=", StringComparison.Ordinal))[(name.Length + 1)..], System.Globalization.CultureInfo.InvariantCulture);
@@ -44,10 +52,31 @@ public static partial class XDisplay
     }
 
     /// <summary>Asks the window to close the way the title-bar close button does.</summary>
-    public static unsafe void RequestClose(long window)
+    public unsafe void RequestClose(long window)
     {
-        var display = XOpenDisplay(0);
-        Assert.True(display != 0, "the test could not open the display");
+        lock (Xlib)
+        {
+            RequestCloseAlone(window);
+        }
+    }
+
+    /// <summary>
+    /// A press and its release in one request, so they reach the game in one batch (one poll
+    /// of its window): the quickest click or key tap there is. "click" is the left mouse button;
+    /// anything else is a key name such as "space" or "Return".
+    /// </summary>
+    public void Together(string input)
+    {
+        lock (Xlib)
+        {
+            TogetherAlone(input);
+        }
+    }
+
+    private unsafe void RequestCloseAlone(long window)
+    {
+        var display = XOpenDisplay(Name);
+        Assert.True(display != 0, $"the test could not open the display {Name}");
         try
         {
             var protocols = XInternAtom(display, "WM_PROTOCOLS", 0);
@@ -69,15 +98,10 @@ public static partial class XDisplay
         }
     }
 
-    /// <summary>
-    /// A press and its release in one request, so they reach the game in one batch (one poll
-    /// of its window): the quickest click or key tap there is. "click" is the left mouse button;
-    /// anything else is a key name such as "space" or "Return".
-    /// </summary>
-    public static void Together(string input)
+    private void TogetherAlone(string input)
     {
-        var display = XOpenDisplay(0);
-        Assert.True(display != 0, "the test could not open the display");
+        var display = XOpenDisplay(Name);
+        Assert.True(display != 0, $"the test could not open the display {Name}");
         try
         {
             if (input == "click")
@@ -112,8 +136,8 @@ public static partial class XDisplay
     [LibraryImport("libX11.so.6")]
     private static partial byte XKeysymToKeycode(nint display, nuint keysym);
 
-    [LibraryImport("libX11.so.6")]
-    private static partial nint XOpenDisplay(nint name);
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint XOpenDisplay(string name);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(nint display);

@@ -6,10 +6,12 @@ namespace PattyHop.Bench.Desktop;
 /// <summary>
 /// CPU the game uses while nobody plays: (a) on the title, focused, against (b) a bare raylib
 /// window presenting at 60 Hz, and (c) the game's window in the background, paused (this bench
-/// opens a window of its own and gives it the focus). CPU time is read from /proc over a few
-/// seconds after the game has settled. Targets: a/b at most 2, c at most 5 % of a core.
-/// Arguments: [--exe PATH] a published game (default: the build beside this bench), [seconds] (default 5).
-/// Needs a display; X11 only.
+/// opens a window of its own and gives it the focus); (d) is the title with the static layer
+/// switched off, for what the layer saves. CPU time is read from /proc over a few seconds after
+/// the game has settled; the sides alternate within each round, and each figure is given as the
+/// minimum, median and maximum over the rounds. Targets: a/b at most 2, c at most 5 % of a core.
+/// Arguments: [--exe PATH] a published game (default: the build beside this bench),
+/// [--rounds N] (default 3), [seconds] per measurement (default 5). Needs a display; X11 only.
 /// </summary>
 public static class WindowCpuBench
 {
@@ -21,6 +23,7 @@ public static class WindowCpuBench
             return 2;
         }
         var seconds = 5.0;
+        var rounds = 3;
         string? exe = null;
         for (var i = 0; i < args.Length; i++)
         {
@@ -28,41 +31,48 @@ public static class WindowCpuBench
             {
                 exe = Path.GetFullPath(args[++i]);
             }
+            else if (args[i] == "--rounds" && i + 1 < args.Length && int.TryParse(args[i + 1], out var n) && n > 0)
+            {
+                rounds = n;
+                i++;
+            }
             else if (double.TryParse(args[i], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var s))
             {
                 seconds = s;
             }
         }
         var data = Path.Combine(Path.GetTempPath(), "ph-bench-cpu-" + Environment.ProcessId);
-        var game = exe is not null
-            ? new ProcessStartInfo(exe)
-            : new ProcessStartInfo("dotnet") { ArgumentList = { "exec", Path.Combine(AppContext.BaseDirectory, "PattyHop.dll") } };
-        foreach (var a in new[] { "--size", "540x960", "--data-dir", data, "--seed", "1" })
+        var title = new List<double>();
+        var background = new List<double>();
+        var bare = new List<double>();
+        var direct = new List<double>();
+        var ratios = new List<double>();
+        for (var r = 0; r < rounds; r++)
         {
-            game.ArgumentList.Add(a);
-        }
-        var bare = BenchProcess.Self();
-        bare.ArgumentList.Add("desktop-startup");
-        bare.ArgumentList.Add("--bare-window");
-        bare.ArgumentList.Add((seconds + 6).ToString(System.Globalization.CultureInfo.InvariantCulture));
-
-        double titleCores, backgroundCores, bareCores;
-        using (var p = Start(game))
-        {
-            Thread.Sleep(4000);
-            titleCores = Cores(p, seconds);
-            using (new FocusThief())
+            using (var p = Start(Game(exe, data, staticLayer: true)))
             {
-                Thread.Sleep(1500);
-                backgroundCores = Cores(p, seconds);
+                Thread.Sleep(4000);
+                title.Add(Cores(p, seconds));
+                using (new FocusThief())
+                {
+                    Thread.Sleep(1500);
+                    background.Add(Cores(p, seconds));
+                }
+                Stop(p);
             }
-            p.Kill();
-        }
-        using (var p = Start(bare))
-        {
-            Thread.Sleep(4000);
-            bareCores = Cores(p, seconds);
-            p.WaitForExit();
+            using (var p = Start(Bare(seconds)))
+            {
+                Thread.Sleep(4000);
+                bare.Add(Cores(p, seconds));
+                p.WaitForExit();
+            }
+            using (var p = Start(Game(exe, data, staticLayer: false)))
+            {
+                Thread.Sleep(4000);
+                direct.Add(Cores(p, seconds));
+                Stop(p);
+            }
+            ratios.Add(title[^1] / bare[^1]);
         }
         try
         {
@@ -71,12 +81,50 @@ public static class WindowCpuBench
         catch (IOException)
         {
         }
-        Console.WriteLine($"window-cpu: cores used over {seconds:F0} s at 540x960");
-        Console.WriteLine($"  (a) title, focused        {titleCores:F3}");
-        Console.WriteLine($"  (b) bare window at 60 Hz  {bareCores:F3}");
-        Console.WriteLine($"  (c) background, paused    {backgroundCores:F3} (target <= 0.05)");
-        Console.WriteLine($"  ratio a/b {titleCores / bareCores:F2} (target <= 2)");
+        Console.WriteLine($"window-cpu: cores used over {seconds:F0} s at 540x960, min / median / max of {rounds} rounds");
+        Console.WriteLine($"  (a) title, focused             {Spread(title)}");
+        Console.WriteLine($"  (b) bare window at 60 Hz       {Spread(bare)}");
+        Console.WriteLine($"  (c) background, paused         {Spread(background)} (target <= 0.05)");
+        Console.WriteLine($"  (d) title without static layer {Spread(direct)}");
+        Console.WriteLine($"  ratio a/b {Spread(ratios, "F2")} (target <= 2)");
         return 0;
+    }
+
+    /// <summary>Ends a game and waits for it: the next one would find the data directory still taken.</summary>
+    private static void Stop(Process p)
+    {
+        p.Kill();
+        p.WaitForExit();
+    }
+
+    private static ProcessStartInfo Game(string? exe, string data, bool staticLayer)
+    {
+        var game = exe is not null
+            ? new ProcessStartInfo(exe)
+            : new ProcessStartInfo("dotnet") { ArgumentList = { "exec", Path.Combine(AppContext.BaseDirectory, "PattyHop.dll") } };
+        foreach (var a in new[] { "--size", "540x960", "--data-dir", data, "--seed", "1" })
+        {
+            game.ArgumentList.Add(a);
+        }
+        game.Environment["PATTYHOP_STATIC_LAYER"] = staticLayer ? "1" : "0";
+        return game;
+    }
+
+    private static ProcessStartInfo Bare(double seconds)
+    {
+        var bare = BenchProcess.Self();
+        bare.ArgumentList.Add("desktop-startup");
+        bare.ArgumentList.Add("--bare-window");
+        bare.ArgumentList.Add((seconds + 6).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return bare;
+    }
+
+    private static string Spread(List<double> values, string format = "F3")
+    {
+        var sorted = new List<double>(values);
+        sorted.Sort();
+        var c = System.Globalization.CultureInfo.InvariantCulture;
+        return $"{sorted[0].ToString(format, c)} / {BenchScene.Median(values).ToString(format, c)} / {sorted[^1].ToString(format, c)}";
     }
 
     private static Process Start(ProcessStartInfo psi)

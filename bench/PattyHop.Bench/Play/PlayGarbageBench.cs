@@ -38,6 +38,22 @@ public static class PlayGarbageBench
     // The reserves of copies made at the scene load (their holders' names).
     private static readonly string[] Reserves = ["BurgerReserve", "ScorePopupReserve", "RagdollReserve", "CoinReserve"];
 
+    // What is left on each kind of frame, and why it stays (measured with the trace below).
+    private static readonly Dictionary<Kind, string> Left = new()
+    {
+        [Kind.SteadyPlay] = "contact records Jitter2 makes when two bodies first touch; the timed task that calls the first layer",
+        [Kind.GameStart] = "the title's widgets switching off (a handler list less one is a new list), the start handlers of the title's buttons, level select and skin shop, the first layer's timed task",
+        [Kind.Jump] = "a few bytes of list growth on a game's first jumps",
+        [Kind.Landing] = "the layer's body and its four shapes, made by Jitter2 as it joins this scene's world (the world is rebuilt with each scene, so no body can wait); copies built when a game outgrew the reserve",
+        [Kind.Combo] = "as a landing, and the bonus pop-up's widgets waking",
+        [Kind.KnockOff] = "the save at the game's end (file stream, handle, temporary name), the end's timed task and handlers",
+        [Kind.Ragdoll] = "the ragdoll's bodies and shapes, made by Jitter2 as it joins the world",
+        [Kind.EndWait] = "the ragdoll's joints (built the step after it arrives) and its new contacts, inside Jitter2",
+        [Kind.ResultScreen] = "the result's texts (breakdown, best score, amounts) written once a game, its reveal tasks, the save",
+        [Kind.RewardFlight] = "each coin's two tweens (added at first use), the collect task, the counter's texts past 999, the save",
+        [Kind.Title] = "the scene's first physics step: Jitter2 makes the stage's bodies",
+    };
+
     public static int Run(string[] args)
     {
         var games = args.Length > 0 && int.TryParse(args[0], out var g) ? g : 20;
@@ -147,6 +163,10 @@ public static class PlayGarbageBench
                 foreach (var (at, b) in where[i].OrderByDescending(p => p.Value).Take(6))
                 {
                     Console.WriteLine($"      {b / (double)counts[i],9:F1} a frame in {at}");
+                }
+                if (bytes[i] > 0 && Left.TryGetValue(kind, out var why))
+                {
+                    Console.WriteLine($"      left: {why}");
                 }
             }
             for (var i = 0; i < Reserves.Length; i++)

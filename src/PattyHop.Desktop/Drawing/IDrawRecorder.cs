@@ -11,17 +11,15 @@ namespace PattyHop.Desktop.Drawing;
 /// </summary>
 internal interface IDrawRecorder
 {
-    /// <summary>The window cleared to a camera's colour.</summary>
+    /// <summary>The window cleared to black: no camera draws.</summary>
     void Clear(Raylib_cs.Color color);
 
-    /// <summary>Only the depth buffer cleared (a camera that draws over the one before).</summary>
-    void ClearDepth();
-
     /// <summary>
-    /// A camera's 3D pass begins: rlgl's projection and view, depth test on, front faces culled;
-    /// the material shaders get <paramref name="light"/> and <paramref name="worldToClip"/>.
+    /// A camera begins: the window cleared as <paramref name="clear"/> says (to <paramref name="color"/>,
+    /// or its depth only), then its 3D pass: rlgl's projection and view, depth test on, front faces
+    /// culled; the material shaders get <paramref name="light"/> and <paramref name="worldToClip"/>.
     /// </summary>
-    void BeginScene3D(in Matrix4x4 projection, in Matrix4x4 view, in SceneLight light, in Matrix4x4 worldToClip);
+    void BeginCamera(PattyHop.Engine.Rendering.CameraClearFlags clear, Raylib_cs.Color color, in Matrix4x4 projection, in Matrix4x4 view, in SceneLight light, in Matrix4x4 worldToClip);
 
     /// <summary>
     /// One uploaded mesh part drawn with a material at a world placement. Opaque parts draw

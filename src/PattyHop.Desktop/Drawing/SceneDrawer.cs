@@ -18,7 +18,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
 {
     // Lit from above, a little from the left and from the camera's side of the scene.
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.3f, -0.75f, 0.6f));
-    private static readonly Comparison<DrawItem> ItemOrder = CompareItems;
+    private static readonly Comparison<SceneDrawItem> ItemOrder = CompareItems;
 
     private readonly MeshCache meshes = new();
     private readonly ShaderSet shaders = new();
@@ -26,26 +26,34 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly TextPainter text;
     private readonly EngineMaterial fallbackMaterial = new("Default", new Color(0.8f, 0.8f, 0.8f, 1f));
     private Camera[] cameraOrder = new Camera[4];
-    private DrawItem[] items = new DrawItem[256];
+    private readonly StaticLayer layer;
+    private SceneDrawItem[] items = new SceneDrawItem[256];
     private IDrawRecorder? recorder;
 
-    public SceneDrawer(TextureCache textures, TextPainter text)
+    public SceneDrawer(TextureCache textures, TextPainter text, bool staticLayer = true)
     {
         this.textures = textures;
         this.text = text;
+        layer = new StaticLayer(staticLayer);
         WidgetModels = new WidgetModelPass(meshes, shaders, textures);
     }
+
+    /// <summary>How often the first camera drew through its static layer: frames reused, builds, frames.</summary>
+    public (int Reused, int Builds, int Frames) StaticLayerCounts => layer.Counts;
 
     /// <summary>The widget layer's 3D pass, sharing this drawer's uploaded meshes and shaders.</summary>
     public WidgetModelPass WidgetModels { get; }
 
-    /// <summary>The GPU meshes, shared with the widget 3D pass.</summary>
-    public MeshCache Meshes => meshes;
-
     /// <summary>Mesh draws in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>Told every draw of this drawer, its widget 3D pass and its text; null when nothing records.</summary>
+    /// <summary>The GPU meshes, shared with the widget 3D pass.</summary>
+    public MeshCache Meshes => meshes;
+
+    /// <summary>
+    /// Told every draw of this drawer, its widget 3D pass and its text; null when nothing records.
+    /// The scene's meshes are told as the full sorted list, whether or not the static layer holds them.
+    /// </summary>
     public IDrawRecorder? Recorder
     {
         get => recorder;
@@ -57,7 +65,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
     }
 
-    public void Draw(EngineContext ctx, int width, int height, Vector2 shake)
+    /// <summary>The scene in a <paramref name="width"/> by <paramref name="height"/> framebuffer; <paramref name="shake"/> in its pixels.</summary>
+    public void Draw(EngineContext ctx, int width, int height, Vector2 shake, bool drawTexts = true)
     {
         DrawCalls = 0;
         var reg = ctx.Rendering;
@@ -78,6 +87,44 @@ internal sealed unsafe class SceneDrawer : IDisposable
             }
         }
         text.Atlas.Refresh();
+        SortCameras(reg);
+        for (var i = 0; i < n; i++)
+        {
+            DrawCamera(ctx, cameraOrder[i], width, height, shake, i == 0, drawTexts);
+            cameraOrder[i] = null!;
+        }
+        meshes.EndFrame();
+    }
+
+    /// <summary>
+    /// The 3D texts alone, for a frame whose <see cref="Draw"/> left them out: a scene drawn below
+    /// the window's resolution gets its texts sharp on top, at the window's size.
+    /// </summary>
+    public void DrawTexts(EngineContext ctx, int width, int height, Vector2 shake)
+    {
+        var reg = ctx.Rendering;
+        var n = reg.Cameras.Count;
+        SortCameras(reg);
+        for (var i = 0; i < n; i++)
+        {
+            var cam = cameraOrder[i];
+            var proj = Projection(cam, width, height, shake);
+            DrawTexts(reg, cam, cam.WorldToCameraMatrix * proj, proj.M22, width, height);
+            cameraOrder[i] = null!;
+        }
+    }
+
+    public void Dispose()
+    {
+        layer.Dispose();
+        meshes.Dispose();
+        shaders.Dispose();
+    }
+
+    /// <summary>Fills <see cref="cameraOrder"/> with the enabled cameras in depth order.</summary>
+    private void SortCameras(RenderRegistry reg)
+    {
+        var n = reg.Cameras.Count;
         if (cameraOrder.Length < n)
         {
             cameraOrder = new Camera[n * 2];
@@ -94,40 +141,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
             }
             cameraOrder[j] = c;
         }
-        for (var i = 0; i < n; i++)
-        {
-            DrawCamera(ctx, cameraOrder[i], width, height, shake);
-            cameraOrder[i] = null!;
-        }
-        meshes.EndFrame();
     }
 
-    public void Dispose()
+    private static Matrix4x4 Projection(Camera cam, int width, int height, Vector2 shake)
     {
-        meshes.Dispose();
-        shaders.Dispose();
-    }
-
-    private void DrawCamera(EngineContext ctx, Camera cam, int width, int height, Vector2 shake)
-    {
-        switch (cam.ClearFlags)
-        {
-            case CameraClearFlags.SolidColor:
-                var clear = TextPainter.ToRl(cam.ClearColor with { A = 1f });
-                Raylib.ClearBackground(clear);
-                recorder?.Clear(clear);
-                break;
-            case CameraClearFlags.Depth:
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.ColorMask(false, false, false, false);
-                Rlgl.ClearScreenBuffers();
-                Rlgl.ColorMask(true, true, true, true);
-                recorder?.ClearDepth();
-                break;
-        }
-
         var aspect = height > 0 ? width / (float)height : 1f;
-        var view = cam.WorldToCameraMatrix;
         var proj = cam.ProjectionMatrix(aspect);
         if (shake != Vector2.Zero)
         {
@@ -137,12 +155,53 @@ internal sealed unsafe class SceneDrawer : IDisposable
             s.M42 = -2f * shake.Y / height;
             proj *= s;
         }
+        return proj;
+    }
+
+    private void DrawCamera(EngineContext ctx, Camera cam, int width, int height, Vector2 shake, bool first, bool drawTexts)
+    {
+        var view = cam.WorldToCameraMatrix;
+        var proj = Projection(cam, width, height, shake);
         var viewProj = view * proj;
         var frustum = Frustum.FromMatrix(viewProj);
         var eye = cam.Transform.Position;
         var forward = cam.Transform.Forward;
 
         var count = Collect(ctx.Rendering, cam, frustum, eye, forward);
+
+        var light = ctx.Rendering.MainLight;
+        var lightDir = light is not null ? light.Direction : DefaultLightDirection;
+        var lightColor = light is not null ? Rgb(light.Color) * light.Intensity : Vector3.One;
+        var ambient = light is not null ? Rgb(light.AmbientColor) : new Vector3(0.45f, 0.45f, 0.5f);
+        var sceneLight = new SceneLight(lightDir, lightColor, ambient, eye);
+
+        var use = StaticLayerUse.None;
+        var dirty = default(ScreenRect);
+        if (first && layer.Enabled)
+        {
+            if (cam.ClearFlags == CameraClearFlags.SolidColor && shake == Vector2.Zero)
+            {
+                var key = new StaticLayerKey(view, proj, sceneLight, cam.ClearColor with { A = 1f }, width, height);
+                use = layer.Prepare(items.AsSpan(0, count), key, viewProj, ctx.Rendering, cam, out dirty);
+            }
+            else
+            {
+                layer.Skip();
+            }
+        }
+
+        if (use == StaticLayerUse.None)
+        {
+            switch (cam.ClearFlags)
+            {
+                case CameraClearFlags.SolidColor:
+                    Raylib.ClearBackground(TextPainter.ToRl(cam.ClearColor with { A = 1f }));
+                    break;
+                case CameraClearFlags.Depth:
+                    ClearDepth();
+                    break;
+            }
+        }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -159,28 +218,133 @@ internal sealed unsafe class SceneDrawer : IDisposable
         // shows them clockwise on screen: cull the other side.
         Rlgl.SetCullFace(0);
 
-        var light = ctx.Rendering.MainLight;
-        var lightDir = light is not null ? light.Direction : DefaultLightDirection;
-        var lightColor = light is not null ? Rgb(light.Color) * light.Intensity : Vector3.One;
-        var ambient = light is not null ? Rgb(light.AmbientColor) : new Vector3(0.45f, 0.45f, 0.5f);
-        var sceneLight = new SceneLight(lightDir, lightColor, ambient, eye);
-        shaders.Begin(sceneLight, viewProj);
-        recorder?.BeginScene3D(proj, view, sceneLight, viewProj);
-
         var atlas = ctx.Ui.Atlas;
+        recorder?.BeginCamera(cam.ClearFlags, TextPainter.ToRl(cam.ClearColor with { A = 1f }), proj, view, sceneLight, viewProj);
+        if (recorder is not null)
+        {
+            Record(atlas, count);
+        }
+        if (use == StaticLayerUse.Build)
+        {
+            layer.BeginBuild();
+            DrawItems(atlas, count, sceneLight, viewProj, inLayer: true);
+            layer.EndBuild();
+        }
+        if (use != StaticLayerUse.None)
+        {
+            layer.CopyIn();
+            // The layer brings colour only: depth is cleared, and restored from the still
+            // objects only where the rest can draw.
+            ClearDepth();
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(dirty.X, dirty.Y, dirty.Width, dirty.Height);
+            RestoreDepth(atlas, count, sceneLight, viewProj, dirty, width, height);
+        }
+        var blended = DrawItems(atlas, count, sceneLight, viewProj, inLayer: false);
+        Array.Clear(items, 0, count);
+
+        // Particles blend over the scene without writing depth when anything blended came before them.
+        if (blended)
+        {
+            Rlgl.DisableDepthMask();
+        }
+        DrawParticles(ctx.Rendering, cam, view);
+        if (use != StaticLayerUse.None)
+        {
+            Rlgl.DisableScissorTest();
+        }
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+        Rlgl.SetCullFace(1);
+        recorder?.EndScene3D();
+
+        if (drawTexts)
+        {
+            DrawTexts(ctx.Rendering, cam, viewProj, proj.M22, width, height);
+        }
+    }
+
+    /// <summary>
+    /// Draws the sorted items that are (or are not) in the static layer: opaque queues without
+    /// blending, then the blended ones without depth writes. True when any blended item came up.
+    /// </summary>
+    private bool DrawItems(SpriteAtlas atlas, int count, in SceneLight sceneLight, in Matrix4x4 viewProj, bool inLayer)
+    {
+        shaders.Begin(sceneLight, viewProj);
         var transparent = false;
+        var blended = false;
         // Opaque queues ignore alpha: without blending the rasteriser writes pixels without reading them back.
         Rlgl.DisableColorBlend();
         for (var i = 0; i < count; i++)
         {
             ref var item = ref items[i];
-            if (!transparent && item.Queue >= EngineMaterial.FirstTransparentQueue)
+            blended |= item.IsTransparent;
+            if (item.InLayer != inLayer)
+            {
+                // A member kept in the layer is still in use: the mesh cache must not release it.
+                meshes.Get(item.Renderer.Mesh!);
+                continue;
+            }
+            if (!transparent && item.IsTransparent)
             {
                 transparent = true;
                 Rlgl.EnableColorBlend();
                 Rlgl.DisableDepthMask();
                 shaders.BeginTransparent();
             }
+            DrawItem(atlas, in item);
+        }
+        shaders.End();
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableDepthMask();
+        return blended;
+    }
+
+    /// <summary>Depth of the layer's opaque members, written (colour masked) inside the scissored rectangle.</summary>
+    private void RestoreDepth(SpriteAtlas atlas, int count, in SceneLight sceneLight, in Matrix4x4 viewProj, ScreenRect dirty, int width, int height)
+    {
+        if (dirty.IsEmpty)
+        {
+            return;
+        }
+        shaders.Begin(sceneLight, viewProj);
+        Rlgl.DisableColorBlend();
+        Rlgl.ColorMask(false, false, false, false);
+        for (var i = 0; i < count; i++)
+        {
+            ref var item = ref items[i];
+            if (item.InLayer && !item.IsTransparent && ScreenRect.Of(item.Bounds, viewProj, width, height).Intersects(dirty))
+            {
+                DrawItem(atlas, in item);
+            }
+        }
+        shaders.End();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.EnableColorBlend();
+    }
+
+    private void DrawItem(SpriteAtlas atlas, in SceneDrawItem item)
+    {
+        var parts = meshes.Get(item.Renderer.Mesh!);
+        if (parts is null || item.SubMesh >= parts.Length)
+        {
+            return;
+        }
+        var texture = textures.White;
+        if (item.Material.MainTexture is { } texName && textures.TryGet(atlas, texName, out var t, out _))
+        {
+            texture = t;
+        }
+        shaders.Draw(parts[item.SubMesh], item.Material, texture.Id, item.Renderer.Transform.LocalToWorldMatrix);
+        DrawCalls++;
+    }
+
+    /// <summary>The camera's sorted mesh list as one plain pass would draw it, for the recorder.</summary>
+    private void Record(SpriteAtlas atlas, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            ref var item = ref items[i];
             var parts = meshes.Get(item.Renderer.Mesh!);
             if (parts is null || item.SubMesh >= parts.Length)
             {
@@ -191,22 +355,16 @@ internal sealed unsafe class SceneDrawer : IDisposable
             {
                 texture = t;
             }
-            var world = item.Renderer.Transform.LocalToWorldMatrix;
-            shaders.Draw(parts[item.SubMesh], item.Material, texture.Id, world);
-            recorder?.Mesh(parts[item.SubMesh], item.Material, texture, world, transparent);
-            DrawCalls++;
+            recorder!.Mesh(parts[item.SubMesh], item.Material, texture, item.Renderer.Transform.LocalToWorldMatrix, item.IsTransparent);
         }
-        shaders.End();
-        Rlgl.EnableColorBlend();
-        Array.Clear(items, 0, count);
+    }
 
-        DrawParticles(ctx.Rendering, cam, view);
-        Rlgl.EnableDepthMask();
-        Raylib.EndMode3D();
-        Rlgl.SetCullFace(1);
-        recorder?.EndScene3D();
-
-        DrawTexts(ctx.Rendering, cam, viewProj, proj.M22, width, height);
+    private static void ClearDepth()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
     }
 
     private int Collect(RenderRegistry reg, Camera cam, Frustum frustum, Vector3 eye, Vector3 forward)
@@ -227,6 +385,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 continue;
             }
             var depth = Vector3.Dot(bounds.Center - eye, forward);
+            var reach = Vector3.Dot(bounds.Extents, Vector3.Abs(forward));
             var subMeshes = mesh.SubMeshCount;
             for (var s = 0; s < subMeshes; s++)
             {
@@ -239,14 +398,16 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 {
                     Array.Resize(ref items, items.Length * 2);
                 }
-                items[count++] = new DrawItem
+                items[count++] = new SceneDrawItem
                 {
                     Renderer = r,
                     Material = m,
                     SubMesh = s,
                     Queue = r.RenderQueue >= 0 ? r.RenderQueue : m.RenderQueue,
                     Depth = depth,
+                    DepthReach = reach,
                     Order = i,
+                    Bounds = bounds,
                 };
             }
         }
@@ -334,7 +495,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
 
-    private static int CompareItems(DrawItem a, DrawItem b)
+    private static int CompareItems(SceneDrawItem a, SceneDrawItem b)
     {
         if (a.Queue != b.Queue)
         {
@@ -347,15 +508,5 @@ internal sealed unsafe class SceneDrawer : IDisposable
             return byDepth;
         }
         return a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.SubMesh.CompareTo(b.SubMesh);
-    }
-
-    private struct DrawItem
-    {
-        public MeshRenderer Renderer;
-        public EngineMaterial Material;
-        public int SubMesh;
-        public int Queue;
-        public float Depth;
-        public int Order;
     }
 }

@@ -32,6 +32,8 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
     private readonly DesktopPaths paths;
     private readonly DesktopSettings player;
     private readonly ScreenShake shake = new();
+    private readonly SceneTarget sceneTarget = new();
+    private readonly RenderScaleController renderScale = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private EngineContext? ctx;
     private TextureCache? textures;
@@ -42,10 +44,12 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
     private AudioPlayer? audio;
     private InputPump? input;
     private Vector2 frameShake;
+    private double frameTime;
     private int framesRun;
     private bool screenshotDone;
     private bool screenshotFailed;
     private (int Width, int Height) windowedSize;
+    private (int, int) adaptedSize;
     private bool windowOpen;
     private nint mouseHookSetter;
     private IDrawRecorder? recorder;
@@ -60,6 +64,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         this.settings = settings ?? new WindowHostSettings();
         paths = this.settings.Paths ?? DesktopPaths.For(options, game.Name);
         player = this.settings.Player ?? new DesktopSettings();
+        ForcedRenderScale = options.RenderScale;
     }
 
     internal SceneDrawer? Scene => scene;
@@ -75,6 +80,12 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
             ui!.Recorder = value;
         }
     }
+
+    /// <summary>The share of the window's resolution the 3D scene was last drawn at.</summary>
+    internal float RenderScale { get; private set; } = 1f;
+
+    /// <summary>A fixed 3D scale (--render-scale, or a bench switching between two), or null to adapt.</summary>
+    internal float? ForcedRenderScale { get; set; }
 
     /// <summary>The whole run: start-up around the opening window, the frames, then the result.</summary>
     public int Run()
@@ -130,10 +141,12 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         var fontForBoot = font;
         // Before the sound device opens on its worker: raylib's information lines stay off the console.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // At a low priority: the window's opening is what the first frame waits for most.
+        // At a low priority: the window's opening is what the first frame waits for most. Not the
+        // sound device, though: its mixing thread is started from the opening one and inherits
+        // that thread's priority.
         return new StartupWork(
             BackgroundThread.Run("boot", () => FirstFramePreparation.Prepare(EngineBootstrap.Boot(game, engineOptions), fontForBoot)),
-            BackgroundThread.Run("sound device", AudioPlayer.OpenDevice),
+            Task.Run(AudioPlayer.OpenDevice),
             Task.Run(MouseButtonHook.FindSetter),
             BackgroundThread.Run("icon painter", () => game.PaintIcon(IconImages.WindowIconSize)));
     }
@@ -141,7 +154,11 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
     /// <summary>Opens and sets up the window; false (after the background work has settled) when it would not open.</summary>
     private bool OpenWindow(int width, int height, StartupWork work, DisplayConnection? check)
     {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Presenting in step with the display where the driver can: the sleep pacer below stays,
+        // and where the swap does wait it finds its deadline already passed and returns at once,
+        // so the two never add up; where the swap does not wait (software GL under Xvfb) the
+        // pacer alone keeps the rate. Uncapped runs (benchmarks) must not be held to the display.
+        Raylib.SetConfigFlags(settings.Uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         using (StartupTrace.Begin("open window"))
         {
             Raylib.InitWindow(width, height, game.Title);
@@ -196,7 +213,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         {
             textures = new TextureCache();
             painter = new TextPainter(font!);
-            scene = new SceneDrawer(textures, painter);
+            scene = new SceneDrawer(textures, painter, StaticLayer.EnabledByEnvironment);
             ui = new UiDrawer(textures, painter, scene.WidgetModels);
         }
     }
@@ -238,14 +255,14 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
             focus.Update(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized(), c.AppEvents);
 
             var frameStart = clock.Elapsed.TotalSeconds;
-            var dt = framesRun == 0 ? 1.0 / 60.0 : frameStart - last;
+            var dt = framesRun == 0 || options.FixedStep ? 1.0 / 60.0 : frameStart - last;
             last = frameStart;
-            var realtime = frameStart;
+            double? stepped = null;
             if (settings.Step is { } step)
             {
                 dt = step();
                 steppedRealtime += dt;
-                realtime = steppedRealtime;
+                stepped = steppedRealtime;
             }
             // In the background the picture is redrawn only now and then (the window keeps what
             // it last showed), so a paused game behind other windows costs next to nothing.
@@ -259,14 +276,19 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
             {
                 lastDrawn = frameStart;
             }
-            RunFrame(hooks, dt, frameStart, realtime, draw);
+            var loading = c.Scenes.HasPendingLoad || framesRun == 0;
+            var cost = RunFrame(hooks, dt, frameStart, stepped, draw);
             if (screenshotDone || framesRun >= FrameLimit)
             {
                 return;
             }
+            var rate = c.Clock.TargetFrameRate > 0 ? c.Clock.TargetFrameRate : 60;
+            if (draw && !background)
+            {
+                AdaptRenderScale(cost, 1.0 / rate, loading);
+            }
             if (!settings.Uncapped)
             {
-                var rate = c.Clock.TargetFrameRate > 0 ? c.Clock.TargetFrameRate : 60;
                 // In the background (focus lost, game paused) a few frames a second keep the
                 // window answering.
                 if (background)
@@ -279,8 +301,8 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         }
     }
 
-    /// <summary>One frame: the hooks around the engine frame, the input its present brought, the sound, the first-frame marks.</summary>
-    private void RunFrame(IFrameHook[] hooks, double dt, double frameStart, double realtime, bool draw)
+    /// <summary>One frame: the hooks around the engine frame, the input its present brought, the sound, the first-frame marks. Returns its cost in seconds.</summary>
+    private double RunFrame(IFrameHook[] hooks, double dt, double frameStart, double? stepped, bool draw)
     {
         var c = ctx!;
         foreach (var hook in hooks)
@@ -289,7 +311,8 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         }
         using (framesRun == 0 ? StartupTrace.Begin("first frame") : default)
         {
-            EngineLoop.RunFrame(c, dt, realtime, draw ? this : null);
+            frameTime = stepped ?? (options.FixedStep ? framesRun / 60.0 : frameStart);
+            EngineLoop.RunFrame(c, dt, frameTime, draw ? this : null);
         }
         // Presenting the frame polled the window again.
         input!.Harvest();
@@ -299,15 +322,39 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
             hook.AfterFrame(c);
         }
         framesRun++;
-        var work = clock.Elapsed.TotalSeconds - frameStart;
-        settings.FrameTimed?.Invoke(work);
-        frameLog?.Record(c, work, frameStart, draw, scene!, textures!, font!, bot);
+        var cost = clock.Elapsed.TotalSeconds - frameStart;
+        settings.FrameTimed?.Invoke(cost);
+        frameLog?.Record(c, cost, frameStart, draw, scene!, textures!, font!, bot);
         if (framesRun == 1)
         {
             AnnounceFirstFrame();
             // Painted while the window opened, these would have slowed it; any drawn before
             // their turn are painted by the draw as before.
             c.Ui.Atlas.PaintRestInBackground();
+        }
+        return cost;
+    }
+
+    /// <summary>
+    /// Lets the 3D resolution follow what frames cost, unless --render-scale fixed it. A new
+    /// window size starts again from full resolution.
+    /// </summary>
+    private void AdaptRenderScale(double cost, double budget, bool loading)
+    {
+        if (ForcedRenderScale is not null)
+        {
+            return;
+        }
+        var size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (size != adaptedSize)
+        {
+            adaptedSize = size;
+            renderScale.Reset();
+            return;
+        }
+        if (renderScale.Observe(cost, budget, loading))
+        {
+            Log.Info($"The 3D scene is drawn at {renderScale.Scale:0.###} of the window's resolution ({size.Item1}x{size.Item2}) to keep frames within {budget * 1000:F1} ms.");
         }
     }
 
@@ -339,13 +386,34 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         return main is null ? trace is null ? [] : [trace] : trace is null ? [main] : [main, trace];
     }
 
+    /// <summary>
+    /// The 3D scene, then the widgets over it at the window's resolution. Below a scale of 1 the
+    /// scene goes through the scene target and its texts are drawn after the stretch, sharp; at
+    /// 1 it is drawn straight into the window, with no copy.
+    /// </summary>
     public void DrawScene()
     {
         Raylib.BeginDrawing();
-        frameShake = shake.Offset(clock.Elapsed.TotalSeconds);
+        frameShake = shake.Offset(options.FixedStep ? frameTime : clock.Elapsed.TotalSeconds);
         var c = ctx!;
-        scene!.Draw(c, c.Device.ScreenWidth, c.Device.ScreenHeight, frameShake);
-        ui!.DrawWidgets(c.Ui, frameShake, c.Device.ScreenHeight);
+        var width = c.Device.ScreenWidth;
+        var height = c.Device.ScreenHeight;
+        var scale = ForcedRenderScale ?? renderScale.Scale;
+        if (scale < 1f && sceneTarget.Begin(width, height, scale))
+        {
+            RenderScale = scale;
+            // The shake is in window pixels; in the target's it is the same share of the picture.
+            var toTarget = new Vector2(sceneTarget.Width / (float)width, sceneTarget.Height / (float)height);
+            scene!.Draw(c, sceneTarget.Width, sceneTarget.Height, frameShake * toTarget, drawTexts: false);
+            sceneTarget.EndOnto(width, height);
+            scene.DrawTexts(c, width, height, frameShake);
+        }
+        else
+        {
+            RenderScale = 1f;
+            scene!.Draw(c, width, height, frameShake);
+        }
+        ui!.DrawWidgets(c.Ui, frameShake, height);
     }
 
     public void DrawGuiAndPresent()
@@ -361,6 +429,10 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
 
     public void Dispose()
     {
+        if (scene is { StaticLayerCounts: { Frames: > 0 } counts })
+        {
+            Log.Info($"Static layer: used in {counts.Reused} of {counts.Frames} frames, built {counts.Builds} times.");
+        }
         if (ctx is not null)
         {
             ctx.Dispose();
@@ -369,6 +441,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         }
         audio?.Dispose();
         scene?.Dispose();
+        sceneTarget.Dispose();
         font?.Dispose();
         textures?.Dispose();
         audio = null;

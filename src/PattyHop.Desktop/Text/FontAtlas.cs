@@ -313,10 +313,9 @@ internal sealed unsafe class FontAtlas : IDisposable
         var shift = (int)MathF.Round(BakeSize * CapCentre + m.CapHeight * emPixels / 2f - m.Ascender * emPixels);
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(cps);
         GlyphInfo* glyphs;
-        fixed (byte* d = file.Data)
         fixed (int* c = span)
         {
-            glyphs = Raylib.LoadFontData(d, file.Data.Length, pixelHeight, c, cps.Count, FontType.Default);
+            glyphs = Raylib.LoadFontData(file.Data, file.Length, pixelHeight, c, cps.Count, FontType.Default);
         }
         for (var i = 0; glyphs != null && i < cps.Count; i++)
         {

@@ -7,7 +7,8 @@ namespace PattyHop.Engine;
 /// and making sounds while the window opens and draws its first frames): background threads at a
 /// lower scheduling priority, so that they take only the cores the urgent thread leaves free.
 /// .NET does not apply thread priorities on Linux, so there the thread lowers its own nice value
-/// (which an unprivileged process cannot raise again: such a thread stays low for its life).
+/// (which an unprivileged process cannot raise again: such a thread stays low for its life, and
+/// threads it starts inherit it, so nothing that starts a lasting thread of its own belongs here).
 /// </summary>
 public static class BackgroundThread
 {

@@ -1,7 +1,10 @@
 namespace PattyHop.Engine.Physics;
 
-/// <summary>What a collision-entered callback receives: the other object and where they touched.</summary>
-public sealed class Collision
+/// <summary>
+/// What a collision-entered callback receives: the other object and where they touched. A value,
+/// so a contact costs no allocation and a receiver may keep it.
+/// </summary>
+public readonly struct Collision
 {
     public Collision(SceneObject other, Collider? collider, Vector3 point, Vector3 normal)
     {

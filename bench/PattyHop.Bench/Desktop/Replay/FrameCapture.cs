@@ -1,6 +1,8 @@
 using PattyHop.Desktop.Drawing;
+using PattyHop.Engine.Rendering;
 using Raylib_cs;
 using EngineMaterial = PattyHop.Engine.Rendering.Material;
+using Mesh = Raylib_cs.Mesh;
 
 namespace PattyHop.Bench.Desktop.Replay;
 
@@ -25,10 +27,19 @@ internal sealed unsafe class FrameCapture(int width, int height, string? shot) :
 
     public void Clear(Raylib_cs.Color color) => Add(new DrawOp { Kind = DrawOpKind.Clear, Tint = color });
 
-    public void ClearDepth() => Add(new DrawOp { Kind = DrawOpKind.ClearDepth });
-
-    public void BeginScene3D(in Matrix4x4 projection, in Matrix4x4 view, in SceneLight light, in Matrix4x4 worldToClip) =>
+    public void BeginCamera(CameraClearFlags clear, Raylib_cs.Color color, in Matrix4x4 projection, in Matrix4x4 view, in SceneLight light, in Matrix4x4 worldToClip)
+    {
+        switch (clear)
+        {
+            case CameraClearFlags.SolidColor:
+                Clear(color);
+                break;
+            case CameraClearFlags.Depth:
+                Add(new DrawOp { Kind = DrawOpKind.ClearDepth });
+                break;
+        }
         Add(new DrawOp { Kind = DrawOpKind.BeginScene3D, First = projection, Second = view, Light = Light(light) });
+    }
 
     public void Mesh(in Mesh part, EngineMaterial material, Texture2D texture, in Matrix4x4 world, bool transparent)
     {

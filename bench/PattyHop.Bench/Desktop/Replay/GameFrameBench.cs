@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using PattyHop.Desktop;
+using PattyHop.Desktop.Drawing;
 using PattyHop.Desktop.Hosting;
 using Raylib_cs;
 
@@ -16,6 +17,8 @@ namespace PattyHop.Bench.Desktop.Replay;
 /// as a careful hand-written raylib program would). They take turns, size after size, round after round, so the machine's busy
 /// spells hit both. Prints min, median and max of the children's median frame times, the ratio
 /// game/bare for each bare loop (target at most 1.0), and how far the two pictures of the last round differ.
+/// The game runs twice a turn, with its static 3D layer (the cache that redraws only what moved)
+/// and without it; the capture is the whole draw list either way.
 /// Arguments: [--rounds N] (default 3), [--sizes WxH,WxH] (default 540x960,1080x1920,2160x3840),
 /// [--out DIR] where captures and pictures go (default a folder under /tmp), [--plain-malloc].
 /// Needs a display.
@@ -91,6 +94,7 @@ public static class GameFrameBench
         // The pictures are compared here with raylib's image loader: no information lines.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var game = new Dictionary<string, List<double>>();
+        var uncached = new Dictionary<string, List<double>>();
         var bare = BareKinds.ToDictionary(k => k, _ => new Dictionary<string, List<double>>());
         var notes = new Dictionary<string, string?>();
         var failed = false;
@@ -105,6 +109,8 @@ public static class GameFrameBench
                     var (g, note) = Child(["game", scene, Num(w), Num(h), stem + ".frame", stem + "-game.png"], key + " game", steadyHeap);
                     failed |= double.IsNaN(g);
                     Add(game, key, g);
+                    var (u, _) = Child(["game", scene, Num(w), Num(h), stem + "-nocache.frame", stem + "-nocache.png"], key + " game without the static layer", steadyHeap, staticLayer: false);
+                    Add(uncached, key, u);
                     foreach (var kind in BareKinds)
                     {
                         var (b, _) = double.IsNaN(g) ? (double.NaN, null) : Child(["bare", kind, Num(w), Num(h), stem + ".frame", $"{stem}-{kind}.png"], $"{key} {kind}", steadyHeap);
@@ -123,11 +129,12 @@ public static class GameFrameBench
                 var key = $"{scene} {w}x{h}";
                 var g = game[key];
                 Console.WriteLine($"  {key,-15} game          {Stats.Range(g)}   {notes[key]}");
+                Console.WriteLine($"  {"",-15} game, no cache {Stats.Range(uncached[key])}   (the static 3D layer off)");
                 var stem = Path.Combine(dir, $"{scene}-{w}x{h}");
                 foreach (var kind in BareKinds)
                 {
                     var b = bare[kind][key];
-                    Console.WriteLine($"  {"",-15} bare {kind,-8} {Stats.Range(b)}   game/bare {Stats.Median(g) / Stats.Median(b):F2} (target <= 1.0), per round {Stats.Ratios(g, b)}");
+                    Console.WriteLine($"  {"",-15} bare {kind,-8} {Stats.Range(b)}   game/bare {Stats.Median(g) / Stats.Median(b):F2} (target <= 1.0), per round {Stats.Ratios(g, b)}; without the cache {Stats.Median(uncached[key]) / Stats.Median(b):F2}, per round {Stats.Ratios(uncached[key], b)}");
                 }
                 foreach (var kind in BareKinds)
                 {
@@ -153,9 +160,10 @@ public static class GameFrameBench
         }
     }
 
-    private static (double Median, string? Note) Child(string[] part, string what, bool steadyHeap)
+    private static (double Median, string? Note) Child(string[] part, string what, bool steadyHeap, bool staticLayer = true)
     {
         var psi = BenchProcess.Self();
+        psi.Environment[StaticLayer.SwitchVariable] = staticLayer ? "1" : "0";
         if (steadyHeap)
         {
             psi.Environment["GLIBC_TUNABLES"] = SteadyHeap;
@@ -192,7 +200,8 @@ public static class GameFrameBench
     private static void RunGame(bool play, int width, int height, string capturePath, string shot, List<double> samples)
     {
         var data = Path.Combine(Path.GetTempPath(), "ph-bench-game-frame-" + Environment.ProcessId);
-        var options = new DesktopOptions { Size = (width, height), Seed = 1, DataDirectory = data };
+        // Full resolution: the bare loop draws at the window's size, so the game may not scale its 3D down.
+        var options = new DesktopOptions { Size = (width, height), Seed = 1, DataDirectory = data, RenderScale = 1f };
         var capture = new FrameCapture(width, height, shot);
         var driver = new FrozenGameDriver(play, capture, samples);
         using (var host = new WindowHost(new PattyHop.Game.PattyHopGame(), options, driver.Settings()))

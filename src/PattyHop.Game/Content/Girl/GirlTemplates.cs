@@ -2,6 +2,7 @@ using PattyHop.Engine;
 using PattyHop.Engine.Animation;
 using PattyHop.Engine.Assets;
 using PattyHop.Engine.Physics;
+using PattyHop.Engine.Tweens;
 using PattyHop.Game.Constants.Tables;
 using PattyHop.Game.Content.Materials;
 using PattyHop.Game.Content.Play;
@@ -61,6 +62,10 @@ public static class GirlTemplates
         enemy.myBody = body;
         // Settle after a landing: drop quickly, ease into place.
         enemy.animationCurve = new AnimationCurve(new Keyframe(0f, 0f, 0f, 2.2f), new Keyframe(1f, 1f, 0f, 0f));
+        // The settle-down after a landing and the turn as she falls: waiting, switched off, so the
+        // frames that start them add no component.
+        girl.AddComponent<TweenPosition>().Enabled = false;
+        girl.AddComponent<TweenRotation>().Enabled = false;
         var animator = girl.AddComponent<Animator>();
         GirlPoses.AddStates(animator);
         BuildFigure(girl.Transform, model);

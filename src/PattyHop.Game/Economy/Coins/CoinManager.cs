@@ -99,5 +99,5 @@ public sealed class CoinManager : Component
         }
     }
 
-    private void SetText(int value) => CoinText.Text = value.ToString(CultureInfo.InvariantCulture);
+    private void SetText(int value) => CoinText.Text = NumberTexts.Of(value);
 }
