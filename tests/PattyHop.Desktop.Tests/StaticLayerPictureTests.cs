@@ -18,17 +18,20 @@ public sealed class StaticLayerPictureTests
         var (direct, _) = Shoot(name + "-direct.png", "0", args);
 
         Assert.Matches(@"Static layer: used in [1-9]\d* of \d+ frames", log);
-        var worst = 0;
+        var pixels = layered.Rgba.Length / 4;
         var differing = 0;
+        var far = 0;
         for (var i = 0; i < layered.Rgba.Length; i += 4)
         {
             var d = Math.Max(Math.Abs(layered.Rgba[i] - direct.Rgba[i]), Math.Max(Math.Abs(layered.Rgba[i + 1] - direct.Rgba[i + 1]), Math.Abs(layered.Rgba[i + 2] - direct.Rgba[i + 2])));
-            worst = Math.Max(worst, d);
             differing += d > 0 ? 1 : 0;
+            far += d > 2 ? 1 : 0;
         }
-        // Rounding in the rasteriser may move a level here and there; anything drawn wrong moves far more.
-        Assert.True(worst <= 2, $"{differing} pixels differ, by up to {worst} levels");
-        Assert.True(differing < layered.Rgba.Length / 4 / 500, $"{differing} pixels differ");
+        // Rounding moves a level here and there, and where a moving object touches a still one
+        // (a layer resting on the stack) a pixel of the seam may go to the other one, since the
+        // layer draws the still objects first. Anything drawn wrong differs in far more pixels.
+        Assert.True(differing < pixels / 500, $"{differing} pixels differ");
+        Assert.True(far <= pixels / 10000, $"{far} pixels differ by more than 2 levels");
     }
 
     private static (PngImage Png, string Stderr) Shoot(string name, string layer, string[] args)

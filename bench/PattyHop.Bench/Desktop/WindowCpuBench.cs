@@ -58,7 +58,7 @@ public static class WindowCpuBench
                     Thread.Sleep(1500);
                     background.Add(Cores(p, seconds));
                 }
-                p.Kill();
+                Stop(p);
             }
             using (var p = Start(Bare(seconds)))
             {
@@ -70,7 +70,7 @@ public static class WindowCpuBench
             {
                 Thread.Sleep(4000);
                 direct.Add(Cores(p, seconds));
-                p.Kill();
+                Stop(p);
             }
             ratios.Add(title[^1] / bare[^1]);
         }
@@ -88,6 +88,13 @@ public static class WindowCpuBench
         Console.WriteLine($"  (d) title without static layer {Spread(direct)}");
         Console.WriteLine($"  ratio a/b {Spread(ratios, "F2")} (target <= 2)");
         return 0;
+    }
+
+    /// <summary>Ends a game and waits for it: the next one would find the data directory still taken.</summary>
+    private static void Stop(Process p)
+    {
+        p.Kill();
+        p.WaitForExit();
     }
 
     private static ProcessStartInfo Game(string? exe, string data, bool staticLayer)

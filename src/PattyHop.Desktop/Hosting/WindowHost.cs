@@ -136,7 +136,11 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
     /// <summary>Opens and sets up the window; false (after the background work has settled) when it would not open.</summary>
     private bool OpenWindow(int width, int height, StartupWork work, DisplayConnection? check)
     {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Presenting in step with the display where the driver can: the sleep pacer below stays,
+        // and where the swap does wait it finds its deadline already passed and returns at once,
+        // so the two never add up; where the swap does not wait (software GL under Xvfb) the
+        // pacer alone keeps the rate. Uncapped runs (benchmarks) must not be held to the display.
+        Raylib.SetConfigFlags(settings.Uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         using (StartupTrace.Begin("open window"))
         {
             Raylib.InitWindow(width, height, game.Title);
