@@ -4,9 +4,9 @@ using Raylib_cs;
 namespace PattyHop.Desktop.Drawing;
 
 /// <summary>
-/// The two GL calls the scene target needs that rlgl does not offer in the form we want: a
-/// filtered framebuffer blit (rlgl's blits the whole screen without filtering) and a clear of the
-/// depth buffer alone (rlgl clears colour too). Raylib's GL loader keeps its function pointers in
+/// The GL calls the scene target and the static layer need that rlgl does not offer in the form
+/// we want: framebuffer blits of our own sizes and filtering (rlgl's blits the whole screen without
+/// filtering) and a clear of the depth buffer alone (rlgl clears colour too). Raylib's GL loader keeps its function pointers in
 /// exported variables, so these are the very entry points of raylib's own context. Read once the
 /// window is open (the loader fills them then); zero where the library does not have them.
 /// </summary>
@@ -18,6 +18,7 @@ internal static unsafe class FramebufferCalls
     private const uint ColorBufferBit = 0x4000;
     private const uint DepthBufferBit = 0x0100;
     private const uint Linear = 0x2601;
+    private const uint Nearest = 0x2600;
 
     private static delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, uint, uint, void> blit;
     private static delegate* unmanaged[Cdecl]<uint, void> clear;
@@ -46,6 +47,15 @@ internal static unsafe class FramebufferCalls
         // Both framebuffers keep their bottom row first, so the picture comes out upright.
         blit(0, 0, sourceWidth, sourceHeight, 0, 0, windowWidth, windowHeight, ColorBufferBit, Linear);
         Rlgl.BindFramebuffer(Framebuffer, 0);
+    }
+
+    /// <summary>Copies the colour of framebuffer <paramref name="source"/> pixel for pixel into the bound draw framebuffer.</summary>
+    public static void CopyColorIn(uint source, int width, int height)
+    {
+        var into = Rlgl.GetActiveFramebuffer();
+        Rlgl.BindFramebuffer(ReadFramebuffer, source);
+        blit(0, 0, width, height, 0, 0, width, height, ColorBufferBit, Nearest);
+        Rlgl.BindFramebuffer(ReadFramebuffer, into);
     }
 
     /// <summary>Clears the bound framebuffer's depth and leaves its colour alone.</summary>

@@ -235,7 +235,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
             layer.CopyIn();
             // The layer brings colour only: depth is cleared, and restored from the still
             // objects only where the rest can draw.
-            ClearDepth();
+            Rlgl.EnableDepthMask();
+            FramebufferCalls.ClearDepth();
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(dirty.X, dirty.Y, dirty.Width, dirty.Height);
             RestoreDepth(atlas, count, sceneLight, viewProj, dirty, width, height);

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using PattyHop.Desktop.Text;
 using PattyHop.Engine.Rendering;
 using Raylib_cs;
@@ -24,7 +23,7 @@ namespace PattyHop.Desktop.Drawing;
 /// Setting <see cref="SwitchVariable"/> to 0 turns the layer off, for comparing pictures.
 /// </para>
 /// </summary>
-internal sealed partial class StaticLayer : IDisposable
+internal sealed class StaticLayer : IDisposable
 {
     public const string SwitchVariable = "PATTYHOP_STATIC_LAYER";
 
@@ -37,8 +36,6 @@ internal sealed partial class StaticLayer : IDisposable
     /// <summary>Above this share of the window the moving part is drawn directly, without the layer.</summary>
     internal const float MaxDirtyShare = 0.5f;
 
-    private const int ReadFramebuffer = 0x8CA8;
-    private const int ColorBufferBit = 0x4000;
     private const int ForgetAfterFrames = 300;
 
     private readonly Dictionary<MeshRenderer, RendererState> states = new(ReferenceEqualityComparer.Instance);
@@ -58,7 +55,8 @@ internal sealed partial class StaticLayer : IDisposable
     private int builds;
     private int frames;
 
-    public StaticLayer(bool enabled) => Enabled = enabled;
+    // The layer is copied in by a framebuffer blit, which some contexts may lack.
+    public StaticLayer(bool enabled) => Enabled = enabled && FramebufferCalls.Available;
 
     public static bool EnabledByEnvironment => Environment.GetEnvironmentVariable(SwitchVariable) != "0";
 
@@ -183,10 +181,7 @@ internal sealed partial class StaticLayer : IDisposable
     public void CopyIn()
     {
         Rlgl.DrawRenderBatchActive();
-        var into = Rlgl.GetActiveFramebuffer();
-        Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
-        BlitFramebuffer(0, 0, key.Width, key.Height, 0, 0, key.Width, key.Height, ColorBufferBit);
-        Rlgl.BindFramebuffer(ReadFramebuffer, into);
+        FramebufferCalls.CopyColorIn(target.Id, key.Width, key.Height);
     }
 
     public void Dispose()
@@ -357,10 +352,6 @@ internal sealed partial class StaticLayer : IDisposable
         }
         forgetScratch.Clear();
     }
-
-    // Raylib-cs binds an older, argument-less form of this function.
-    [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
-    private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     /// <summary>What the layer last saw of one renderer, and whether it belongs to the current build.</summary>
     private sealed class RendererState
