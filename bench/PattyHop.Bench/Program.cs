@@ -16,6 +16,7 @@ var benches = new Dictionary<string, Func<string[], int>>(StringComparer.Ordinal
     ["window-cpu"] = WindowCpuBench.Run,
     ["scale-frame"] = ScaleFrameBench.Run,
     ["shop-frame"] = ShopFrameBench.Run,
+    ["game-frame"] = PattyHop.Bench.Desktop.Replay.GameFrameBench.Run,
 };
 
 if (args.Length == 0 || !benches.TryGetValue(args[0], out var run))

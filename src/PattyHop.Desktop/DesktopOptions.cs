@@ -73,6 +73,9 @@ public sealed record DesktopOptions
     /// <summary>Test flag, left out of the help: one stderr line per input, jump, game state and default button (window tests).</summary>
     public bool TraceEvents { get; init; }
 
+    /// <summary>Test flag, left out of the help (--frame-log): each frame's time and events go to this file when the run ends.</summary>
+    public string? FrameLogPath { get; init; }
+
     /// <summary>The window's game clock steps exactly 1/60 s a frame, so two runs draw the same frames.</summary>
     public bool FixedStep { get; init; }
 

@@ -2,26 +2,32 @@ using Xunit.Abstractions;
 
 namespace PattyHop.Desktop.Tests;
 
-/// <summary>Starts the collections of <see cref="LongRunningAttribute"/> classes first, the rest after them by name.</summary>
+/// <summary>
+/// The order the test classes start in: <see cref="LongRunningAttribute"/> classes first, the
+/// ordinary ones next, <see cref="TightTimeLimitsAttribute"/> classes last; by name within each.
+/// </summary>
 public sealed class LongRunningFirst : ITestCollectionOrderer
 {
     // How xunit names the collection it makes for each test class.
     private const string PerClassPrefix = "Test collection for ";
 
-    public IEnumerable<ITestCollection> OrderTestCollections(IEnumerable<ITestCollection> testCollections)
-    {
-        var all = testCollections.ToList();
-        return all.OrderByDescending(IsLongRunning).ThenBy(c => c.DisplayName, StringComparer.Ordinal).ToList();
-    }
+    public IEnumerable<ITestCollection> OrderTestCollections(IEnumerable<ITestCollection> testCollections) =>
+        testCollections.OrderBy(Rank).ThenBy(c => c.DisplayName, StringComparer.Ordinal).ToList();
 
-    private static bool IsLongRunning(ITestCollection collection)
+    private static int Rank(ITestCollection collection)
     {
         var name = collection.DisplayName;
-        if (!name.StartsWith(PerClassPrefix, StringComparison.Ordinal))
+        var type = name.StartsWith(PerClassPrefix, StringComparison.Ordinal)
+            ? typeof(LongRunningFirst).Assembly.GetType(name[PerClassPrefix.Length..].Split(' ')[0])
+            : null;
+        if (type is null)
         {
-            return false;
+            return 1;
         }
-        var type = typeof(LongRunningFirst).Assembly.GetType(name[PerClassPrefix.Length..].Split(' ')[0]);
-        return type is not null && type.IsDefined(typeof(LongRunningAttribute), inherit: false);
+        if (type.IsDefined(typeof(LongRunningAttribute), inherit: false))
+        {
+            return 0;
+        }
+        return type.IsDefined(typeof(TightTimeLimitsAttribute), inherit: false) ? 2 : 1;
     }
 }

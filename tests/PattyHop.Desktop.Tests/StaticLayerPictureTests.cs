@@ -41,7 +41,8 @@ public sealed class StaticLayerPictureTests
         {
             var file = Path.Combine(dir, name);
             var env = new Dictionary<string, string?> { ["PATTYHOP_STATIC_LAYER"] = layer };
-            var r = GameProcess.Run(Timeout, env, [.. args, "--fixed-step", "--verbose", "--screenshot", file, "--size", "360x640", "--data-dir", dir]);
+            // The resolution pinned too: on a busy machine the adaptive scale would lower it in one run and not the other.
+            var r = GameProcess.Run(Timeout, env, [.. args, "--fixed-step", "--render-scale", "1", "--verbose", "--screenshot", file, "--size", "360x640", "--data-dir", dir]);
             Assert.True(r.ExitCode == 0, r.Stderr);
             return (PngImage.Load(file), r.Stderr);
         }

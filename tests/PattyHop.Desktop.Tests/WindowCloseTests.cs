@@ -6,7 +6,7 @@ using Xunit.Abstractions;
 namespace PattyHop.Desktop.Tests;
 
 /// <summary>The title-bar close button, as a window manager sends it, at any moment of play.</summary>
-[LongRunning]
+[TightTimeLimits]
 public sealed class WindowCloseTests(ITestOutputHelper output)
 {
     private static readonly TimeSpan CloseLimit = TimeSpan.FromSeconds(0.5);

@@ -6,7 +6,7 @@ namespace PattyHop.Desktop.Tests;
 /// Real X input into one running game window: quick taps by mouse and by key, the result screen
 /// and fullscreen by keyboard alone. The window is shared by the tests of this class.
 /// </summary>
-[LongRunning]
+[TightTimeLimits]
 public sealed class WindowInputTests(WindowInputTests.Window window) : IClassFixture<WindowInputTests.Window>
 {
     private const int Taps = 20;

@@ -1,31 +1,45 @@
+using System.Diagnostics;
 using System.Globalization;
-using PattyHop.Desktop;
-using PattyHop.Desktop.Hosting;
-using PattyHop.Engine;
-using PattyHop.Engine.Scenes;
-using PattyHop.Game.DevTools.Autoplay;
-using PattyHop.Game.Play;
 
 namespace PattyHop.Bench.Desktop;
 
 /// <summary>
-/// Frame times of the real game in the real window, paced as a player sees it: the bot plays
-/// game after game (knock-offs, result screens, reward flights, scene reloads) for a while, and
-/// every frame's time from its start to its present is kept with what happened in it. Prints the
-/// median, p99 and worst frame, the frames over twice the median split by event, and how many
-/// frames each scene load took. Targets: p99 at most 1.25x the median, no frame over 2x the
-/// median outside a scene load, a scene load at most 2 frames over 2x the median.
-/// Arguments: [seconds] (default 300), [--size WxH] (default 540x960). Needs a display.
+/// Frame times of the real game in the real window, paced as a player sees it: the game runs as
+/// its own process with --autoplay (knock-offs, result screens, reward flights, scene reloads) and
+/// --frame-log, which records every frame's time from its start to its present with what happened
+/// in it. Prints the median, p99 and worst frame, the frames over twice the median split by event
+/// (landing, scene load, result screen, first draw of a mesh, sprite texture or glyph, garbage
+/// collection), and how many slow frames each scene load took. Each slow frame is also checked
+/// against the CPU time the process used in it: one that did not use over twice the median CPU
+/// either waited for a core (the machine's other load) rather than worked. Targets: p99 at most 1.25x the
+/// median, no frame over 2x the median outside a scene load, a scene load at most 2 frames.
+/// Arguments: [seconds] (default 300), [--size WxH] (default 540x960), [--exe PATH] a published
+/// game (default: the build beside this bench), [--keep FILE] keeps the frame log. Needs a display.
 /// </summary>
 public static class WindowFrameTimesBench
 {
-    private enum Event
-    {
-        Steady,
-        Landing,
-        SceneLoad,
-        ResultScreen,
-    }
+    // As the game's frame log writes them.
+    private const int SceneLoad = 1;
+    private const int Landing = 2;
+    private const int ResultScreen = 4;
+    private const int FirstMesh = 8;
+    private const int FirstTexture = 16;
+    private const int FirstGlyph = 32;
+    private const int Collection = 64;
+
+    /// <summary>Frames after a load that still belong to it (the new scene's first draw uploads its meshes).</summary>
+    private const int LoadTail = 1;
+
+    private static readonly (string Name, int Flag)[] Splits =
+    [
+        ("scene load", SceneLoad),
+        ("landing", Landing),
+        ("result screen", ResultScreen),
+        ("first mesh", FirstMesh),
+        ("first texture", FirstTexture),
+        ("first glyph", FirstGlyph),
+        ("collection", Collection),
+    ];
 
     public static int Run(string[] args)
     {
@@ -35,34 +49,53 @@ public static class WindowFrameTimesBench
             return 2;
         }
         var seconds = 300.0;
-        (int, int)? size = (540, 960);
+        var size = "540x960";
+        string? exe = null;
+        string? keep = null;
         for (var i = 0; i < args.Length; i++)
         {
-            if (args[i] == "--size" && i + 1 < args.Length && DesktopOptions.TryParseSize(args[++i], out var s))
+            if (args[i] == "--size" && i + 1 < args.Length)
             {
-                size = s;
+                size = args[++i];
+            }
+            else if (args[i] == "--exe" && i + 1 < args.Length)
+            {
+                exe = Path.GetFullPath(args[++i]);
+            }
+            else if (args[i] == "--keep" && i + 1 < args.Length)
+            {
+                keep = Path.GetFullPath(args[++i]);
             }
             else if (double.TryParse(args[i], NumberStyles.Float, CultureInfo.InvariantCulture, out var sec))
             {
                 seconds = sec;
             }
         }
-        var frames = (int)(seconds * 60);
-        var probe = new Probe(frames);
         var data = Path.Combine(Path.GetTempPath(), "ph-bench-window-" + Guid.NewGuid().ToString("N"));
-        var options = new DesktopOptions { DataDirectory = data, Seed = 3, Size = size, Frames = frames };
+        var log = keep ?? Path.Combine(data, "frames.log");
+        Directory.CreateDirectory(data);
         try
         {
-            using var host = new WindowHost(new PattyHop.Game.PattyHopGame(), options, new WindowHostSettings
+            var psi = exe is not null
+                ? new ProcessStartInfo(exe)
+                : new ProcessStartInfo("dotnet") { ArgumentList = { "exec", Path.Combine(AppContext.BaseDirectory, "PattyHop.dll") } };
+            var frames = ((int)(seconds * 60)).ToString(CultureInfo.InvariantCulture);
+            foreach (var a in new[] { "--autoplay", "--seed", "3", "--size", size, "--frames", frames, "--data-dir", data, "--frame-log", log })
             {
-                Hook = probe,
-                FrameTimed = probe.Timed,
-            });
-            if (host.Run() != 0)
+                psi.ArgumentList.Add(a);
+            }
+            psi.RedirectStandardOutput = true;
+            psi.RedirectStandardError = true;
+            using var p = Process.Start(psi)!;
+            var stderr = p.StandardError.ReadToEndAsync();
+            var games = p.StandardOutput.ReadToEnd().Split('\n').Count(l => l.StartsWith("game ", StringComparison.Ordinal));
+            p.WaitForExit();
+            if (p.ExitCode != 0 || !File.Exists(log))
             {
-                Console.Error.WriteLine("window-frames: the window run failed");
+                Console.Error.WriteLine($"window-frames: the window run failed ({p.ExitCode}): {stderr.Result}");
                 return 1;
             }
+            Report(File.ReadAllLines(log), seconds, size, exe ?? "the build beside the bench", games);
         }
         finally
         {
@@ -74,71 +107,107 @@ public static class WindowFrameTimesBench
             {
             }
         }
-        probe.Report(seconds, size!.Value);
         return 0;
     }
 
-    private sealed class Probe(int capacity) : IFrameHook
+    private static void Report(string[] lines, double seconds, string size, string what, int games)
     {
-        private readonly AutoplayBot bot = new(AutoplaySkill.Sloppy, seed: 3) { MaxLandings = 120 };
-        private readonly List<(double Ms, Event What)> samples = new(capacity);
-        private int landings;
-        private bool loaded;
-        private bool subscribed;
-        private Event current;
-
-        public void BeforeFrame(EngineContext ctx)
+        var all = new List<(double Ms, int What, double Cpu)>(lines.Length);
+        foreach (var line in lines)
         {
-            if (!subscribed)
+            var f = line.Split(' ');
+            if (f.Length == 4)
             {
-                subscribed = true;
-                SceneManager.SceneLoaded += (_, _) => loaded = true;
-            }
-            bot.BeforeFrame(ctx);
-        }
-
-        public void AfterFrame(EngineContext ctx)
-        {
-            bot.AfterFrame(ctx);
-            current = loaded ? Event.SceneLoad
-                : bot.Landings != landings ? Event.Landing
-                : GameManager.Instance?.state == GameManager.State.Ending ? Event.ResultScreen
-                : Event.Steady;
-            loaded = false;
-            landings = bot.Landings;
-        }
-
-        public void Timed(double seconds)
-        {
-            if (samples.Count < samples.Capacity)
-            {
-                samples.Add((seconds * 1000.0, current));
+                all.Add((double.Parse(f[0], CultureInfo.InvariantCulture), int.Parse(f[2], CultureInfo.InvariantCulture), double.Parse(f[3], CultureInfo.InvariantCulture)));
             }
         }
-
-        public void Report(double seconds, (int W, int H) size)
+        // A load's slow frames: the load itself and the frame after it, whose draw uploads the new scene.
+        var inLoad = new bool[all.Count];
+        for (var i = 0; i < all.Count; i++)
         {
-            // The first second is start-up (first uploads, tiered JIT): measured by desktop-startup.
-            var play = samples.Skip(60).ToList();
-            var sorted = play.Select(s => s.Ms).Order().ToArray();
-            if (sorted.Length == 0)
+            if ((all[i].What & SceneLoad) != 0)
             {
-                Console.WriteLine("window-frames: no frames were timed");
-                return;
+                for (var k = i; k <= i + LoadTail && k < all.Count; k++)
+                {
+                    inLoad[k] = true;
+                }
             }
-            var median = sorted[sorted.Length / 2];
-            var p99 = sorted[(int)(sorted.Length * 0.99)];
-            var slow = play.Where(s => s.Ms > 2 * median).ToList();
-            Console.WriteLine($"window-frames: {play.Count} frames of autoplay at {size.W}x{size.H} over {seconds:F0} s ({bot.Games.Count} games, {bot.Landings} landings)");
-            Console.WriteLine($"  frame time: median {median:F2} ms, p99 {p99:F2} ms ({p99 / median:F2}x, target <= 1.25), max {sorted[^1]:F2} ms");
-            foreach (var e in Enum.GetValues<Event>())
-            {
-                var all = play.Where(s => s.What == e).Select(s => s.Ms).ToList();
-                var over = slow.Count(s => s.What == e);
-                Console.WriteLine($"  {e,-12} {all.Count,6} frames, {over} over 2x median{(all.Count > 0 ? $", max {all.Max():F2} ms" : "")}");
-            }
-            var outsideLoads = slow.Count(s => s.What != Event.SceneLoad);
-            Console.WriteLine($"  frames over 2x median outside scene loads: {outsideLoads} (target 0)");
         }
+        // The first second is start-up (first uploads, tiered JIT): measured by desktop-startup.
+        const int skip = 60;
+        var play = all.Skip(skip).Select((s, i) => (s.Ms, s.What, s.Cpu, Load: inLoad[i + skip])).ToList();
+        if (play.Count == 0)
+        {
+            Console.WriteLine("window-frames: no frames were timed");
+            return;
+        }
+        var sorted = play.Select(s => s.Ms).Order().ToArray();
+        var median = sorted[sorted.Length / 2];
+        var p99 = sorted[(int)(sorted.Length * 0.99)];
+        var cpuMedian = play.Select(s => s.Cpu).Order().ElementAt(play.Count / 2);
+        var slow = play.Where(s => s.Ms > 2 * median).ToList();
+        bool Busy((double Ms, int What, double Cpu, bool Load) s) => s.Cpu > 2 * cpuMedian;
+        Console.WriteLine($"window-frames: {play.Count} frames of autoplay at {size} over {seconds:F0} s ({games} games), {what}");
+        Console.WriteLine($"  frame time: median {median:F2} ms, p99 {p99:F2} ms ({p99 / median:F2}x, target <= 1.25), max {sorted[^1]:F2} ms");
+        Console.WriteLine($"  frames over 2x median ({2 * median:F2} ms): {slow.Count}, of them {slow.Count(Busy)} also over 2x the median CPU time ({cpuMedian:F2} ms of CPU a frame); the rest waited for a core");
+        foreach (var (name, flag) in Splits)
+        {
+            var with = play.Where(s => (s.What & flag) != 0).Select(s => s.Ms).ToList();
+            var over = slow.Count(s => (s.What & flag) != 0);
+            var busy = slow.Count(s => (s.What & flag) != 0 && Busy(s));
+            Console.WriteLine($"  {name,-14} {with.Count,6} frames, {over,4} over 2x median ({busy} busy){(with.Count > 0 ? $", median {Median(with):F2} ms, max {with.Max():F2} ms" : "")}");
+        }
+        var quiet = play.Where(s => (s.What & ~128) == 0 && !s.Load).Select(s => s.Ms).ToList();
+        var quietSlow = slow.Where(s => (s.What & ~128) == 0 && !s.Load).ToList();
+        Console.WriteLine($"  no event       {quiet.Count,6} frames, {quietSlow.Count,4} over 2x median ({quietSlow.Count(Busy)} busy){(quiet.Count > 0 ? $", max {quiet.Max():F2} ms" : "")}");
+        var outside = slow.Where(s => !s.Load).ToList();
+        Console.WriteLine($"  frames over 2x median outside scene loads: {outside.Count} (target 0){Describe(outside)}");
+        var busyOutside = outside.Where(Busy).ToList();
+        Console.WriteLine($"  of them busy (over 2x the median CPU time too): {busyOutside.Count}{Describe(busyOutside)}");
+        // Slow frames per load: the load frame and the next, each counted when over 2x the median.
+        var loads = new List<int>();
+        for (var i = 0; i < play.Count; i++)
+        {
+            if ((play[i].What & SceneLoad) != 0)
+            {
+                var n = 0;
+                for (var k = i; k <= i + LoadTail && k < play.Count; k++)
+                {
+                    n += play[k].Ms > 2 * median ? 1 : 0;
+                }
+                loads.Add(n);
+            }
+        }
+        if (loads.Count > 0)
+        {
+            Console.WriteLine($"  scene loads: {loads.Count}, slow frames per load: max {loads.Max()} (target <= 2), loads with 2 slow frames: {loads.Count(n => n == 2)}");
+        }
+    }
+
+    private static string Describe(List<(double Ms, int What, double Cpu, bool Load)> frames)
+    {
+        if (frames.Count == 0)
+        {
+            return "";
+        }
+        var kinds = frames.GroupBy(f => f.What).OrderByDescending(g => g.Count())
+            .Select(g => $"{Name(g.Key)} x{g.Count()} (max {g.Max(f => f.Ms):F1} ms)");
+        return ": " + string.Join(", ", kinds);
+    }
+
+    private static string Name(int what)
+    {
+        var parts = Splits.Where(s => (what & s.Flag) != 0).Select(s => s.Name).ToList();
+        if ((what & 128) != 0)
+        {
+            parts.Add("not drawn");
+        }
+        return parts.Count == 0 ? "no event" : string.Join("+", parts);
+    }
+
+    private static double Median(List<double> xs)
+    {
+        xs.Sort();
+        return xs[xs.Count / 2];
     }
 }

@@ -46,11 +46,11 @@ public static class PlayGarbageBench
         [Kind.Jump] = "a few bytes of list growth on a game's first jumps",
         [Kind.Landing] = "the layer's body and its four shapes, made by Jitter2 as it joins this scene's world (the world is rebuilt with each scene, so no body can wait); copies built when a game outgrew the reserve",
         [Kind.Combo] = "as a landing, and the bonus pop-up's widgets waking",
-        [Kind.KnockOff] = "the save at the game's end (file stream, handle, temporary name), the end's timed task and handlers",
+        [Kind.KnockOff] = "the save at the game's end (the best-score table encoded again when it changed, the temporary file's name and handle), the end's timed task and handlers",
         [Kind.Ragdoll] = "the ragdoll's bodies and shapes, made by Jitter2 as it joins the world",
         [Kind.EndWait] = "the ragdoll's joints (built the step after it arrives) and its new contacts, inside Jitter2",
-        [Kind.ResultScreen] = "the result's texts (breakdown, best score, amounts) written once a game, its reveal tasks, the save",
-        [Kind.RewardFlight] = "each coin's two tweens (added at first use), the collect task, the counter's texts past 999, the save",
+        [Kind.ResultScreen] = "the result's texts (breakdown, best score, amounts) written once a game, its reveal's timed tasks and waits, the saves",
+        [Kind.RewardFlight] = "each coin's arrival sound, a delayed call (a timed task) per coin; the collect task; the counter's texts past 999; the save",
         [Kind.Title] = "the scene's first physics step: Jitter2 makes the stage's bodies",
     };
 

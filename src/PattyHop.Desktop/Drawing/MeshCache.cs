@@ -17,6 +17,9 @@ internal sealed unsafe class MeshCache : IDisposable
     private readonly List<EngineMesh> evictScratch = [];
     private int frame;
 
+    /// <summary>Meshes built for the GPU so far (first draws and layout changes, not vertex refreshes).</summary>
+    public int Builds { get; private set; }
+
     /// <summary>The GPU parts of a mesh, one per submesh, or null when it cannot be drawn.</summary>
     public Mesh[]? Get(EngineMesh mesh)
     {
@@ -94,6 +97,7 @@ internal sealed unsafe class MeshCache : IDisposable
             }
             return;
         }
+        Builds++;
         var parts = new Mesh[mesh.SubMeshCount];
         for (var s = 0; s < parts.Length; s++)
         {

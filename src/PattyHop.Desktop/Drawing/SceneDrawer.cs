@@ -28,6 +28,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private Camera[] cameraOrder = new Camera[4];
     private readonly StaticLayer layer;
     private SceneDrawItem[] items = new SceneDrawItem[256];
+    private IDrawRecorder? recorder;
 
     public SceneDrawer(TextureCache textures, TextPainter text, bool staticLayer = true)
     {
@@ -46,6 +47,24 @@ internal sealed unsafe class SceneDrawer : IDisposable
     /// <summary>Mesh draws in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>The GPU meshes, shared with the widget 3D pass.</summary>
+    public MeshCache Meshes => meshes;
+
+    /// <summary>
+    /// Told every draw of this drawer, its widget 3D pass and its text; null when nothing records.
+    /// The scene's meshes are told as the full sorted list, whether or not the static layer holds them.
+    /// </summary>
+    public IDrawRecorder? Recorder
+    {
+        get => recorder;
+        set
+        {
+            recorder = value;
+            WidgetModels.Recorder = value;
+            text.Atlas.Recorder = value;
+        }
+    }
+
     /// <summary>The scene in a <paramref name="width"/> by <paramref name="height"/> framebuffer; <paramref name="shake"/> in its pixels.</summary>
     public void Draw(EngineContext ctx, int width, int height, Vector2 shake, bool drawTexts = true)
     {
@@ -55,6 +74,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         if (n == 0)
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);
+            recorder?.Clear(Raylib_cs.Color.Black);
             meshes.EndFrame();
             return;
         }
@@ -199,6 +219,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.SetCullFace(0);
 
         var atlas = ctx.Ui.Atlas;
+        recorder?.BeginCamera(cam.ClearFlags, TextPainter.ToRl(cam.ClearColor with { A = 1f }), proj, view, sceneLight, viewProj);
+        if (recorder is not null)
+        {
+            Record(atlas, count);
+        }
         if (use == StaticLayerUse.Build)
         {
             layer.BeginBuild();
@@ -232,6 +257,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
         Rlgl.SetCullFace(1);
+        recorder?.EndScene3D();
 
         if (drawTexts)
         {
@@ -312,6 +338,26 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
         shaders.Draw(parts[item.SubMesh], item.Material, texture.Id, item.Renderer.Transform.LocalToWorldMatrix);
         DrawCalls++;
+    }
+
+    /// <summary>The camera's sorted mesh list as one plain pass would draw it, for the recorder.</summary>
+    private void Record(SpriteAtlas atlas, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            ref var item = ref items[i];
+            var parts = meshes.Get(item.Renderer.Mesh!);
+            if (parts is null || item.SubMesh >= parts.Length)
+            {
+                continue;
+            }
+            var texture = textures.White;
+            if (item.Material.MainTexture is { } texName && textures.TryGet(atlas, texName, out var t, out _))
+            {
+                texture = t;
+            }
+            recorder!.Mesh(parts[item.SubMesh], item.Material, texture, item.Renderer.Transform.LocalToWorldMatrix, item.IsTransparent);
+        }
     }
 
     private static void ClearDepth()
@@ -403,6 +449,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 Vertex(p.Position - r - u, 0f, 1f);
                 Vertex(p.Position + r - u, 1f, 1f);
                 Vertex(p.Position + r + u, 1f, 0f);
+                recorder?.Particle(textures.Disc, p.Position - r + u, p.Position - r - u, p.Position + r - u, p.Position + r + u, c);
             }
         }
         Rlgl.End();

@@ -23,6 +23,9 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public Texture2D Disc { get; }
 
+    /// <summary>Atlas images uploaded so far, each at its first draw.</summary>
+    public int Uploads { get; private set; }
+
     /// <summary>The texture of an atlas image and the image itself; false when the atlas has no such image (reported once).</summary>
     public bool TryGet(SpriteAtlas atlas, string name, out Texture2D texture, out SpriteImage? image)
     {
@@ -31,6 +34,7 @@ internal sealed unsafe class TextureCache : IDisposable
             if (atlas.TryGet(name, out var img))
             {
                 entry = new Entry(Upload(img.Width, img.Height, img.Rgba, smooth: true), img);
+                Uploads++;
             }
             else
             {

@@ -15,6 +15,9 @@ internal sealed class UiDrawer(TextureCache textures, TextPainter text, WidgetMo
 {
     private Vector4? currentClip;
 
+    /// <summary>Told every widget and GUI draw; null when nothing records (text and models report through their own drawers).</summary>
+    public IDrawRecorder? Recorder { get; set; }
+
     public void DrawWidgets(UiSystem ui, Vector2 shake, int screenHeight)
     {
         ui.BuildDrawList();
@@ -38,7 +41,9 @@ internal sealed class UiDrawer(TextureCache textures, TextPainter text, WidgetMo
         // The window's width as the widget layer sees it: the reference screen plus its bars.
         var windowWidth = (int)MathF.Round(ui.Offset.X * 2f + UiSystem.ReferenceWidth * scale);
         models.BeginFrame();
-        Raylib.BeginMode2D(new Camera2D(offset, Vector2.Zero, 0f, scale));
+        var camera = new Camera2D(offset, Vector2.Zero, 0f, scale);
+        Raylib.BeginMode2D(camera);
+        Recorder?.Begin2D(camera);
         currentClip = null;
         foreach (ref readonly var c in commands)
         {
@@ -66,6 +71,7 @@ internal sealed class UiDrawer(TextureCache textures, TextPainter text, WidgetMo
         models.EndRun();
         SetClip(null, scale, offset, screenHeight);
         Raylib.EndMode2D();
+        Recorder?.End2D();
     }
 
     public void DrawGui(ImmediateGui gui, Vector2 shake)
@@ -126,6 +132,7 @@ internal sealed class UiDrawer(TextureCache textures, TextPainter text, WidgetMo
         if (currentClip is not null)
         {
             Raylib.EndScissorMode();
+            Recorder?.EndScissor();
         }
         currentClip = clip;
         if (clip is { } r)
@@ -135,16 +142,20 @@ internal sealed class UiDrawer(TextureCache textures, TextPainter text, WidgetMo
             var w = (int)MathF.Ceiling(r.Z * scale);
             var h = (int)MathF.Ceiling(r.W * scale);
             Raylib.BeginScissorMode(x, Math.Min(y, screenHeight), Math.Max(0, w), Math.Max(0, h));
+            Recorder?.Scissor(x, Math.Min(y, screenHeight), Math.Max(0, w), Math.Max(0, h));
         }
     }
 
-    private static void DrawRect(Vector2 center, Vector2 size, float rotation, Color color)
+    private void DrawRect(Vector2 center, Vector2 size, float rotation, Color color)
     {
         if (color.A <= 0f)
         {
             return;
         }
-        Raylib.DrawRectanglePro(new Rectangle(center.X, center.Y, size.X, size.Y), size * 0.5f, rotation, TextPainter.ToRl(color));
+        var rect = new Rectangle(center.X, center.Y, size.X, size.Y);
+        var c = TextPainter.ToRl(color);
+        Raylib.DrawRectanglePro(rect, size * 0.5f, rotation, c);
+        Recorder?.Rect(rect, size * 0.5f, rotation, c);
     }
 
     private void DrawSprite(SpriteAtlas atlas, in UiDrawCommand c)
@@ -167,7 +178,9 @@ internal sealed class UiDrawer(TextureCache textures, TextPainter text, WidgetMo
                 Bottom = (int)b.W,
                 Layout = NPatchLayout.NinePatch,
             };
-            Raylib.DrawTextureNPatch(tex, info, new Rectangle(c.Center.X, c.Center.Y, full.X, full.Y), full * 0.5f, c.RotationDegrees, tint);
+            var box = new Rectangle(c.Center.X, c.Center.Y, full.X, full.Y);
+            Raylib.DrawTextureNPatch(tex, info, box, full * 0.5f, c.RotationDegrees, tint);
+            Recorder?.NPatch(tex, info, box, full * 0.5f, c.RotationDegrees, tint);
             return;
         }
         var src = new Rectangle(0f, 0f, image.Width, image.Height);
@@ -199,6 +212,7 @@ internal sealed class UiDrawer(TextureCache textures, TextPainter text, WidgetMo
             src.Height = -src.Height;
         }
         Raylib.DrawTexturePro(tex, src, dst, origin, c.RotationDegrees, tint);
+        Recorder?.Quad(tex, src, dst, origin, c.RotationDegrees, tint);
     }
 
     private void DrawText(in UiDrawCommand c)
@@ -211,7 +225,9 @@ internal sealed class UiDrawer(TextureCache textures, TextPainter text, WidgetMo
         Rlgl.PushMatrix();
         Rlgl.Translatef(c.Center.X, c.Center.Y, 0f);
         Rlgl.Rotatef(c.RotationDegrees, 0f, 0f, 1f);
+        Recorder?.PushRotation(c.Center, c.RotationDegrees);
         text.Draw(c.Runs!, Vector2.Zero, c.Size, c.FontSize, c.Align, c.Color, c.Outline, c.Effect);
         Rlgl.PopMatrix();
+        Recorder?.PopTransform();
     }
 }

@@ -35,6 +35,9 @@ internal sealed unsafe class WidgetModelPass(MeshCache meshes, ShaderSet shaders
     private int slice;
     private bool inRun;
 
+    /// <summary>Told each model and mesh this pass draws; null when nothing records.</summary>
+    public IDrawRecorder? Recorder { get; set; }
+
     /// <summary>Mesh draws of this pass in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
@@ -62,6 +65,7 @@ internal sealed unsafe class WidgetModelPass(MeshCache meshes, ShaderSet shaders
         slice++;
         BeginRun();
         shaders.Begin(MenuLight, viewProj);
+        Recorder?.BeginWidgetModel(MenuLight, viewProj);
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -84,6 +88,7 @@ internal sealed unsafe class WidgetModelPass(MeshCache meshes, ShaderSet shaders
                     texture = t;
                 }
                 shaders.Draw(parts[s], m, texture.Id, world);
+                Recorder?.Mesh(parts[s], m, texture, world, transparent: false);
                 DrawCalls++;
             }
         }
@@ -102,6 +107,7 @@ internal sealed unsafe class WidgetModelPass(MeshCache meshes, ShaderSet shaders
         Rlgl.SetCullFace(1);
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthTest();
+        Recorder?.EndWidgetModels();
     }
 
     /// <summary>

@@ -52,6 +52,10 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
     private (int, int) adaptedSize;
     private bool windowOpen;
     private nint mouseHookSetter;
+    private IDrawRecorder? recorder;
+    private FrameLog? frameLog;
+    private Game.DevTools.Autoplay.AutoplayBot? bot;
+    private double steppedRealtime;
 
     public WindowHost(IGameDefinition game, DesktopOptions options, WindowHostSettings? settings = null)
     {
@@ -64,6 +68,18 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
     }
 
     internal SceneDrawer? Scene => scene;
+
+    /// <summary>Told every draw of the scene, the widgets and the GUI from the next frame on; null when nothing records.</summary>
+    internal IDrawRecorder? Recorder
+    {
+        get => recorder;
+        set
+        {
+            recorder = value;
+            scene!.Recorder = value;
+            ui!.Recorder = value;
+        }
+    }
 
     /// <summary>The share of the window's resolution the 3D scene was last drawn at.</summary>
     internal float RenderScale { get; private set; } = 1f;
@@ -96,7 +112,9 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         }
         CreateDrawers();
         FinishStartup(work, options.Size is not null ? "from --size" : remembered is not null ? "remembered" : "default");
+        frameLog = options.FrameLogPath is { } log ? new FrameLog(log) : null;
         RunFrames(signals);
+        frameLog?.Write();
         if (options.ScreenshotPath is not null && !screenshotDone)
         {
             Console.Error.WriteLine($"PattyHop: the run ended before frame {FrameLimit}; no screenshot was written.");
@@ -239,16 +257,27 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
             var frameStart = clock.Elapsed.TotalSeconds;
             var dt = framesRun == 0 || options.FixedStep ? 1.0 / 60.0 : frameStart - last;
             last = frameStart;
+            double? stepped = null;
+            if (settings.Step is { } step)
+            {
+                dt = step();
+                steppedRealtime += dt;
+                stepped = steppedRealtime;
+            }
             // In the background the picture is redrawn only now and then (the window keeps what
             // it last showed), so a paused game behind other windows costs next to nothing.
             var background = focus.Paused && hooks.Length == 0;
             var draw = !background || frameStart - lastDrawn >= FramePacer.BackgroundRedrawSeconds;
+            if (settings.Draws is { } draws)
+            {
+                draw = draws();
+            }
             if (draw)
             {
                 lastDrawn = frameStart;
             }
             var loading = c.Scenes.HasPendingLoad || framesRun == 0;
-            var cost = RunFrame(hooks, dt, frameStart, draw);
+            var cost = RunFrame(hooks, dt, frameStart, stepped, draw);
             if (screenshotDone || framesRun >= FrameLimit)
             {
                 return;
@@ -273,7 +302,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
     }
 
     /// <summary>One frame: the hooks around the engine frame, the input its present brought, the sound, the first-frame marks. Returns its cost in seconds.</summary>
-    private double RunFrame(IFrameHook[] hooks, double dt, double frameStart, bool draw)
+    private double RunFrame(IFrameHook[] hooks, double dt, double frameStart, double? stepped, bool draw)
     {
         var c = ctx!;
         foreach (var hook in hooks)
@@ -282,7 +311,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         }
         using (framesRun == 0 ? StartupTrace.Begin("first frame") : default)
         {
-            frameTime = options.FixedStep ? framesRun / 60.0 : frameStart;
+            frameTime = stepped ?? (options.FixedStep ? framesRun / 60.0 : frameStart);
             EngineLoop.RunFrame(c, dt, frameTime, draw ? this : null);
         }
         // Presenting the frame polled the window again.
@@ -295,6 +324,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         framesRun++;
         var cost = clock.Elapsed.TotalSeconds - frameStart;
         settings.FrameTimed?.Invoke(cost);
+        frameLog?.Record(c, cost, frameStart, draw, scene!, textures!, font!, bot);
         if (framesRun == 1)
         {
             AnnounceFirstFrame();
@@ -350,7 +380,8 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
 
     private IFrameHook[] FrameHooks()
     {
-        var main = settings.Hook ?? (options.SaveStress ? new SaveStressHook(AutoplayHook.Create(options)) : AutoplayHook.Create(options));
+        var autoplay = AutoplayHook.Create(options, out bot);
+        var main = settings.Hook ?? (options.SaveStress ? new SaveStressHook(autoplay) : autoplay);
         IFrameHook? trace = options.TraceEvents ? new EventTraceHook() : null;
         return main is null ? trace is null ? [] : [trace] : trace is null ? [main] : [main, trace];
     }
@@ -392,6 +423,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         {
             Capture(path);
         }
+        recorder?.FrameDrawn();
         Raylib.EndDrawing();
     }
 

@@ -12,6 +12,15 @@ internal sealed record WindowHostSettings
     /// <summary>Told the seconds each frame took from its start to its present.</summary>
     public Action<double>? FrameTimed { get; init; }
 
+    /// <summary>
+    /// Asked each frame for the game-time step to run instead of the wall clock's (benchmarks: fixed
+    /// steps replay like the headless host, and 0 holds the picture still while the frame loop runs on).
+    /// </summary>
+    public Func<double>? Step { get; init; }
+
+    /// <summary>Asked each frame whether to draw it; by default every frame is drawn.</summary>
+    public Func<bool>? Draws { get; init; }
+
     /// <summary>The run's folders; by default from the flags and the XDG base directories.</summary>
     public Settings.DesktopPaths? Paths { get; init; }
 

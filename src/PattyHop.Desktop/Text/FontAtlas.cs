@@ -58,6 +58,12 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     public string? FontPath { get; private set; }
 
+    /// <summary>Told every glyph drawn; null when nothing records.</summary>
+    public Drawing.IDrawRecorder? Recorder { get; set; }
+
+    /// <summary>Atlas builds so far: each one after the first is a character met for the first time.</summary>
+    public int Builds { get; private set; }
+
     /// <summary>Notes characters of text about to be drawn; unknown ones make the next <see cref="Refresh"/> rebuild.</summary>
     public void Note(string text)
     {
@@ -128,6 +134,7 @@ internal sealed unsafe class FontAtlas : IDisposable
             (rec.Height + 2f * pad) * scale);
         var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
         Raylib.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0f, tint);
+        Recorder?.Quad(font.Texture, src, dst, Vector2.Zero, 0f, tint);
     }
 
     public void Dispose()
@@ -197,6 +204,7 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     private void Build()
     {
+        Builds++;
         // Text already queued still refers to the old atlas texture.
         Rlgl.DrawRenderBatchActive();
         UnloadFont();

@@ -36,6 +36,7 @@ public sealed class PreferenceStore
     private readonly ArrayBufferWriter<byte> serialized = new(4096);
     private Utf8JsonWriter? jsonWriter;
     private string? directoryOfFile;
+    private byte[]? directoryUtf8;
     private readonly List<string> salvagedKeys = [];
     private readonly Action? beforeCommit;
     private int version = FormatVersion;
@@ -190,14 +191,15 @@ public sealed class PreferenceStore
                 Directory.CreateDirectory(directory);
             }
             var bytes = Serialize();
-            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1))
+            // A bare handle: written once and synced, the file needs no stream around it.
+            using (var handle = File.OpenHandle(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
+                RandomAccess.Write(handle, bytes, 0);
+                RandomAccess.FlushToDisk(handle);
             }
             beforeCommit?.Invoke();
             File.Move(temp, FilePath, overwrite: true);
-            UnixFile.SyncDirectory(directory);
+            UnixFile.SyncDirectory(directoryUtf8 ??= UnixFile.Utf8(directory));
         }
         catch (Exception e)
         {

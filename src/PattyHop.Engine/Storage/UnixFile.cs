@@ -62,13 +62,16 @@ internal static class UnixFile
     }
 
     /// <summary>Makes a rename in the directory durable. Best effort: false when the directory cannot be synced.</summary>
-    public static bool SyncDirectory(string directory)
+    public static bool SyncDirectory(string directory) => SyncDirectory(Utf8(directory));
+
+    /// <summary>As <see cref="SyncDirectory(string)"/>, for a path already made by <see cref="Utf8"/> (kept by a caller that syncs often).</summary>
+    public static bool SyncDirectory(byte[] directoryUtf8)
     {
         if (!IsSupported)
         {
             return false;
         }
-        var fd = open(Utf8(directory), ORdOnly | ODirectory | OCloExec);
+        var fd = open(directoryUtf8, ORdOnly | ODirectory | OCloExec);
         if (fd < 0)
         {
             return false;
@@ -81,7 +84,8 @@ internal static class UnixFile
     /// <summary>The system's text for an errno ("Permission denied").</summary>
     public static string Describe(int errno) => Marshal.GetPInvokeErrorMessage(errno);
 
-    private static byte[] Utf8(string text)
+    /// <summary>A path as the calls here take it: UTF-8 with a closing zero.</summary>
+    public static byte[] Utf8(string text)
     {
         var bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
         Encoding.UTF8.GetBytes(text, bytes);

@@ -24,6 +24,12 @@ public static class UserData
 
     public const string HIGH_SCORE_KEY = "HIGH_SCORE_KEY";
     private static bool _isInitializedHighScoreDict;
+
+    // What the last save encoded, and the texts it left in the store.
+    private static readonly Dictionary<string, int> _savedHighScores = [];
+    private static string? _savedHighScoresText;
+    private static long _savedTime;
+    private static string? _savedTimeText;
     private static Dictionary<string, int> _highScoreDict = [];
 
     public const string IS_MUTE_KEY = "IS_MUTE_KEY";
@@ -393,8 +399,46 @@ public static class UserData
         PreferenceUtility.Save(PLAY_COUNT_KEY, PlayCount);
         PreferenceUtility.Save(IS_MUTE_KEY, IsMute);
         PreferenceUtility.Save(IS_VIBRATE_KEY, IsVibrate);
-        PreferenceUtility.Save(TIME_OF_PUSHED_HOUSEAD_BUTTON_KEY, TimeOfPushedHouseAdButton);
-        PreferenceUtility.SaveDict(HIGH_SCORE_KEY, HighScoreDict);
+        // The two encoded values are encoded again only when they changed or the store no longer
+        // holds the text last written: every write at a game's end would otherwise make new strings.
+        var time = TimeOfPushedHouseAdButton.ToBinary();
+        if (time != _savedTime || !StoreHolds(TIME_OF_PUSHED_HOUSEAD_BUTTON_KEY, _savedTimeText))
+        {
+            PreferenceUtility.Save(TIME_OF_PUSHED_HOUSEAD_BUTTON_KEY, TimeOfPushedHouseAdButton);
+            _savedTime = time;
+            _savedTimeText = PlayerPrefs.GetString(TIME_OF_PUSHED_HOUSEAD_BUTTON_KEY, "");
+        }
+        var scores = HighScoreDict;
+        if (!SameInOrder(scores, _savedHighScores) || !StoreHolds(HIGH_SCORE_KEY, _savedHighScoresText))
+        {
+            PreferenceUtility.SaveDict(HIGH_SCORE_KEY, scores);
+            _savedHighScoresText = PlayerPrefs.GetString(HIGH_SCORE_KEY, "");
+            _savedHighScores.Clear();
+            foreach (var (key, value) in scores)
+            {
+                _savedHighScores[key] = value;
+            }
+        }
+    }
+
+    private static bool StoreHolds(string key, string? text) =>
+        text is not null && PlayerPrefs.HasKey(key) && ReferenceEquals(PlayerPrefs.GetString(key, ""), text);
+
+    private static bool SameInOrder(Dictionary<string, int> a, Dictionary<string, int> b)
+    {
+        if (a.Count != b.Count)
+        {
+            return false;
+        }
+        var other = b.GetEnumerator();
+        foreach (var (key, value) in a)
+        {
+            if (!other.MoveNext() || other.Current.Key != key || other.Current.Value != value)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private static void StoreInt(string key, int value)
@@ -456,6 +500,9 @@ public static class UserData
         _playCount = 0;
         _isInitializedHighScoreDict = false;
         _highScoreDict = [];
+        _savedHighScores.Clear();
+        _savedHighScoresText = null;
+        _savedTimeText = null;
         _isInitializedMuteSetting = false;
         _isMute = false;
         OnChangeMuteSetting = static _ => { };

@@ -19,8 +19,8 @@ public sealed class CopyReserve
     private static readonly Dictionary<string, int> BuiltOnTheSpot = [];
 
     private readonly string holderName;
-    // Keyed by the template's name: an object key would ask for its hash code, and the physics
-    // engine's island order follows the order in which objects are given one.
+    // Keyed by the template's name: an object key would ask for its hash code, which shifts the
+    // hash codes of every object made later, and the physics engine's results depend on those.
     private readonly Dictionary<string, Stack<SceneObject>> waiting = [];
     private readonly Dictionary<string, int> taken = [];
     private SceneObject? holder;

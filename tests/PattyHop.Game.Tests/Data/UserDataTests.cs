@@ -163,6 +163,30 @@ public sealed class UserDataTests
     }
 
     [Fact]
+    public void A_save_encodes_the_table_again_when_it_changed_or_the_store_lost_it_and_otherwise_keeps_the_text()
+    {
+        using var s = new GameSession();
+        UserData.HighScore = 3;
+        UserData.WriteCachedValues();
+        var first = PlayerPrefs.GetString(UserData.HIGH_SCORE_KEY);
+        UserData.WriteCachedValues();
+        Assert.Same(first, PlayerPrefs.GetString(UserData.HIGH_SCORE_KEY));
+
+        UserData.HighScoreDict["other"] = 5;
+        UserData.WriteCachedValues();
+        Assert.Equal(5, PreferenceUtility.Deserialize<Dictionary<string, int>>(PlayerPrefs.GetString(UserData.HIGH_SCORE_KEY))!["other"]);
+
+        // A wipe of the store (the debug reset) with the table unchanged: the next save writes it again.
+        var table = PlayerPrefs.GetString(UserData.HIGH_SCORE_KEY);
+        var time = PlayerPrefs.GetString(UserData.TIME_OF_PUSHED_HOUSEAD_BUTTON_KEY);
+        PlayerPrefs.DeleteKey(UserData.HIGH_SCORE_KEY);
+        PlayerPrefs.DeleteKey(UserData.TIME_OF_PUSHED_HOUSEAD_BUTTON_KEY);
+        UserData.WriteCachedValues();
+        Assert.Equal(table, PlayerPrefs.GetString(UserData.HIGH_SCORE_KEY));
+        Assert.Equal(time, PlayerPrefs.GetString(UserData.TIME_OF_PUSHED_HOUSEAD_BUTTON_KEY));
+    }
+
+    [Fact]
     public void Events_keep_their_empty_handler_and_a_new_process_drops_old_subscribers()
     {
         using var s = new GameSession();

@@ -72,6 +72,9 @@ public static class EconomyUi
         layer.AddComponent<UIPanel>().Depth = RewardDepth;
         var reward = layer.AddComponent<CoinRewardManager>();
         var baseCoin = Sprite(layer.Transform, "BaseCoin", EconomySprites.Coin, new Vector2(72f, 72f), Vector2.Zero, 0);
+        // The pop and the flight of each coin, waiting switched off, so a reward adds no component.
+        baseCoin.SceneObject.AddComponent<TweenScale>().Enabled = false;
+        baseCoin.SceneObject.AddComponent<TweenPosition>().Enabled = false;
         baseCoin.SceneObject.SetActive(false);
         reward.BaseCoin = baseCoin.SceneObject;
         reward.Target = counter.CoinIcon.SceneObject;
