@@ -68,6 +68,8 @@ internal sealed class SceneTarget : IDisposable
             // Every colour pixel is replaced, so only depth needs a clear: at 4K under software GL
             // a clear of both costs about as much as the blit.
             FramebufferCalls.BlitToWindow(target.Id, Width, Height, windowWidth, windowHeight);
+            // A depth clear is masked like a depth write.
+            Rlgl.EnableDepthMask();
             FramebufferCalls.ClearDepth();
             return;
         }
