@@ -22,8 +22,16 @@ internal sealed unsafe class FontAtlas : IDisposable
     /// <summary>Where the middle of a capital sits, as a fraction of the line from its top.</summary>
     public const float CapCentre = 0.49f;
 
-    // Pixels around each glyph in the atlas, as raylib leaves for TTF fonts.
-    private const int GlyphPadding = 4;
+    /// <summary>Outline thickness as a fraction of the text size.</summary>
+    public const float OutlineWidth = 0.06f;
+
+    // Outline thickness in atlas pixels.
+    private const float OutlineReach = OutlineWidth * BakeSize;
+
+    // Pixels around each glyph in the atlas. A glyph's outline reaches past its rectangle by
+    // OutlineBaker.Margin, and the quad drawn around it (padding wide, plus a texel of filtering)
+    // must hold its outline without picking up a neighbour's: padding >= margin + 1.
+    private const int GlyphPadding = 6;
 
     private readonly List<int> codepoints = [];
     private readonly bool[] knownBmp = new bool[0x10000];
@@ -41,6 +49,7 @@ internal sealed unsafe class FontAtlas : IDisposable
     private bool reportedMissing;
     private int requestVersion = -1;
     private Font font;
+    private Texture2D outline;
     private Baked? baked;
 
     public FontAtlas()
@@ -116,8 +125,19 @@ internal sealed unsafe class FontAtlas : IDisposable
         return adv * size / font.BaseSize;
     }
 
+    /// <summary>
+    /// Whether text of <paramref name="size"/> can take its outline from the baked outline image
+    /// (<see cref="DrawOutlineGlyph"/>): there is one, and the outline is not widened to a pixel.
+    /// </summary>
+    public bool HasOutlineFor(float size) => outline.Id != 0 && size * OutlineWidth >= 1f;
+
     /// <summary>Draws one glyph with its top-left line corner at <paramref name="position"/>.</summary>
-    public void DrawGlyph(int glyph, Vector2 position, float size, Raylib_cs.Color tint)
+    public void DrawGlyph(int glyph, Vector2 position, float size, Raylib_cs.Color tint) => Draw(font.Texture, glyph, position, size, tint);
+
+    /// <summary>Draws a glyph's outline in one quad, placed as <see cref="DrawGlyph"/> places the glyph; see <see cref="HasOutlineFor"/>.</summary>
+    public void DrawOutlineGlyph(int glyph, Vector2 position, float size, Raylib_cs.Color tint) => Draw(outline, glyph, position, size, tint);
+
+    private void Draw(Texture2D texture, int glyph, Vector2 position, float size, Raylib_cs.Color tint)
     {
         var rec = font.Recs[glyph];
         if (rec.Width <= 0f || rec.Height <= 0f)
@@ -133,8 +153,8 @@ internal sealed unsafe class FontAtlas : IDisposable
             (rec.Width + 2f * pad) * scale,
             (rec.Height + 2f * pad) * scale);
         var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
-        Raylib.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0f, tint);
-        Recorder?.Quad(font.Texture, src, dst, Vector2.Zero, 0f, tint);
+        Raylib.DrawTexturePro(texture, src, dst, Vector2.Zero, 0f, tint);
+        Recorder?.Quad(texture, src, dst, Vector2.Zero, 0f, tint);
     }
 
     public void Dispose()
@@ -146,6 +166,11 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     private void UnloadFont()
     {
+        if (outline.Id != 0)
+        {
+            Raylib.UnloadTexture(outline);
+            outline = default;
+        }
         if (ownsFont)
         {
             Raylib.UnloadFont(font);
@@ -221,6 +246,10 @@ internal sealed unsafe class FontAtlas : IDisposable
             ownsFont = true;
             FontPath = fallback is null ? primary!.Path : $"{primary!.Path} (and {fallback.Path})";
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            if (outline.Id != 0)
+            {
+                Raylib.SetTextureFilter(outline, TextureFilter.Bilinear);
+            }
             Index();
             ReportMissing("No font has a glyph for some characters", cp => !Covered(cp));
             return;
@@ -292,7 +321,40 @@ internal sealed unsafe class FontAtlas : IDisposable
         }
         Rectangle* recs = null;
         var image = Raylib.GenImageFontAtlas(glyphs, &recs, count, rowHeight, GlyphPadding, 0);
-        return new Baked(codepoints.Count, count, glyphs, recs, image);
+        return new Baked(codepoints.Count, count, glyphs, recs, image, BakeOutline(image, recs, count));
+    }
+
+    /// <summary>The outline image of an atlas, glyph for glyph in the same place; empty when the atlas is not in the expected format.</summary>
+    private static Image BakeOutline(Image atlas, Rectangle* recs, int count)
+    {
+        var channels = atlas.Format switch
+        {
+            PixelFormat.UncompressedGrayscale => 1,
+            PixelFormat.UncompressedGrayAlpha => 2,
+            _ => 0,
+        };
+        if (channels == 0 || atlas.Data == null || recs == null)
+        {
+            return default;
+        }
+        var length = atlas.Width * atlas.Height * channels;
+        var data = (byte*)Raylib.MemAlloc((uint)length);
+        if (data == null)
+        {
+            return default;
+        }
+        var pixels = new Span<byte>(data, length);
+        // White everywhere, so filtering at the edges does not darken the outline's colour.
+        pixels.Fill(channels == 1 ? (byte)0 : (byte)255);
+        if (channels == 2)
+        {
+            for (var i = 1; i < length; i += 2)
+            {
+                pixels[i] = 0;
+            }
+        }
+        OutlineBaker.Bake(new ReadOnlySpan<byte>(atlas.Data, length), pixels, atlas.Width, atlas.Height, channels, new ReadOnlySpan<Rectangle>(recs, count), OutlineReach);
+        return new Image { Data = data, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = atlas.Format };
     }
 
     /// <summary>
@@ -333,6 +395,11 @@ internal sealed unsafe class FontAtlas : IDisposable
             return false;
         }
         Raylib.UnloadImage(b.Atlas);
+        if (b.Outline.Data != null)
+        {
+            outline = Raylib.LoadTextureFromImage(b.Outline);
+            Raylib.UnloadImage(b.Outline);
+        }
         // The font owns glyphs and rectangles from here on; UnloadFont frees them.
         font = new Font
         {
@@ -391,7 +458,7 @@ internal sealed unsafe class FontAtlas : IDisposable
     }
 
     /// <summary>The window-free half of a build: rasterised glyphs, their rectangles and the packed image.</summary>
-    private sealed class Baked(int count, int glyphCount, GlyphInfo* glyphs, Rectangle* recs, Image atlas)
+    private sealed class Baked(int count, int glyphCount, GlyphInfo* glyphs, Rectangle* recs, Image atlas, Image outline)
     {
         /// <summary>How many characters were asked for (some may have no glyph in any font).</summary>
         public int Count => count;
@@ -404,11 +471,18 @@ internal sealed unsafe class FontAtlas : IDisposable
 
         public Image Atlas => atlas;
 
+        /// <summary>The atlas's outline (<see cref="BakeOutline"/>); no data when it could not be made.</summary>
+        public Image Outline => outline;
+
         public void Free()
         {
             Raylib.UnloadFontData(glyphs, glyphCount);
             Raylib.MemFree(recs);
             Raylib.UnloadImage(atlas);
+            if (outline.Data != null)
+            {
+                Raylib.UnloadImage(outline);
+            }
         }
     }
 }

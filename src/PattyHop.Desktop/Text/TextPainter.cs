@@ -78,7 +78,8 @@ internal sealed class TextPainter(FontAtlas atlas)
                 var text = run.Text ?? "";
                 var runSize = fontSize * (run.SizeScale > 0f ? run.SizeScale : 1f);
                 var color = pass == 0 ? outlineTint : ToRl(run.Color * tint);
-                var thickness = MathF.Max(1f, runSize * 0.06f);
+                var thickness = MathF.Max(1f, runSize * FontAtlas.OutlineWidth);
+                var bakedOutline = atlas.HasOutlineFor(runSize);
                 for (var i = 0; i < text.Length; i++)
                 {
                     var cp = NextCodepoint(text, ref i);
@@ -100,8 +101,13 @@ internal sealed class TextPainter(FontAtlas atlas)
                     {
                         atlas.DrawGlyph(g, pos + new Vector2(thickness, thickness), runSize, color);
                     }
+                    else if (pass == 0 && bakedOutline)
+                    {
+                        atlas.DrawOutlineGlyph(g, pos, runSize, color);
+                    }
                     else if (pass == 0)
                     {
+                        // Text too small for the baked outline's thickness: eight shifted copies.
                         foreach (var d in OutlineDirections)
                         {
                             atlas.DrawGlyph(g, pos + d * thickness, runSize, color);
