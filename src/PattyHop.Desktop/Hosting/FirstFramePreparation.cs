@@ -56,11 +56,12 @@ internal static class FirstFramePreparation
                     texts.Add(meshTexts[i].Text);
                 }
             }
+            // The window's first frame waits for this, so it keeps the normal priority.
             var baking = BackgroundThread.Run("glyph baker", () =>
             {
                 font.Prebake(texts);
                 return true;
-            });
+            }, lowPriority: false);
             try
             {
                 ctx.Ui.Atlas.Prepaint(sprites);

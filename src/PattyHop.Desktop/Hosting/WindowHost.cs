@@ -26,6 +26,9 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
     /// <summary>Set in the environment to have the first presented frame announced on stderr (start-up benchmarks).</summary>
     public const string FirstFrameMarkVariable = "PATTYHOP_FIRST_FRAME_MARK";
 
+    // How often the window answers its events while it waits for the boot.
+    private const int PollWhileBootingMs = 10;
+
     private readonly IGameDefinition game;
     private readonly DesktopOptions options;
     private readonly WindowHostSettings settings;
@@ -51,6 +54,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
     private (int Width, int Height) windowedSize;
     private (int, int) adaptedSize;
     private bool windowOpen;
+    private bool closedWhileBooting;
     private nint mouseHookSetter;
     private IDrawRecorder? recorder;
     private FrameLog? frameLog;
@@ -141,11 +145,11 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         var fontForBoot = font;
         // Before the sound device opens on its worker: raylib's information lines stay off the console.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // At a low priority: the window's opening is what the first frame waits for most. Not the
-        // sound device, though: its mixing thread is started from the opening one and inherits
-        // that thread's priority.
+        // The boot keeps the normal priority: the first frame, and a close asked for meanwhile,
+        // wait for it. The icon waits at a low one. Not the sound device either: its mixing
+        // thread is started from the opening one and inherits that thread's priority.
         return new StartupWork(
-            BackgroundThread.Run("boot", () => FirstFramePreparation.Prepare(EngineBootstrap.Boot(game, engineOptions), fontForBoot)),
+            BackgroundThread.Run("boot", () => FirstFramePreparation.Prepare(EngineBootstrap.Boot(game, engineOptions), fontForBoot), lowPriority: false),
             Task.Run(AudioPlayer.OpenDevice),
             Task.Run(MouseButtonHook.FindSetter),
             BackgroundThread.Run("icon painter", () => game.PaintIcon(IconImages.WindowIconSize)));
@@ -223,6 +227,13 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
     {
         using (StartupTrace.Begin("wait for boot"))
         {
+            // The window is up: a close asked for now is kept (raylib forgets it at the next poll)
+            // and ends the run before its first frame.
+            while (!work.Booting.Wait(PollWhileBootingMs))
+            {
+                Raylib.PollInputEvents();
+                closedWhileBooting |= Raylib.WindowShouldClose();
+            }
             ctx = work.Booting.GetAwaiter().GetResult();
         }
         font!.Refresh();
@@ -245,7 +256,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         {
             Raylib.PollInputEvents();
             input!.Harvest();
-            if (input.CloseRequested || signals.QuitRequested || c.AppEvents.QuitRequested)
+            if (closedWhileBooting || input.CloseRequested || signals.QuitRequested || c.AppEvents.QuitRequested)
             {
                 return;
             }

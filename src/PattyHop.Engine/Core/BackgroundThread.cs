@@ -17,25 +17,32 @@ public static class BackgroundThread
 
     private const int PrioProcess = 0;
 
-    /// <summary>Starts <paramref name="work"/> on a new low-priority background thread; an exception it lets out ends the process.</summary>
-    public static Thread Start(string name, Action work)
+    /// <summary>
+    /// Starts <paramref name="work"/> on a new background thread, low-priority unless
+    /// <paramref name="lowPriority"/> is false (work something urgent waits for: a lowered thread
+    /// can be starved for seconds on a busy machine); an exception it lets out ends the process.
+    /// </summary>
+    public static Thread Start(string name, Action work, bool lowPriority = true)
     {
         var thread = new Thread(() =>
         {
-            LowerCurrentPriority();
+            if (lowPriority)
+            {
+                LowerCurrentPriority();
+            }
             work();
         })
         {
             IsBackground = true,
-            Priority = ThreadPriority.BelowNormal,
+            Priority = lowPriority ? ThreadPriority.BelowNormal : ThreadPriority.Normal,
             Name = name,
         };
         thread.Start();
         return thread;
     }
 
-    /// <summary>Runs <paramref name="work"/> on a new low-priority background thread; its result, or its exception, in the task.</summary>
-    public static Task<T> Run<T>(string name, Func<T> work)
+    /// <summary>Runs <paramref name="work"/> on a new background thread (see <see cref="Start"/>); its result, or its exception, in the task.</summary>
+    public static Task<T> Run<T>(string name, Func<T> work, bool lowPriority = true)
     {
         var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
         Start(name, () =>
@@ -48,7 +55,7 @@ public static class BackgroundThread
             {
                 done.SetException(e);
             }
-        });
+        }, lowPriority);
         return done.Task;
     }
 
