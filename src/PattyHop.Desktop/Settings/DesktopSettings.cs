@@ -1,6 +1,6 @@
 using System.Globalization;
-using System.Text.Unicode;
 using System.Text.Json;
+using System.Text.Unicode;
 using PattyHop.Engine.Diagnostics;
 using PattyHop.Engine.Storage;
 using Raylib_cs;
