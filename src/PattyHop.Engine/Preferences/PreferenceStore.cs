@@ -33,7 +33,6 @@ public sealed class PreferenceStore
     public const int MaxDepth = 64;
 
     private const int FormatVersion = 1;
-    private const string TempSuffix = ".tmp";
 
     private readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
     private readonly List<KeyValuePair<string, byte[]>> unknownSections = [];
@@ -41,13 +40,11 @@ public sealed class PreferenceStore
     // Kept between writes: a write at a game's end then formats into buffers it already has.
     private readonly ArrayBufferWriter<byte> serialized = new(4096);
     private Utf8JsonWriter? jsonWriter;
-    private string? directoryOfFile;
-    private byte[]? directoryUtf8;
+    private readonly AtomicFile? file;
     private readonly List<string> salvagedKeys = [];
     private readonly Action? beforeCommit;
     private readonly Func<string, int, bool>? acceptInt;
     private int version = FormatVersion;
-    private int writeNumber;
     private bool dirty;
     private string? readOnlyReason;
     private string? writeFailure;
@@ -67,6 +64,7 @@ public sealed class PreferenceStore
             return;
         }
         FilePath = Path.Combine(directory, fileName);
+        file = new AtomicFile(FilePath);
         Load();
         // What was salvaged is written back now: a crash before the first save would otherwise
         // start the next run on defaults, with the copy beside the only one. A file set aside
@@ -198,33 +196,18 @@ public sealed class PreferenceStore
         {
             return true;
         }
-        var temp = $"{FilePath}.{Environment.ProcessId}-{++writeNumber}{TempSuffix}";
         try
         {
-            var directory = directoryOfFile ??= Path.GetDirectoryName(FilePath)!;
-            if (!Directory.Exists(directory))
-            {
-                Directory.CreateDirectory(directory);
-            }
             var bytes = Serialize();
             if (bytes.Length > MaxFileBytes)
             {
                 // The next start would refuse it whole: better the old file.
                 throw new IOException($"the file would hold {bytes.Length} bytes, more than the {MaxFileBytes} a start reads back");
             }
-            // A bare handle: written once and synced, the file needs no stream around it.
-            using (var handle = File.OpenHandle(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                RandomAccess.Write(handle, bytes, 0);
-                RandomAccess.FlushToDisk(handle);
-            }
-            beforeCommit?.Invoke();
-            File.Move(temp, FilePath, overwrite: true);
-            UnixFile.SyncDirectory(directoryUtf8 ??= UnixFile.Utf8(directory));
+            file!.Write(bytes, beforeCommit);
         }
         catch (Exception e)
         {
-            TryDelete(temp);
             if (writeFailure is null)
             {
                 Log.Error($"Preferences could not be saved to {FilePath} ({e.Message}); the previous file is kept and the next change tries again.");
@@ -303,7 +286,7 @@ public sealed class PreferenceStore
     {
         if (readOnlyReason is null)
         {
-            RemoveStaleTemporaryFiles();
+            file!.RemoveStaleTemporaryFiles();
         }
         var read = SavedFile.Read(FilePath!, MaxFileBytes);
         switch (read.Status)
@@ -383,41 +366,6 @@ public sealed class PreferenceStore
             name = $"{FilePath}.{tag}-{stamp}-{n}";
         }
         return name;
-    }
-
-    // Temporary files are named per process and write; one left by a killed run is never renamed, so it goes.
-    private void RemoveStaleTemporaryFiles()
-    {
-        try
-        {
-            var directory = Path.GetDirectoryName(FilePath)!;
-            if (!Directory.Exists(directory))
-            {
-                return;
-            }
-            foreach (var stale in Directory.EnumerateFiles(directory, Path.GetFileName(FilePath) + ".*" + TempSuffix))
-            {
-                TryDelete(stale);
-            }
-            // The single temporary name of earlier builds.
-            TryDelete(FilePath + TempSuffix);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Leftovers cost only disk space.
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Nothing more to do about a temporary file that will not go.
-        }
     }
 
     // A forward-only reader rather than a document model: the store is read at every start, and
