@@ -77,6 +77,8 @@ public sealed class HintPanel : Component
         }
         if (gauge is not null)
         {
+            // The last count-down put the gauge away: it is ours to wake.
+            gauge.SceneObject.SetActive(true);
             if (gauge.fillSprite is not null)
             {
                 gauge.fillSprite.FillAmount = 1f;
