@@ -80,7 +80,8 @@ public sealed class WindowTests
 
             Assert.True(r.ExitCode == 0, r.Stderr);
             Assert.Contains("Fonts/Mplus1-ExtraBold.otf.", r.Stderr);
-            Assert.DoesNotContain("[warning]", r.Stderr);
+            // The one warning a machine without a sound card gives is not about fonts.
+            Assert.DoesNotContain(r.Stderr.Split('\n'), l => l.Contains("[warning]", StringComparison.Ordinal) && !l.Contains("runs silently", StringComparison.Ordinal));
         }
         finally
         {
