@@ -30,7 +30,8 @@ internal sealed unsafe class AudioPlayer : IDisposable
         Enabled = Raylib.IsAudioDeviceReady();
         if (!Enabled)
         {
-            Log.Info("No audio device: the game runs silently.");
+            // The one line a player without a sound card sees on the console.
+            Log.Warning("No audio device: the game runs silently.");
         }
     }
 

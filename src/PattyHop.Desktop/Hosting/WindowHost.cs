@@ -144,7 +144,9 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         font = new FontAtlas();
         var engineOptions = DesktopLauncher.EngineOptionsFor(options, paths, player, DesktopLauncher.DesktopPlatform, width, height);
         var fontForBoot = font;
-        // Before the sound device opens on its worker: raylib's information lines stay off the console.
+        // Before the sound device opens on its worker: raylib's information lines stay off the console,
+        // and what it does say goes through the game's log.
+        RaylibTraceLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The boot keeps the normal priority: the first frame, and a close asked for meanwhile,
         // wait for it. The icon waits at a low one. Not the sound device either: its mixing

@@ -102,10 +102,16 @@ public sealed class PreferenceStore
 
     public void DeleteKey(string key) => dirty |= values.Remove(key);
 
+    private const string StampFormat = "yyyyMMdd-HHmmss-fff";
+
+    /// <summary>How many copies of one label <see cref="KeepCopyAside"/> leaves beside the store, the newest.</summary>
+    public const int CopiesKeptAside = 5;
+
     /// <summary>
     /// Writes the values held now to a dated file beside the store (NAME.LABEL-STAMP), so a wipe
-    /// can be undone by hand. Returns that path; null for a store kept in memory, or when the
-    /// disk refuses (logged).
+    /// can be undone by hand, and removes the oldest copies of that label beyond
+    /// <see cref="CopiesKeptAside"/>. Returns that path; null for a store kept in memory, or when
+    /// the disk refuses (logged).
     /// </summary>
     public string? KeepCopyAside(string label)
     {
@@ -119,13 +125,49 @@ public sealed class PreferenceStore
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             File.WriteAllBytes(aside, Serialize());
             Log.Info($"Preferences kept aside in {aside}.");
-            return aside;
         }
         catch (Exception e)
         {
             Log.Error($"Preferences could not be kept aside in {aside}: {e.Message}");
             return null;
         }
+        PruneCopiesAside(label, aside);
+        return aside;
+    }
+
+    // Oldest first by stamp, then by the number a busy second added; the copy just written always stays.
+    private void PruneCopiesAside(string label, string newest)
+    {
+        var prefix = Path.GetFileName(FilePath) + "." + label + "-";
+        try
+        {
+            var older = Directory.GetFiles(Path.GetDirectoryName(FilePath)!, prefix + "*")
+                .Where(f => f != newest)
+                .Select(f => (Path: f, Order: CopyOrder(Path.GetFileName(f)[prefix.Length..])))
+                .OrderBy(c => c.Order.Stamp, StringComparer.Ordinal)
+                .ThenBy(c => c.Order.N)
+                .Select(c => c.Path)
+                .ToArray();
+            for (var i = 0; i < older.Length - (CopiesKeptAside - 1); i++)
+            {
+                File.Delete(older[i]);
+                Log.Info($"Preferences copy {older[i]} removed: the newest {CopiesKeptAside} are kept.");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Old preferences copies ({label}) could not be removed: {e.Message}");
+        }
+    }
+
+    /// <summary>"STAMP" or "STAMP-N" as a key that sorts by time: the stamp, then N (1 when absent).</summary>
+    private static (string Stamp, int N) CopyOrder(string suffix)
+    {
+        var length = StampFormat.Length;
+        return suffix.Length > length + 1 && suffix[length] == '-'
+            && int.TryParse(suffix.AsSpan(length + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var n)
+            ? (suffix[..length], n)
+            : (suffix, 1);
     }
 
     public void DeleteAll()
@@ -354,7 +396,7 @@ public sealed class PreferenceStore
     /// <summary>A name beside the file that no earlier quarantine took, even within the same second.</summary>
     private string UniqueSibling(string tag)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        var stamp = DateTime.UtcNow.ToString(StampFormat, CultureInfo.InvariantCulture);
         var name = $"{FilePath}.{tag}-{stamp}";
         for (var n = 2; File.Exists(name) || Directory.Exists(name); n++)
         {
