@@ -10,9 +10,11 @@ namespace PattyHop.Engine.Preferences;
 /// <summary>
 /// Integer, float and string values by key, kept in one JSON file. A key holds one kind at a
 /// time; setting another kind replaces it.
-/// <para>Writing: <see cref="Flush"/> writes a temporary file of its own name, syncs it, renames
-/// it over the old one and syncs the directory, so a crash leaves either the old file or the new
-/// one. It never writes a file larger than a start reads back. It never throws: a failed write keeps the old file, is logged once, shows in
+/// <para>Writing: <see cref="Flush"/> hands the file to <see cref="AtomicFile"/>: a temporary
+/// file of its own name, synced and put in place of the old one the way the system makes durable
+/// (rename and a directory sync, or a write-through move), so a crash leaves either the old file
+/// or the new one. It never writes a file larger than a start reads back. It never throws: a
+/// failed write keeps the old file, is logged once, shows in
 /// <see cref="SaveProblem"/>, and the next change tries again.</para>
 /// <para>Reading salvages key by key: a value of the wrong kind, one that is not text (invalid
 /// UTF-8, a lone surrogate escape), one nested too deeply or one the game's rule refuses falls

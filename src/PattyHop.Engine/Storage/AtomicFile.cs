@@ -1,9 +1,12 @@
+using PattyHop.Engine.Platform;
+
 namespace PattyHop.Engine.Storage;
 
 /// <summary>
 /// Replaces one small file whole: the bytes go to a temporary file of their own name (per process
-/// and write, so no two writers share one), are synced, renamed over the file, and the directory
-/// is synced, so a crash leaves either the old file or the new one. A write that fails removes its
+/// and write, so no two writers share one), are synced, and put in place of the file the way the
+/// system makes durable (<see cref="IHostSystem.ReplaceFile"/>), so a crash leaves either the old
+/// file or the new one. A write that fails removes its
 /// temporary file before it throws; one left by a killed run goes at the next start
 /// (<see cref="RemoveStaleTemporaryFiles"/>).
 /// </summary>
@@ -12,7 +15,6 @@ public sealed class AtomicFile
     public const string TempSuffix = ".tmp";
 
     private readonly string directory;
-    private byte[]? directoryUtf8;
     private int writeNumber;
 
     public AtomicFile(string path)
@@ -41,14 +43,13 @@ public sealed class AtomicFile
                 RandomAccess.FlushToDisk(handle);
             }
             beforeCommit?.Invoke();
-            File.Move(temp, FilePath, overwrite: true);
+            HostSystem.Current.ReplaceFile(temp, FilePath, directory);
         }
         catch
         {
             TryDelete(temp);
             throw;
         }
-        UnixFile.SyncDirectory(directoryUtf8 ??= UnixFile.Utf8(directory));
     }
 
     /// <summary>Removes the temporary files earlier runs left beside the file: a write that was killed is never renamed.</summary>
