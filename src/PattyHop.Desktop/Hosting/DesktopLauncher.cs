@@ -16,7 +16,7 @@ public static class DesktopLauncher
         var game = GameFactory.Create(options, player);
         if (options.IconDirectory is { } icons)
         {
-            return Drawing.IconImages.WriteEntryIcons(game, icons) ? 0 : 1;
+            return Drawing.IconImages.WriteEntryIcons(game, icons);
         }
         return Run(game, options, paths, player);
     }
