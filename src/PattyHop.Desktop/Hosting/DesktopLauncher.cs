@@ -11,6 +11,11 @@ public static class DesktopLauncher
     /// <summary>A whole run: the game's folders, the player's settings file, the game, then its host.</summary>
     public static int Run(DesktopOptions options)
     {
+        if (DesktopPaths.UnusableHome(options) is { } homeless)
+        {
+            Console.Error.WriteLine($"PattyHop: {homeless}.");
+            return 2;
+        }
         var paths = DesktopPaths.For(options, PattyHop.Game.PattyHopGame.MachineName, PattyHop.Game.PattyHopGame.DisplayTitle);
         var player = DesktopSettings.Load(paths.SettingsFile);
         var game = GameFactory.Create(options, player);
