@@ -18,7 +18,10 @@ namespace PattyHop.Game;
 /// <summary>Patty Hop as the engine sees it: its process-wide state and its content.</summary>
 public sealed class PattyHopGame : IGameDefinition
 {
-    public string Title => "Patty Hop";
+    public string Title => DisplayTitle;
+
+    /// <summary>The name players see: the window's title, and the folders on systems that name them so.</summary>
+    public const string DisplayTitle = "Patty Hop";
 
     /// <summary>The name of its folders and log file.</summary>
     public const string MachineName = "patty-hop";

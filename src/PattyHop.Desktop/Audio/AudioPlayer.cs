@@ -1,3 +1,4 @@
+using PattyHop.Desktop.Platform;
 using PattyHop.Engine.Audio;
 using PattyHop.Engine.Diagnostics;
 using Raylib_cs;
@@ -42,7 +43,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
     /// </summary>
     public static bool OpenDevice()
     {
-        AlsaErrorSilencer.Install();
+        DesktopSystem.Current.SilenceAudioErrors();
         Raylib.InitAudioDevice();
         return true;
     }

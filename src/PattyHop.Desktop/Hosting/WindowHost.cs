@@ -3,6 +3,7 @@ using PattyHop.Desktop.Audio;
 using PattyHop.Desktop.Drawing;
 using PattyHop.Desktop.Input;
 using PattyHop.Desktop.Native;
+using PattyHop.Desktop.Platform;
 using PattyHop.Desktop.Settings;
 using PattyHop.Desktop.Text;
 using PattyHop.Engine.Devices;
@@ -66,7 +67,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         this.game = game;
         this.options = options;
         this.settings = settings ?? new WindowHostSettings();
-        paths = this.settings.Paths ?? DesktopPaths.For(options, game.Name);
+        paths = this.settings.Paths ?? DesktopPaths.For(options, game.Name, game.Title);
         player = this.settings.Player ?? new DesktopSettings();
         ForcedRenderScale = options.RenderScale;
     }
@@ -101,7 +102,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         // Started before the display is asked: connecting can wait on the X server (one that
         // has just lost its last client resets itself first), and the boot runs meanwhile.
         var work = StartBackgroundWork(width, height);
-        if (DisplayCheck.Problem(out var display) is { } problem)
+        if (DesktopSystem.Current.DisplayProblem(out var display) is { } problem)
         {
             Console.Error.WriteLine($"PattyHop: {problem} Run with --headless to play without a window.");
             Settle(work);

@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 using PattyHop.Engine.Diagnostics;
+using PattyHop.Engine.Platform;
 using PattyHop.Engine.Storage;
 
 namespace PattyHop.Engine.Preferences;
@@ -9,9 +10,9 @@ namespace PattyHop.Engine.Preferences;
 /// <summary>
 /// Integer, float and string values by key, kept in one JSON file. A key holds one kind at a
 /// time; setting another kind replaces it.
-/// <para>Writing: <see cref="Flush"/> writes a temporary file of its own name, syncs it, renames
-/// it over the old one and syncs the directory, so a crash leaves either the old file or the new
-/// one. It never throws: a failed write keeps the old file, is logged once, shows in
+/// <para>Writing: <see cref="Flush"/> writes a temporary file of its own name, syncs it and puts
+/// it in place of the old one the way the system makes durable (rename and a directory sync, or a
+/// write-through move), so a crash leaves either the old file or the new one. It never throws: a failed write keeps the old file, is logged once, shows in
 /// <see cref="SaveProblem"/>, and the next change tries again.</para>
 /// <para>Reading salvages key by key: a value of the wrong kind falls back to its default and is
 /// named in the log, with the original file copied beside. Only a file read whole that fails to
@@ -36,7 +37,6 @@ public sealed class PreferenceStore
     private readonly ArrayBufferWriter<byte> serialized = new(4096);
     private Utf8JsonWriter? jsonWriter;
     private string? directoryOfFile;
-    private byte[]? directoryUtf8;
     private readonly List<string> salvagedKeys = [];
     private readonly Action? beforeCommit;
     private int version = FormatVersion;
@@ -240,8 +240,7 @@ public sealed class PreferenceStore
                 RandomAccess.FlushToDisk(handle);
             }
             beforeCommit?.Invoke();
-            File.Move(temp, FilePath, overwrite: true);
-            UnixFile.SyncDirectory(directoryUtf8 ??= UnixFile.Utf8(directory));
+            HostSystem.Current.ReplaceFile(temp, FilePath, directory);
         }
         catch (Exception e)
         {
