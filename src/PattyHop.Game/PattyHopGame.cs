@@ -36,6 +36,8 @@ public sealed class PattyHopGame : IGameDefinition
 
     public Engine.UI.SpriteImage PaintIcon(int size) => AppIcon.Paint(size);
 
+    public bool AcceptsStoredInt(string key, int value) => UserData.IsStoredIntUsable(key, value);
+
     public void ResetProcessState()
     {
         UserData.ResetProcessState();

@@ -115,6 +115,10 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         {
             return 1;
         }
+        if (remembered is not null)
+        {
+            FitToScreen();
+        }
         CreateDrawers();
         FinishStartup(work, options.Size is not null ? "from --size" : remembered is not null ? "remembered" : "default");
         frameLog = options.FrameLogPath is { } log ? new FrameLog(log) : null;
@@ -188,6 +192,24 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         Raylib.SetWindowMinSize(160, 160);
         Raylib.SetTargetFPS(0);
         return true;
+    }
+
+    /// <summary>
+    /// A remembered size is from another screen, or edited by hand: one larger than the screen
+    /// the window opened on is cut to that screen, so no part of the game is out of sight.
+    /// </summary>
+    private void FitToScreen()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var (screenWidth, screenHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (screenWidth <= 0 || screenHeight <= 0 || (windowedSize.Width <= screenWidth && windowedSize.Height <= screenHeight))
+        {
+            return;
+        }
+        var fitted = (Math.Min(windowedSize.Width, screenWidth), Math.Min(windowedSize.Height, screenHeight));
+        Log.Info($"The remembered window size {windowedSize.Width}x{windowedSize.Height} is larger than the screen ({screenWidth}x{screenHeight}); it is cut to fit.");
+        Raylib.SetWindowSize(fitted.Item1, fitted.Item2);
+        windowedSize = fitted;
     }
 
     /// <summary>For a run that ends before its window opens: lets the boot and the sound device finish, so that nothing is cut off half-way.</summary>
