@@ -87,6 +87,9 @@ public sealed class UiSystem
     /// <summary>The button under the pointer while it is up.</summary>
     public UIButton? HoverButton { get; private set; }
 
+    /// <summary>Whether the latest press began on a button (a key tap on the default button included).</summary>
+    public bool PressBeganOnButton { get; private set; }
+
     /// <summary>Window pixels per reference pixel.</summary>
     public float Scale
     {
@@ -413,6 +416,7 @@ public sealed class UiSystem
         dragging = false;
         var button = FrontDefaultButton();
         pressTaken = button is not null;
+        PressBeganOnButton = button is not null;
         if (button is null)
         {
             return;
@@ -431,6 +435,7 @@ public sealed class UiSystem
         pressStart = lastPointer = world;
         var top = TopTarget(world, out var button, out var view);
         pressTaken = top;
+        PressBeganOnButton = button is not null;
         if (!top)
         {
             return;

@@ -31,6 +31,7 @@ public static class GameScene
         // Pays what an earlier game left pending as it wakes, before anything shows the balance.
         gameObject.AddComponent<GameOutcome>();
         gameObject.AddComponent<MusicDirector>();
+        gameObject.AddComponent<KnockOffSkip>();
         var game = gameObject.AddComponent<GameManager>();
         var refs = new GameSceneRefs(game, Resources.Load<PlayMaterials>(PlayMaterials.AssetPath)!);
 
