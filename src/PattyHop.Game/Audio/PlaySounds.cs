@@ -76,5 +76,8 @@ public static class PlaySounds
 
     public static void NewBest() => Play(NEW_BEST, 1f, NewBestVolume);
 
+    /// <summary>A step of the count before play runs again: 3 and 2 alike, 1 a fifth higher.</summary>
+    public static void CountdownStep(int step) => Play(STAR, step == 1 ? ComboPitch(5) : 1f, StarVolume);
+
     private static void Play(string name, float pitch, float volume) => SEManager.Instance?.PlaySE(name, 0f, pitch, volume);
 }
