@@ -72,7 +72,7 @@ public sealed class HintPanel : Component
         }
     }
 
-    /// <summary>Opens the hint over a live title: taps go through to the title, and the game's start closes it.</summary>
+    /// <summary>Opens the hint over a live title, without the veil: taps go through to the title, and the game's start closes it.</summary>
     public void ShowByItself()
     {
         if (open || overlay is null || game is { state: not GameManager.State.Waiting })
@@ -84,7 +84,7 @@ public sealed class HintPanel : Component
         open = true;
         byItself = true;
         closing = -1f;
-        SetVeilTakesTaps(false);
+        ShowVeil(false);
         // No countdown: it stays until the first game begins.
         gauge?.SceneObject.SetActive(false);
     }
@@ -164,18 +164,8 @@ public sealed class HintPanel : Component
         }
     }
 
-    private void SetVeilTakesTaps(bool takes)
-    {
-        if (closeButton is null)
-        {
-            return;
-        }
-        closeButton.Enabled = takes;
-        if (closeButton.GetComponent<UIHitBox>() is { } area)
-        {
-            area.Enabled = takes;
-        }
-    }
+    /// <summary>The veil dims the screen and takes the closing tap; the hint a newcomer gets leaves the title bright and live.</summary>
+    private void ShowVeil(bool show) => closeButton?.SceneObject.SetActive(show);
 
     private void GameStart()
     {
@@ -193,7 +183,7 @@ public sealed class HintPanel : Component
         {
             // This hint never took the title: the state is whatever the screen over it set.
             byItself = false;
-            SetVeilTakesTaps(true);
+            ShowVeil(true);
             overlay?.SetActive(false);
             titleHand?.SetActive(true);
             return;
