@@ -37,6 +37,7 @@ public static class GameScene
 
         PlayField.Build(refs);
         PlayHud.Build(refs);
+        PlayMomentsHud.Build(refs);
         PlayField.BuildGoalFlag(refs);
 
         var counter = EconomyUi.BuildCoinCounter(refs.UiRoot);
