@@ -1,6 +1,9 @@
 using PattyHop.Desktop;
 using PattyHop.Desktop.Hosting;
+using PattyHop.Desktop.Platform;
 
+// On Windows the exe is a windowed program: what it prints goes to the console it was started from.
+DesktopSystem.Current.AttachParentConsole();
 // Exit status: 0 for a normal run, 1 when the run itself failed, 2 for a command-line mistake.
 var options = DesktopOptions.Parse(args, out var error);
 if (options is null)

@@ -122,6 +122,26 @@ public sealed class DurabilityTests
         }
     }
 
+    [DisplayFact]
+    public void A_remembered_size_larger_than_the_screen_opens_clamped_to_the_screen()
+    {
+        var dir = GameProcess.TempDir();
+        try
+        {
+            var path = Path.Combine(dir, "window.json");
+            File.WriteAllText(path, """{"width": 8192, "height": 700}""");
+            var r = GameProcess.Run(Timeout, "--demo", "--frames", "3", "--data-dir", dir, "--verbose");
+
+            Assert.True(r.ExitCode == 0, r.Stderr);
+            Assert.Contains("Window 1280x700 (remembered", r.Stderr); // the test displays are 1280x1024
+            Assert.Contains("\"width\": 1280", File.ReadAllText(path));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Fact]
     public void Kills_at_random_moments_of_play_never_take_back_a_finished_game()
     {

@@ -1,3 +1,4 @@
+using PattyHop.Desktop.Platform;
 using PattyHop.Engine.Audio;
 using PattyHop.Engine.Diagnostics;
 using Raylib_cs;
@@ -29,7 +30,8 @@ internal sealed unsafe class AudioPlayer : IDisposable
         Enabled = Raylib.IsAudioDeviceReady();
         if (!Enabled)
         {
-            Log.Info("No audio device: the game runs silently.");
+            // The one line a player without a sound card sees on the console.
+            Log.Warning("No audio device: the game runs silently.");
         }
     }
 
@@ -41,7 +43,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
     /// </summary>
     public static bool OpenDevice()
     {
-        AlsaErrorSilencer.Install();
+        DesktopSystem.Current.SilenceAudioErrors();
         Raylib.InitAudioDevice();
         return true;
     }

@@ -24,7 +24,7 @@ internal static unsafe class IconImages
         Raylib.UnloadImage(image);
     }
 
-    /// <summary>Writes the icon at every entry size as DIR/SIZExSIZE/apps/NAME.png (the layout of an icon theme); false when one could not be written.</summary>
+    /// <summary>Writes the icon at every entry size as DIR/SIZExSIZE/apps/NAME.png (the layout of an icon theme), and the Windows icon DIR/NAME.ico; false when one could not be written.</summary>
     public static bool WriteEntryIcons(IGameDefinition game, string directory)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -40,6 +40,24 @@ internal static unsafe class IconImages
             var image = ToImage(icon);
             ok &= Raylib.ExportImage(image, Path.Combine(folder, game.Name + ".png"));
             Raylib.UnloadImage(image);
+        }
+        var painted = new List<SpriteImage>();
+        foreach (var size in IconFile.Sizes)
+        {
+            if (game.PaintIcon(size) is not { } icon)
+            {
+                return false;
+            }
+            painted.Add(icon);
+        }
+        try
+        {
+            File.WriteAllBytes(Path.Combine(directory, game.Name + ".ico"), IconFile.Write(painted));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"PattyHop: {e.Message}");
+            return false;
         }
         return ok;
     }

@@ -1,6 +1,7 @@
 using PattyHop.Desktop.Settings;
 using PattyHop.Engine.Devices;
 using PattyHop.Engine.Diagnostics;
+using PattyHop.Engine.Platform;
 
 namespace PattyHop.Desktop.Hosting;
 
@@ -10,7 +11,7 @@ public static class DesktopLauncher
     /// <summary>A whole run: the game's folders, the player's settings file, the game, then its host.</summary>
     public static int Run(DesktopOptions options)
     {
-        var paths = DesktopPaths.For(options, PattyHop.Game.PattyHopGame.MachineName);
+        var paths = DesktopPaths.For(options, PattyHop.Game.PattyHopGame.MachineName, PattyHop.Game.PattyHopGame.DisplayTitle);
         var player = DesktopSettings.Load(paths.SettingsFile);
         var game = GameFactory.Create(options, player);
         if (options.IconDirectory is { } icons)
@@ -22,7 +23,7 @@ public static class DesktopLauncher
 
     public static int Run(IGameDefinition game, DesktopOptions options, DesktopPaths? paths = null, DesktopSettings? player = null)
     {
-        paths ??= DesktopPaths.For(options, game.Name);
+        paths ??= DesktopPaths.For(options, game.Name, game.Title);
         player ??= new DesktopSettings();
         if (DataDirectoryGate.Enter(paths.Data, out var dataLock, out var readOnlyReason) is { } refused)
         {
@@ -64,8 +65,10 @@ public static class DesktopLauncher
         NativeBridge = new DesktopNativeBridge(),
     };
 
-    internal static RuntimePlatform DesktopPlatform =>
-        OperatingSystem.IsWindows() ? RuntimePlatform.WindowsDesktop
-        : OperatingSystem.IsMacOS() ? RuntimePlatform.MacDesktop
-        : RuntimePlatform.LinuxDesktop;
+    internal static RuntimePlatform DesktopPlatform => HostSystem.RunningKind switch
+    {
+        HostKind.Windows => RuntimePlatform.WindowsDesktop,
+        HostKind.MacOS => RuntimePlatform.MacDesktop,
+        _ => RuntimePlatform.LinuxDesktop,
+    };
 }

@@ -3,6 +3,7 @@ using PattyHop.Desktop.Audio;
 using PattyHop.Desktop.Drawing;
 using PattyHop.Desktop.Input;
 using PattyHop.Desktop.Native;
+using PattyHop.Desktop.Platform;
 using PattyHop.Desktop.Settings;
 using PattyHop.Desktop.Text;
 using PattyHop.Engine.Devices;
@@ -66,7 +67,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         this.game = game;
         this.options = options;
         this.settings = settings ?? new WindowHostSettings();
-        paths = this.settings.Paths ?? DesktopPaths.For(options, game.Name);
+        paths = this.settings.Paths ?? DesktopPaths.For(options, game.Name, game.Title);
         player = this.settings.Player ?? new DesktopSettings();
         ForcedRenderScale = options.RenderScale;
     }
@@ -101,7 +102,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         // Started before the display is asked: connecting can wait on the X server (one that
         // has just lost its last client resets itself first), and the boot runs meanwhile.
         var work = StartBackgroundWork(width, height);
-        if (DisplayCheck.Problem(out var display) is { } problem)
+        if (DesktopSystem.Current.DisplayProblem(out var display) is { } problem)
         {
             Console.Error.WriteLine($"PattyHop: {problem} Run with --headless to play without a window.");
             Settle(work);
@@ -113,6 +114,10 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         if (!OpenWindow(width, height, work, check))
         {
             return 1;
+        }
+        if (remembered is not null)
+        {
+            FitToScreen();
         }
         CreateDrawers();
         FinishStartup(work, options.Size is not null ? "from --size" : remembered is not null ? "remembered" : "default");
@@ -143,7 +148,9 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         font = new FontAtlas();
         var engineOptions = DesktopLauncher.EngineOptionsFor(options, paths, player, DesktopLauncher.DesktopPlatform, width, height);
         var fontForBoot = font;
-        // Before the sound device opens on its worker: raylib's information lines stay off the console.
+        // Before the sound device opens on its worker: raylib's information lines stay off the console,
+        // and what it does say goes through the game's log.
+        RaylibTraceLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The boot keeps the normal priority: the first frame, and a close asked for meanwhile,
         // wait for it. The icon waits at a low one. Not the sound device either: its mixing
@@ -185,6 +192,24 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         Raylib.SetWindowMinSize(160, 160);
         Raylib.SetTargetFPS(0);
         return true;
+    }
+
+    /// <summary>
+    /// A remembered size is from another screen, or edited by hand: one larger than the screen
+    /// the window opened on is cut to that screen, so no part of the game is out of sight.
+    /// </summary>
+    private void FitToScreen()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var (screenWidth, screenHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (screenWidth <= 0 || screenHeight <= 0 || (windowedSize.Width <= screenWidth && windowedSize.Height <= screenHeight))
+        {
+            return;
+        }
+        var fitted = (Math.Min(windowedSize.Width, screenWidth), Math.Min(windowedSize.Height, screenHeight));
+        Log.Info($"The remembered window size {windowedSize.Width}x{windowedSize.Height} is larger than the screen ({screenWidth}x{screenHeight}); it is cut to fit.");
+        Raylib.SetWindowSize(fitted.Item1, fitted.Item2);
+        windowedSize = fitted;
     }
 
     /// <summary>For a run that ends before its window opens: lets the boot and the sound device finish, so that nothing is cut off half-way.</summary>

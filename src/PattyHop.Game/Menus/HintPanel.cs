@@ -1,5 +1,6 @@
 using PattyHop.Engine;
 using PattyHop.Engine.UI;
+using PattyHop.Game.DevTools;
 using PattyHop.Game.Menus.InGame;
 using PattyHop.Game.Play;
 using PattyHop.Game.Water;
@@ -18,7 +19,7 @@ public sealed class HintPanel : Component
 {
     public const float ShowSeconds = 6f;
 
-    /// <summary>Set to 1, the hint opens by itself on the title screen (for screenshots of it).</summary>
+    /// <summary>Set to 1 in developer mode, the hint opens by itself on the title screen (for screenshots of it).</summary>
     public const string OpenHintVariable = "PATTYHOP_OPEN_HINT";
 
     public GameButtonHint? hintButton;
@@ -58,7 +59,7 @@ public sealed class HintPanel : Component
         {
             closeButton.OnClick += Close;
         }
-        if (Environment.GetEnvironmentVariable(OpenHintVariable) == "1")
+        if (OpenAtStart.IsAsked(OpenHintVariable))
         {
             Show();
         }
@@ -116,6 +117,8 @@ public sealed class HintPanel : Component
         }
         if (gauge is not null)
         {
+            // The last count-down put the gauge away: it is ours to wake.
+            gauge.SceneObject.SetActive(true);
             if (gauge.fillSprite is not null)
             {
                 gauge.fillSprite.FillAmount = 1f;

@@ -10,6 +10,7 @@ using PattyHop.Game.Audio;
 using PattyHop.Game.Constants;
 using PattyHop.Game.Constants.Tables;
 using PattyHop.Game.Data;
+using PattyHop.Game.DevTools;
 using PattyHop.Game.Economy.Coins;
 using PattyHop.Game.Play;
 
@@ -30,7 +31,7 @@ namespace PattyHop.Game.Skins;
 /// </summary>
 public sealed class SkinManager : Component
 {
-    /// <summary>Developer switch: open the shop as the title appears (for screenshots and window tests).</summary>
+    /// <summary>Set to 1 in developer mode, the shop opens as the title appears (for screenshots and window tests).</summary>
     public const string OpenShopVariable = "PATTYHOP_OPEN_SKINS";
 
     public const int FreeCoins = 100;
@@ -312,7 +313,7 @@ public sealed class SkinManager : Component
         {
             UnlockRandomButton.SetEnableUnlockButton(false);
         }
-        if (Environment.GetEnvironmentVariable(OpenShopVariable) == "1")
+        if (OpenAtStart.IsAsked(OpenShopVariable))
         {
             ShowSkin(true);
         }

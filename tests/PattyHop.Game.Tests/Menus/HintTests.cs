@@ -50,7 +50,14 @@ public sealed class HintTests
         Assert.False(panel.IsOpen);
         Assert.False(panel.overlay.ActiveSelf);
         Assert.Equal(GameManager.State.Waiting, game.state);
+
+        // The gauge put itself away as it ran out; the next hint counts down afresh.
+        Tap(s.Host, Find<GameButtonHint>());
+        s.Host.RunSeconds(HintPanel.ShowSeconds / 2);
+        Assert.True(panel.IsOpen);
+        Assert.InRange(panel.gauge!.fillSprite!.FillAmount, 0.2f, 0.8f);
         Assert.Empty(s.Errors);
+        Assert.Empty(s.Warnings);
     }
 
     [Fact]

@@ -130,8 +130,15 @@ public sealed class SkinShopTests
         using var s = new GameSession();
         var shop = OpenShop(s, 1000, Range(9, 16));
         ShowPage(s.Host, shop, 1);
+        UserData.IsVibrate = false;
+        var quietBefore = s.Infos.Count(m => m == "NO VIBRATE !!!");
+        var vibrations = s.Host.Context.Device.VibrationCount;
 
         shop.UnlockSkin();
+
+        // The unlocked cell asks for its vibration the way every feedback does: with it off, one line.
+        Assert.Equal(quietBefore + 1, s.Infos.Count(m => m == "NO VIBRATE !!!"));
+        Assert.Equal(vibrations, s.Host.Context.Device.VibrationCount);
 
         Assert.False(shop.LockTouch.ActiveSelf);
         Assert.True(SkinCatalog.IsUnlocked(17));
