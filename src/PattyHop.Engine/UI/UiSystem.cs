@@ -108,6 +108,9 @@ public sealed class UiSystem
     /// <summary>The most a text is enlarged towards <see cref="MinTextPixels"/>.</summary>
     public const float MaxTextBoost = 3f;
 
+    /// <summary>Whether the latest press began on a button (a key tap on the default button included).</summary>
+    public bool PressBeganOnButton { get; private set; }
+
     /// <summary>Window pixels per reference pixel.</summary>
     public float Scale
     {
@@ -434,6 +437,7 @@ public sealed class UiSystem
         dragging = false;
         var button = FrontDefaultButton();
         pressTaken = button is not null;
+        PressBeganOnButton = button is not null;
         if (button is null)
         {
             return;
@@ -452,6 +456,7 @@ public sealed class UiSystem
         pressStart = lastPointer = world;
         var top = TopTarget(world, out var button, out var view);
         pressTaken = top;
+        PressBeganOnButton = button is not null;
         if (!top)
         {
             return;
