@@ -29,6 +29,9 @@ internal interface IDesktopSystem
     /// <summary>Where every mouse button change is caught as it happens (see <see cref="Input.MouseButtonHook"/>).</summary>
     IMouseButtonSource MouseButtons { get; }
 
+    /// <summary>Opens the way to the window manager's requests about the game's window (fullscreen, bringing it to the front); used on the main thread once the window is open.</summary>
+    IWindowManager OpenWindowManager();
+
     /// <summary>For a windowed program: sends console output to the console it was started from, if any and if it has none of its own.</summary>
     void AttachParentConsole();
 }

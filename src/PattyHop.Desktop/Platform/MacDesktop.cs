@@ -35,6 +35,8 @@ internal sealed class MacDesktop : IDesktopSystem
         return FontFolders.Candidates(folders, Favourites);
     }
 
+    public IWindowManager OpenWindowManager() => new NoWindowManager();
+
     public void AttachParentConsole()
     {
     }
