@@ -18,7 +18,7 @@ public sealed class SkinUnlockReveal : Component
     public const float GrowSeconds = 0.35f;
     public const float HoldSeconds = 0.75f;
     public const float SettleSeconds = 0.35f;
-    public const float LargeScale = 230f;
+    public const float LargeScale = 210f;
 
     public SkinManager shop = null!;
 
