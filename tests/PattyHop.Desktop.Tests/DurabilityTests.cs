@@ -43,6 +43,33 @@ public sealed class DurabilityTests
     }
 
     [Fact]
+    public void A_relative_home_exits_2_and_leaves_nothing_under_the_current_folder()
+    {
+        var home = "relative-home-" + Guid.NewGuid().ToString("N");
+        try
+        {
+            var r = GameProcess.Run(Timeout, new Dictionary<string, string?>
+            {
+                ["HOME"] = home,
+                ["XDG_DATA_HOME"] = null,
+                ["XDG_STATE_HOME"] = null,
+                ["XDG_CONFIG_HOME"] = null,
+            }, "--headless", "--frames", "5");
+
+            Assert.True(r.ExitCode == 2, $"exit {r.ExitCode}\n{r.Stderr}");
+            Assert.Contains($"the home folder '{home}' is not an absolute path", r.Stderr);
+            Assert.False(Directory.Exists(home), "the game made its folders under the current folder");
+        }
+        finally
+        {
+            if (Directory.Exists(home))
+            {
+                Directory.Delete(home, recursive: true);
+            }
+        }
+    }
+
+    [Fact]
     public void A_second_copy_on_the_same_data_directory_says_so_and_exits_1_leaving_the_first_one_s_games()
     {
         var dir = GameProcess.TempDir();

@@ -3,6 +3,7 @@ using PattyHop.Engine;
 using PattyHop.Engine.Animation;
 using PattyHop.Engine.Tweens;
 using PattyHop.Engine.UI;
+using PattyHop.Game.Constants;
 using PattyHop.Game.Economy.Result;
 
 namespace PattyHop.Game.Play;
@@ -14,7 +15,9 @@ namespace PattyHop.Game.Play;
 public sealed class ScoreBanner : Component
 {
     public const string BestFormat = "BEST {0}";
+    public const string BestFormatJapanese = "ベスト {0}";
     public const string NewBestText = "NEW BEST!";
+    public const string NewBestTextJapanese = "ベスト更新！";
 
     public const float ArriveSeconds = 0.4f;
     public const float ArriveFrom = 0.3f;
@@ -31,7 +34,9 @@ public sealed class ScoreBanner : Component
 
     public Color NewBestColor = Color.FromBytes(0xFF, 0xD5, 0x2D);
 
-    public static string BestText(int best) => string.Format(CultureInfo.InvariantCulture, BestFormat, best);
+    public static string BestText(int best) => string.Format(CultureInfo.InvariantCulture, Define.IsJapanese() ? BestFormatJapanese : BestFormat, best);
+
+    public static string NewBest => Define.IsJapanese() ? NewBestTextJapanese : NewBestText;
 
     protected override void Start()
     {
@@ -46,7 +51,7 @@ public sealed class ScoreBanner : Component
     private void Show(GameOutcome outcome)
     {
         ScoreLabel.Text = outcome.Score.ToString(CultureInfo.InvariantCulture);
-        BestLabel.Text = outcome.IsNewBest ? NewBestText : BestText(BestScore.Value);
+        BestLabel.Text = outcome.IsNewBest ? NewBest : BestText(BestScore.Value);
         BestLabel.Color = outcome.IsNewBest ? NewBestColor : BestColor;
         banner.SetActive(true);
         // It arrives rather than appears: something moves while the game waits for its result.

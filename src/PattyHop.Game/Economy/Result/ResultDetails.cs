@@ -17,6 +17,7 @@ namespace PattyHop.Game.Economy.Result;
 public sealed class ResultDetails : Component
 {
     public const string NewBestFormat = "NEW BEST! {0}";
+    public const string NewBestFormatJapanese = "ベスト更新！ {0}";
 
     /// <summary>The three stars of the card, left to right (the middle one is the goal's).</summary>
     public UISprite[] Stars = [];
@@ -110,7 +111,7 @@ public sealed class ResultDetails : Component
     {
         if (outcome.IsNewBest)
         {
-            BestLabel.Text = string.Format(CultureInfo.InvariantCulture, NewBestFormat, outcome.Score);
+            BestLabel.Text = string.Format(CultureInfo.InvariantCulture, Define.IsJapanese() ? NewBestFormatJapanese : NewBestFormat, outcome.Score);
             BestLabel.Color = NewBestColor;
             BestLabel.SceneObject.SetActive(true);
             // Popped from no more than 1.35, so "NEW BEST! 999" stays inside a 9:16 window at its largest.
