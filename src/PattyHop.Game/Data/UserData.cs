@@ -494,6 +494,19 @@ public static class UserData
     }
 
     /// <summary>Back to the first-use values of a new process: caches unloaded, events holding only their empty handler.</summary>
+    /// <summary>The store's values were swapped (a replay began or ended): every cached value is read from it again.</summary>
+    public static void ForgetCachedValues()
+    {
+        _isInitializedPlayCount = false;
+        _isInitializedHighScoreDict = false;
+        _savedHighScores.Clear();
+        _savedHighScoresText = null;
+        _savedTimeText = null;
+        _isInitializedMuteSetting = false;
+        _isInitializedVibrateSetting = false;
+        _isInitializedTimeOfPushedHouseAdButton = false;
+    }
+
     internal static void ResetProcessState()
     {
         _isInitializedPlayCount = false;
