@@ -97,22 +97,32 @@ public sealed class PreferenceStore
     public bool HasKey(string key) => values.ContainsKey(key);
 
     /// <summary>
-    /// Every value held now, cached ones first put in by the <see cref="BeforeRequestedFlush"/>
-    /// handlers, in key order: what a replay needs to start where a game started.
+    /// Every value held now, in key order: what a replay needs to start where a game started.
+    /// With <paramref name="withCached"/>, the values a game caches elsewhere too, as the
+    /// <see cref="BeforeRequestedFlush"/> handlers would write them; they write into a copy, so
+    /// the store itself, and what it has still to write, stay as they were.
     /// </summary>
-    public PreferenceEntry[] Capture()
+    public PreferenceEntry[] Capture(bool withCached = true)
     {
+        var own = values;
+        var (ownDirty, ownRequested) = (dirty, IsFlushRequested);
+        values = new Dictionary<string, Value>(own, StringComparer.Ordinal);
         try
         {
-            BeforeRequestedFlush?.Invoke();
+            if (withCached)
+            {
+                BeforeRequestedFlush?.Invoke();
+            }
         }
         catch (Exception e)
         {
             Guard.Report("the preference capture's preparation", e);
         }
-        var entries = new PreferenceEntry[values.Count];
+        var copy = values;
+        (values, dirty, IsFlushRequested) = (own, ownDirty, ownRequested);
+        var entries = new PreferenceEntry[copy.Count];
         var i = 0;
-        foreach (var (key, v) in values)
+        foreach (var (key, v) in copy)
         {
             entries[i++] = new PreferenceEntry(key, (PreferenceKind)v.Kind, v.Int, v.Float, v.Text);
         }

@@ -206,7 +206,8 @@ public sealed class ReplaySystem
             Platform = ctx.Device.Platform,
             Language = ctx.Device.Language,
             DeviceModel = ctx.Device.DeviceModel,
-            Preferences = ctx.Preferences.Capture(),
+            // A process just started has cached nothing yet: reading its caches now would only load them early.
+            Preferences = ctx.Preferences.Capture(withCached: kind == ReplayStartKind.FrameLoad),
         };
         tape!.Reset(start.Clock.Realtime, start.ScreenWidth, start.ScreenHeight);
         recording = true;
