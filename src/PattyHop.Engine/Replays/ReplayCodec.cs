@@ -79,10 +79,7 @@ public static class ReplayCodec
             w.Write(replay.Tape.Length);
             w.Write(replay.Tape);
         }
-        var bytes = body.ToArray();
-        var result = new byte[bytes.Length + 8];
-        bytes.CopyTo(result, 0);
-        BinaryPrimitives.WriteUInt64LittleEndian(result.AsSpan(bytes.Length), Checksum(bytes));
+        var result = Seal(body.ToArray());
         if (result.Length > MaxFileBytes)
         {
             throw new ReplayFormatException($"the game would take {result.Length} bytes, more than a replay file may hold");
@@ -194,6 +191,15 @@ public static class ReplayCodec
         };
         var decoded = ReplayTape.Decode(tape, frames, clock.Realtime, w, h);
         return new Replay(version, content, start, outcome, tape.ToArray(), decoded);
+    }
+
+    /// <summary>The file of a body: the body with its checksum after it.</summary>
+    public static byte[] Seal(ReadOnlySpan<byte> body)
+    {
+        var result = new byte[body.Length + 8];
+        body.CopyTo(result);
+        BinaryPrimitives.WriteUInt64LittleEndian(result.AsSpan(body.Length), Checksum(body));
+        return result;
     }
 
     private static void Text(BinaryWriter w, string text)
