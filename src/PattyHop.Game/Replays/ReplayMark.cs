@@ -13,9 +13,10 @@ public sealed class ReplayMark : TestUI
     public const string Text = "REPLAY";
     public const string Hint = "tap or Esc to return";
 
-    private static readonly Rect Band = new(0f, 40f, 640f, 150f);
-    private static readonly Rect MarkRect = new(0f, 48f, 640f, 96f);
-    private static readonly Rect HintRect = new(0f, 140f, 640f, 44f);
+    // At the foot of the screen: the top belongs to the score and the in-game buttons.
+    private static readonly Rect Band = new(0f, 930f, 640f, 150f);
+    private static readonly Rect MarkRect = new(0f, 938f, 640f, 96f);
+    private static readonly Rect HintRect = new(0f, 1030f, 640f, 44f);
 
     private readonly GuiStyle band = new() { Normal = new GuiStyleState { Background = new Color(0.1f, 0.08f, 0.12f, 0.55f) } };
     private readonly GuiStyle mark = new() { FontSize = 84f, Alignment = GuiAlignment.MiddleCenter, Normal = new GuiStyleState { TextColor = new Color(1f, 0.32f, 0.3f, 1f) } };
