@@ -29,6 +29,8 @@ internal sealed record WindowHostSettings
 
     /// <summary>Leave the remembered window size alone (a replay's window is the recorded size).</summary>
     public bool KeepsNoState { get; init; }
+    /// <summary>The quit signals, held by the caller past the window's shut-down; by default the run listens for them itself.</summary>
+    public HostSignals? Signals { get; init; }
 
     /// <summary>The player's settings file as read; by default none.</summary>
     public Settings.DesktopSettings? Player { get; init; }

@@ -22,6 +22,8 @@ public interface IGameDefinition
 
     /// <summary>The scene whose games are recorded for replays; null records nothing.</summary>
     string? RecordedScene => null;
+    /// <summary>Whether an integer read back from the saved preferences is one the game can use; a refused one falls back to its default.</summary>
+    bool AcceptsStoredInt(string key, int value) => true;
 
     /// <summary>Static state the game keeps for the life of a process goes back to its first-use values.</summary>
     void ResetProcessState();

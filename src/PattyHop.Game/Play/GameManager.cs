@@ -86,6 +86,9 @@ public sealed class GameManager : SingletonComponent<GameManager>
 
     private Camera? zoomCamera;
 
+    // The delayed result step of the game that ended; null once the result has been called.
+    private Coroutine? pendingResult;
+
     /// <summary>Fewest bonus pop-ups made ready at the scene's load.</summary>
     public const int ReservedPopups = 16;
 
@@ -131,9 +134,27 @@ public sealed class GameManager : SingletonComponent<GameManager>
             UserData.Stage = SaturatingInt.Add(UserData.Stage, 1);
         }
         CheckBackground();
-        StartCoroutine(this.DelayMethod(delayTime, CallResult));
+        EndedAt = Time.ElapsedPrecise;
+        pendingResult = StartCoroutine(this.DelayMethod(delayTime, CallResult));
         EngineContext.Current.Replays.MarkEnd();
         OnGameEnd(isClear);
+    }
+
+    /// <summary>Game time at which the last game ended.</summary>
+    public double EndedAt { get; private set; } = double.NaN;
+
+    /// <summary>Whether an ended game is still waiting out its delay before the result.</summary>
+    public bool IsResultPending => pendingResult is not null;
+
+    /// <summary>Calls the result now rather than at the end of the delay; nothing when none is pending.</summary>
+    public void SkipToResult()
+    {
+        if (pendingResult is null)
+        {
+            return;
+        }
+        StopCoroutine(pendingResult);
+        CallResult();
     }
 
     public void CheckBackground()
@@ -249,6 +270,7 @@ public sealed class GameManager : SingletonComponent<GameManager>
 
     private void CallResult()
     {
+        pendingResult = null;
         // The recording ends as the result screen opens, the fall played out, before the screen can pay anything.
         EngineContext.Current.Replays.Finish(Score, GameOutcome.Current?.Reward ?? Score);
         SEManager.Instance?.StopAllSE();

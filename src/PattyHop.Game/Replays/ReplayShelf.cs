@@ -38,9 +38,23 @@ public static class ReplayShelf
         }
         var best = Path.Combine(folder, BestFile);
         var isBest = BestKeptScore(best) is not { } kept || replay.Outcome.Score > kept;
-        if (AtomicFile.Write(Path.Combine(folder, LastFile), bytes) && isBest)
+        if (Write(Path.Combine(folder, LastFile), bytes) && isBest)
         {
-            AtomicFile.Write(best, bytes);
+            Write(best, bytes);
+        }
+    }
+
+    private static bool Write(string path, byte[] bytes)
+    {
+        try
+        {
+            new AtomicFile(path).Write(bytes);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The replay {path} could not be written ({e.Message}); the previous one is kept.");
+            return false;
         }
     }
 

@@ -107,6 +107,8 @@ public static class EconomyUi
         BuildFailure(root.Transform, result);
         BuildDetails(root.Transform, details);
         BuildReplayButton(root.Transform);
+        var tapThrough = root.AddComponent<ResultTapThrough>();
+        (tapThrough.result, tapThrough.details) = (result, details);
 
         root.SetActive(false);
         return result;
