@@ -70,6 +70,32 @@ public sealed class DurabilityTests
     }
 
     [Fact]
+    public void A_copy_whose_lock_file_was_removed_stops_saving_once_another_copy_has_used_the_directory()
+    {
+        var dir = GameProcess.TempDir();
+        try
+        {
+            using var first = RunningGame.Start("--headless", "--autoplay", "--seed", "4", "--data-dir", dir);
+            first.WaitForLine("first-frame", Timeout);
+            File.Delete(Path.Combine(dir, "patty-hop.lock"));
+
+            var second = GameProcess.Run(Timeout, "--headless", "--autoplay", "--games", "2", "--seed", "5", "--data-dir", dir);
+            Assert.True(second.ExitCode == 0, second.Stderr);
+            var secondStage = StoredInts.Read(dir)["KEY_CURRENT_STAGE"];
+
+            // The first copy finds out at its next save, says so, and writes nothing more, its quit included.
+            Assert.True(first.WaitUntil(() => first.Stderr.Contains("Preferences are no longer saved", StringComparison.Ordinal), Timeout), first.Stderr);
+            first.Signal(RunningGame.SigTerm);
+            Assert.Equal(0, first.WaitForExit(Timeout));
+            Assert.Equal(secondStage, StoredInts.Read(dir)["KEY_CURRENT_STAGE"]);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Headless_autoplay_plays_every_game_asked_for()
     {
         var dir = GameProcess.TempDir();
