@@ -29,20 +29,22 @@ public static class DesktopLauncher
         {
             return refused;
         }
+        // From here to the last byte saved, a signal to end is a quit request.
+        using var signals = new HostSignals();
         using (dataLock)
         {
-            return RunHost(game, options with { DataReadOnlyReason = readOnlyReason, DataLock = dataLock }, paths, player);
+            return RunHost(game, options with { DataReadOnlyReason = readOnlyReason, DataLock = dataLock }, paths, player, signals);
         }
     }
 
-    private static int RunHost(IGameDefinition game, DesktopOptions options, DesktopPaths paths, DesktopSettings player)
+    private static int RunHost(IGameDefinition game, DesktopOptions options, DesktopPaths paths, DesktopSettings player, HostSignals signals)
     {
         if (options.Headless)
         {
             var size = (options.Size?.Width ?? DesktopOptions.DefaultWidth, options.Size?.Height ?? DesktopOptions.DefaultHeight);
-            return HeadlessRunner.Run(game, options, EngineOptionsFor(options, paths, player, RuntimePlatform.Headless, size.Item1, size.Item2));
+            return HeadlessRunner.Run(game, options, EngineOptionsFor(options, paths, player, RuntimePlatform.Headless, size.Item1, size.Item2), signals);
         }
-        using var window = new WindowHost(game, options, new WindowHostSettings { Paths = paths, Player = player });
+        using var window = new WindowHost(game, options, new WindowHostSettings { Paths = paths, Player = player, Signals = signals });
         return window.Run();
     }
 

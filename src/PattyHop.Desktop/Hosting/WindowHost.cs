@@ -19,7 +19,7 @@ namespace PattyHop.Desktop.Hosting;
 /// paced to the target frame rate with the wall clock by sleeping; the window is polled at the
 /// start of each frame and when it is presented, and everything a poll brought (presses and
 /// releases with their times, the close request, the fullscreen keys) is taken from raylib right
-/// after it, since raylib forgets it at its next poll. Closing the window, Ctrl+C and SIGTERM
+/// after it, since raylib forgets it at its next poll. Closing the window and the signals to end a program
 /// all end the run the same way: the quit notification, preferences flushed, the window size kept.
 /// </summary>
 internal sealed class WindowHost : IFrameDrawer, IDisposable
@@ -109,8 +109,9 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
             return 1;
         }
         using var check = display;
-        // From here on a SIGTERM is a quit request, even one that arrives while the window opens.
-        using var signals = new HostSignals();
+        // From here on a signal to end is a quit request, even one that arrives while the window opens.
+        using var ownSignals = settings.Signals is null ? new HostSignals() : null;
+        var signals = settings.Signals ?? ownSignals!;
         if (!OpenWindow(width, height, work, check))
         {
             return 1;
