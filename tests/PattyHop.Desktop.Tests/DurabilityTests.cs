@@ -70,7 +70,7 @@ public sealed class DurabilityTests
     }
 
     [Fact]
-    public void A_copy_whose_lock_file_was_removed_stops_saving_once_another_copy_has_used_the_directory()
+    public void A_lock_file_removed_under_a_running_copy_never_lets_two_copies_write()
     {
         var dir = GameProcess.TempDir();
         try
@@ -80,10 +80,18 @@ public sealed class DurabilityTests
             File.Delete(Path.Combine(dir, "patty-hop.lock"));
 
             var second = GameProcess.Run(Timeout, "--headless", "--autoplay", "--games", "2", "--seed", "5", "--data-dir", dir);
+            if (second.ExitCode == 1)
+            {
+                // The first copy saved before the second started: it made its lock file again, and the second was kept out.
+                Assert.Contains("another Patty Hop is already running", second.Stderr);
+                Assert.Contains("was removed while the game ran; it is made again", first.Stderr);
+                return;
+            }
             Assert.True(second.ExitCode == 0, second.Stderr);
             var secondStage = StoredInts.Read(dir)["KEY_CURRENT_STAGE"];
 
-            // The first copy finds out at its next save, says so, and writes nothing more, its quit included.
+            // The second copy made a lock file of its own: the first finds out at its next save, says so,
+            // and writes nothing more, its quit included.
             Assert.True(first.WaitUntil(() => first.Stderr.Contains("Preferences are no longer saved", StringComparison.Ordinal), Timeout), first.Stderr);
             first.Signal(RunningGame.SigTerm);
             Assert.Equal(0, first.WaitForExit(Timeout));
