@@ -11,12 +11,17 @@ public static class DesktopLauncher
     /// <summary>A whole run: the game's folders, the player's settings file, the game, then its host.</summary>
     public static int Run(DesktopOptions options)
     {
+        if (DesktopPaths.UnusableHome(options) is { } homeless)
+        {
+            Console.Error.WriteLine($"PattyHop: {homeless}.");
+            return 2;
+        }
         var paths = DesktopPaths.For(options, PattyHop.Game.PattyHopGame.MachineName, PattyHop.Game.PattyHopGame.DisplayTitle);
         var player = DesktopSettings.Load(paths.SettingsFile);
         var game = GameFactory.Create(options, player);
         if (options.IconDirectory is { } icons)
         {
-            return Drawing.IconImages.WriteEntryIcons(game, icons) ? 0 : 1;
+            return Drawing.IconImages.WriteEntryIcons(game, icons);
         }
         return Run(game, options, paths, player);
     }
