@@ -48,7 +48,8 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(store.HasKey("a"));
         Assert.NotNull(store.QuarantinedPath);
         Assert.Equal(content, File.ReadAllText(store.QuarantinedPath!));
-        Assert.False(File.Exists(path));
+        // A value read before the damage is written back at once; with none, no file is left.
+        Assert.Equal(store.HasKey("b"), File.Exists(path));
     }
 
     [Fact]

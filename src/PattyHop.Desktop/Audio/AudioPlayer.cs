@@ -19,6 +19,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
     private readonly Dictionary<AudioSource, Voice> voices = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> gone = [];
     private int frame;
+    private bool disposed;
 
     /// <param name="deviceOpened">Whether <see cref="OpenDevice"/> has run; the player opens the device itself otherwise.</param>
     public AudioPlayer(bool deviceOpened = false)
@@ -51,7 +52,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
     /// <summary>Brings the device in line with the sources after a frame.</summary>
     public void Sync(AudioSystem audio)
     {
-        if (!Enabled)
+        if (!Enabled || disposed)
         {
             return;
         }
@@ -126,22 +127,33 @@ internal sealed unsafe class AudioPlayer : IDisposable
         gone.Clear();
     }
 
+    /// <summary>
+    /// Silences every voice, closes the device, and only then frees the sounds: a voice is an alias
+    /// that reads its clip's samples, and the device's mixing thread reads them until it stops.
+    /// Freeing a clip first (the music loops for ever) let that thread read freed memory.
+    /// </summary>
     public void Dispose()
     {
-        if (Enabled)
+        if (!Enabled || disposed)
         {
-            foreach (var c in clips.Values)
-            {
-                foreach (var alias in c.Free)
-                {
-                    Raylib.UnloadSoundAlias(alias);
-                }
-                Raylib.UnloadSound(c.Sound);
-            }
-            clips.Clear();
-            voices.Clear();
-            Raylib.CloseAudioDevice();
+            return;
         }
+        disposed = true;
+        foreach (var v in voices.Values)
+        {
+            Stop(v);
+        }
+        voices.Clear();
+        Raylib.CloseAudioDevice();
+        foreach (var c in clips.Values)
+        {
+            foreach (var alias in c.Free)
+            {
+                Raylib.UnloadSoundAlias(alias);
+            }
+            Raylib.UnloadSound(c.Sound);
+        }
+        clips.Clear();
     }
 
     private void Stop(Voice v)

@@ -11,12 +11,17 @@ public static class DesktopLauncher
     /// <summary>A whole run: the game's folders, the player's settings file, the game, then its host.</summary>
     public static int Run(DesktopOptions options)
     {
+        if (DesktopPaths.UnusableHome(options) is { } homeless)
+        {
+            Console.Error.WriteLine($"PattyHop: {homeless}.");
+            return 2;
+        }
         var paths = DesktopPaths.For(options, PattyHop.Game.PattyHopGame.MachineName, PattyHop.Game.PattyHopGame.DisplayTitle);
         var player = DesktopSettings.Load(paths.SettingsFile);
         var game = GameFactory.Create(options, player);
         if (options.IconDirectory is { } icons)
         {
-            return Drawing.IconImages.WriteEntryIcons(game, icons) ? 0 : 1;
+            return Drawing.IconImages.WriteEntryIcons(game, icons);
         }
         return Run(game, options, paths, player);
     }
@@ -29,20 +34,22 @@ public static class DesktopLauncher
         {
             return refused;
         }
+        // From here to the last byte saved, a signal to end is a quit request.
+        using var signals = new HostSignals();
         using (dataLock)
         {
-            return RunHost(game, options with { DataReadOnlyReason = readOnlyReason }, paths, player);
+            return RunHost(game, options with { DataReadOnlyReason = readOnlyReason }, paths, player, signals);
         }
     }
 
-    private static int RunHost(IGameDefinition game, DesktopOptions options, DesktopPaths paths, DesktopSettings player)
+    private static int RunHost(IGameDefinition game, DesktopOptions options, DesktopPaths paths, DesktopSettings player, HostSignals signals)
     {
         if (options.Headless)
         {
             var size = (options.Size?.Width ?? DesktopOptions.DefaultWidth, options.Size?.Height ?? DesktopOptions.DefaultHeight);
-            return HeadlessRunner.Run(game, options, EngineOptionsFor(options, paths, player, RuntimePlatform.Headless, size.Item1, size.Item2));
+            return HeadlessRunner.Run(game, options, EngineOptionsFor(options, paths, player, RuntimePlatform.Headless, size.Item1, size.Item2), signals);
         }
-        using var window = new WindowHost(game, options, new WindowHostSettings { Paths = paths, Player = player });
+        using var window = new WindowHost(game, options, new WindowHostSettings { Paths = paths, Player = player, Signals = signals });
         return window.Run();
     }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using PattyHop.Engine;
+using PattyHop.Engine.Devices;
 using PattyHop.Engine.Diagnostics;
 using PattyHop.Engine.Preferences;
 using PattyHop.Engine.Tweens;
@@ -89,6 +90,8 @@ public sealed class SkinManager : Component
     public SkinWearer? girl;
 
     private GameManager? subscribedGame;
+
+    private Action? onResize;
 
     public event Action<int, bool> OnSelectCharaSkin = static (_, _) => { };
 
@@ -299,10 +302,7 @@ public sealed class SkinManager : Component
             CharaSkinCOC.OnCenter += CharaDragFinished;
         }
         backAlpha = backSprite.GetComponent<TweenAlpha>();
-        if (Define.IsIphoneX())
-        {
-            mainMovingTw.To = new Vector3(0f, Define.IPHONE_X_TOP_Y, 0f);
-        }
+        FitSlideToScreen();
         ShowPrice(UserData.UnlockCharaPrice);
         subscribedGame = GameManager.Instance;
         if (subscribedGame is not null)
@@ -319,6 +319,20 @@ public sealed class SkinManager : Component
         }
     }
 
+    protected override void OnEnable()
+    {
+        onResize ??= FitSlideToScreen;
+        Device.ScreenSizeChanged += onResize;
+    }
+
+    protected override void OnDisable()
+    {
+        if (onResize is not null)
+        {
+            Device.ScreenSizeChanged -= onResize;
+        }
+    }
+
     protected override void OnDestroy()
     {
         if (subscribedGame is not null && !subscribedGame.IsDestroyed)
@@ -328,6 +342,26 @@ public sealed class SkinManager : Component
         if (CharaSkinCOC is not null)
         {
             CharaSkinCOC.OnCenter -= CharaDragFinished;
+        }
+    }
+
+    /// <summary>
+    /// The panel slides up to (0, <see cref="Define.IPHONE_X_TOP_Y"/>, 0) on tall screens, else to the
+    /// centre; after a resize the end follows the new shape, and a panel resting at the old end moves
+    /// with it (one mid-slide simply ends at the new one).
+    /// </summary>
+    private void FitSlideToScreen()
+    {
+        var end = Define.IsIphoneX() ? new Vector3(0f, Define.IPHONE_X_TOP_Y, 0f) : Vector3.Zero;
+        if (mainMovingTw.To == end)
+        {
+            return;
+        }
+        var resting = mainMovingTw.SceneObject.ActiveSelf && !mainMovingTw.IsPlaying && Vector3.DistanceSquared(mainMovingTw.Value, mainMovingTw.To) < 1e-4f;
+        mainMovingTw.To = end;
+        if (resting)
+        {
+            mainMovingTw.Value = end;
         }
     }
 
