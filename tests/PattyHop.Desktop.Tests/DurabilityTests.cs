@@ -16,6 +16,7 @@ public sealed class DurabilityTests
     [InlineData("file", "it is a file, not a directory")]
     [InlineData("under a file", "cannot be created")]
     [InlineData("/proc", "cannot be")]
+    [InlineData("too long", "its path is too long for the files the game keeps in it")]
     public void An_unusable_data_directory_exits_2_with_a_clear_message(string kind, string message)
     {
         var dir = GameProcess.TempDir();
@@ -27,6 +28,8 @@ public sealed class DurabilityTests
             {
                 "file" => file,
                 "under a file" => Path.Combine(file, "data"),
+                // Short enough to be made, too long for "preferences.json.PID-N.tmp" inside it.
+                "too long" => Path.Combine([dir, .. Enumerable.Repeat(new string('d', 200), (4090 - dir.Length) / 201)]),
                 _ => "/proc",
             };
             var r = GameProcess.Run(Timeout, "--headless", "--frames", "5", "--data-dir", path);

@@ -1,3 +1,5 @@
+using System.Text;
+using PattyHop.Engine.Platform;
 using PattyHop.Engine.Storage;
 
 namespace PattyHop.Desktop.Hosting;
@@ -9,10 +11,34 @@ namespace PattyHop.Desktop.Hosting;
 /// </summary>
 internal static class DataDirectoryGate
 {
+    /// <summary>Room kept for the longest name the game writes in the folder ("preferences.json.salvaged-STAMP-N", temporary files).</summary>
+    public const int NameRoom = 100;
+
+    /// <summary>The longest data directory path allowed, in UTF-8 bytes, when <paramref name="directory"/> is longer; else null.</summary>
+    internal static int? TooLong(string directory)
+    {
+        // The system's longest path, less its terminating zero, the separator and the names.
+        var pathMax = HostSystem.RunningKind switch
+        {
+            HostKind.MacOS => 1024,
+            HostKind.Windows => 32767,
+            _ => 4096,
+        };
+        var longest = pathMax - 2 - NameRoom;
+        return Encoding.UTF8.GetByteCount(directory) > longest ? longest : null;
+    }
+
     /// <summary>Null when the run may go on (with the lock, when there is one to take); else the exit status.</summary>
     public static int? Enter(string directory, out DataDirectoryLock? held, out string? readOnlyReason)
     {
         readOnlyReason = null;
+        held = null;
+        if (TooLong(directory) is { } longest)
+        {
+            // Refused now: the folder itself may be made, but every save in it would fail.
+            Console.Error.WriteLine($"PattyHop: the data directory {directory} cannot be used: its path is too long for the files the game keeps in it ({Encoding.UTF8.GetByteCount(directory)} bytes; at most {longest}). Choose a shorter one with --data-dir.");
+            return 2;
+        }
         var state = DataDirectoryLock.TryAcquire(directory, out held, out var problem);
         switch (state)
         {
