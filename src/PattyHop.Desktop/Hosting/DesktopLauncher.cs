@@ -43,7 +43,7 @@ public static class DesktopLauncher
         using var signals = new HostSignals();
         using (dataLock)
         {
-            return RunHost(game, options with { DataReadOnlyReason = readOnlyReason }, paths, player, signals);
+            return RunHost(game, options with { DataReadOnlyReason = readOnlyReason, DataLock = dataLock }, paths, player, signals);
         }
     }
 
@@ -72,6 +72,7 @@ public static class DesktopLauncher
         ScreenHeight = height,
         DeveloperMode = options.ResolveDeveloperMode(),
         DataReadOnlyReason = options.DataReadOnlyReason,
+        DataLock = options.DataLock,
         StartScene = options.ResolveDeveloperMode() ? options.StartScene : null,
         ConsoleLogLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
         NativeBridge = new DesktopNativeBridge(),
