@@ -1,5 +1,6 @@
 using System.Globalization;
 using PattyHop.Engine.Devices;
+using PattyHop.Engine.Storage;
 using PattyHop.Game.Services;
 
 namespace PattyHop.Desktop;
@@ -52,6 +53,9 @@ public sealed record DesktopOptions
 
     /// <summary>Not a flag: set by the launcher when the data directory turned out read-only, with the reason.</summary>
     public string? DataReadOnlyReason { get; init; }
+
+    /// <summary>Not a flag: the data directory's lock, taken by the launcher for the run.</summary>
+    public DataDirectoryLock? DataLock { get; init; }
 
     /// <summary>Informational log lines on the console too (--verbose); warnings and errors always show.</summary>
     public bool Verbose { get; init; }

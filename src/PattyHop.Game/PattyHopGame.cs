@@ -66,6 +66,7 @@ public sealed class PattyHopGame : IGameDefinition
         RecyclingObjectTemplates.Register(assets);
         SoundBank.Register(assets);
         PlayContent.Register(assets);
+        EngineContext.Current.Ui.MinTextPixels = Content.Ui.Screen.ScreenFit.MinTextPixels;
         MenuSprites.Register(EngineContext.Current.Ui.Atlas);
         EconomySprites.Register(EngineContext.Current.Ui.Atlas);
         SkinSprites.Register(EngineContext.Current.Ui.Atlas);

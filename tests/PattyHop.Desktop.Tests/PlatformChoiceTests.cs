@@ -46,6 +46,31 @@ public sealed class PlatformChoiceTests
     }
 
     [Theory]
+    [InlineData(HostKind.Linux, "/home/p", false, null)]
+    [InlineData(HostKind.Linux, "home/p", false, "the home folder 'home/p' is not an absolute path")]
+    [InlineData(HostKind.Linux, "", false, "the home folder is not set")]
+    [InlineData(HostKind.Linux, "/gone", false, "the home folder /gone does not exist")]
+    [InlineData(HostKind.Linux, "home/p", true, null)] // every XDG home given: no need of HOME
+    [InlineData(HostKind.MacOS, "home/p", true, "is not an absolute path")]
+    [InlineData(HostKind.Windows, "", false, null)]
+    public void A_home_folder_that_is_unset_relative_or_missing_is_refused_where_the_files_would_go_under_it(HostKind kind, string home, bool xdg, string? problem)
+    {
+        string? Env(string name) => xdg ? "/x/" + name : null;
+
+        var found = DesktopPaths.UnusableHome(kind, Env, _ => home, f => f == "/home/p");
+
+        if (problem is null)
+        {
+            Assert.Null(found);
+        }
+        else
+        {
+            Assert.Contains(problem, found);
+            Assert.Contains("--data-dir", found);
+        }
+    }
+
+    [Theory]
     [InlineData(HostKind.Linux, typeof(LinuxDesktop), typeof(GlfwButtonCallback))]
     [InlineData(HostKind.Windows, typeof(WindowsDesktop), typeof(WindowProcedureHook))]
     [InlineData(HostKind.MacOS, typeof(MacDesktop), typeof(NoMouseButtonSource))]

@@ -11,12 +11,17 @@ public static class DesktopLauncher
     /// <summary>A whole run: the game's folders, the player's settings file, the game, then its host.</summary>
     public static int Run(DesktopOptions options)
     {
+        if (DesktopPaths.UnusableHome(options) is { } homeless)
+        {
+            Console.Error.WriteLine($"PattyHop: {homeless}.");
+            return 2;
+        }
         var paths = DesktopPaths.For(options, PattyHop.Game.PattyHopGame.MachineName, PattyHop.Game.PattyHopGame.DisplayTitle);
         var player = DesktopSettings.Load(paths.SettingsFile);
         var game = GameFactory.Create(options, player);
         if (options.IconDirectory is { } icons)
         {
-            return Drawing.IconImages.WriteEntryIcons(game, icons) ? 0 : 1;
+            return Drawing.IconImages.WriteEntryIcons(game, icons);
         }
         return Run(game, options, paths, player);
     }
@@ -33,7 +38,7 @@ public static class DesktopLauncher
         using var signals = new HostSignals();
         using (dataLock)
         {
-            return RunHost(game, options with { DataReadOnlyReason = readOnlyReason }, paths, player, signals);
+            return RunHost(game, options with { DataReadOnlyReason = readOnlyReason, DataLock = dataLock }, paths, player, signals);
         }
     }
 
@@ -62,6 +67,7 @@ public static class DesktopLauncher
         ScreenHeight = height,
         DeveloperMode = options.ResolveDeveloperMode(),
         DataReadOnlyReason = options.DataReadOnlyReason,
+        DataLock = options.DataLock,
         StartScene = options.ResolveDeveloperMode() ? options.StartScene : null,
         ConsoleLogLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
         NativeBridge = new DesktopNativeBridge(),

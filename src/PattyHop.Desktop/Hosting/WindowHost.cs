@@ -8,6 +8,7 @@ using PattyHop.Desktop.Settings;
 using PattyHop.Desktop.Text;
 using PattyHop.Engine.Devices;
 using PattyHop.Engine.Diagnostics;
+using PattyHop.Engine.Storage;
 using Raylib_cs;
 
 namespace PattyHop.Desktop.Hosting;
@@ -130,7 +131,8 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
             Console.Error.WriteLine($"PattyHop: the run ended before frame {FrameLimit}; no screenshot was written.");
             return 1;
         }
-        return screenshotFailed ? 1 : 0;
+        // A screenshot that could not be written is a bad output path, like one refused at start.
+        return screenshotFailed ? 2 : 0;
     }
 
     private int FrameLimit => options.Frames ?? (options.ScreenshotPath is not null ? DesktopOptions.DefaultScreenshotFrames : int.MaxValue);
@@ -495,27 +497,29 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
 
     public override string ToString() => "the window's drawing";
 
+    /// <summary>The frame as a PNG put in place whole (never an open of what sits at the path, which a FIFO would hold for ever).</summary>
     private void Capture(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
+        string? problem = null;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            screenshotFailed = !Raylib.ExportImage(image, path);
+            new AtomicFile(path).Write(PngEncoder.Encode(image));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            screenshotFailed = true;
+            problem = e.Message;
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
         screenshotDone = true;
-        if (screenshotFailed)
+        screenshotFailed = problem is not null;
+        if (problem is not null)
         {
-            Log.Error($"The screenshot could not be written to {path}.");
+            Log.Error($"The screenshot could not be written to {path} ({problem}).");
         }
     }
 

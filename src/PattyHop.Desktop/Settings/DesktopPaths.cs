@@ -48,6 +48,37 @@ public sealed record DesktopPaths(string Data, string State, string Config)
         }
     }
 
+    /// <summary>
+    /// Why the home folder cannot hold the game's files, or null when it can or is not needed
+    /// (--data-dir, or on Linux every XDG home given as an absolute path). A home that is unset,
+    /// relative or missing would put the files under whatever folder the game was started from,
+    /// a new save per launch folder (.NET answers a missing home as "", which joins as a relative path).
+    /// </summary>
+    public static string? UnusableHome(DesktopOptions options) => options.DataDirectory is not null
+        ? null
+        : UnusableHome(HostSystem.RunningKind, Environment.GetEnvironmentVariable, static f => Environment.GetFolderPath(f, Environment.SpecialFolderOption.DoNotVerify), Directory.Exists);
+
+    internal static string? UnusableHome(HostKind kind, Func<string, string?> environment, Func<Environment.SpecialFolder, string> folder, Func<string, bool> isFolder)
+    {
+        if (kind == HostKind.Windows)
+        {
+            return null;
+        }
+        if (kind == HostKind.Linux && XdgHomes.All(v => Path.IsPathRooted(environment(v))))
+        {
+            return null;
+        }
+        var home = folder(Environment.SpecialFolder.UserProfile);
+        var why = string.IsNullOrWhiteSpace(home) ? "the home folder is not set"
+            : !Path.IsPathRooted(home) ? $"the home folder '{home}' is not an absolute path"
+            : !isFolder(home) ? $"the home folder {home} does not exist"
+            : null;
+        return why is null ? null : $"{why} (HOME), and the game will not keep its files under the folder it was started from. Set HOME"
+            + (kind == HostKind.Linux ? " or XDG_DATA_HOME, XDG_STATE_HOME and XDG_CONFIG_HOME" : "") + ", or choose a folder with --data-dir";
+    }
+
+    private static readonly string[] XdgHomes = ["XDG_DATA_HOME", "XDG_STATE_HOME", "XDG_CONFIG_HOME"];
+
     /// <summary>An XDG base directory: the variable when it holds an absolute path (relative ones are to be ignored, by the XDG rules), else its default under the home folder.</summary>
     private static string Xdg(Func<string, string?> environment, string variable, string home, params string[] fallback)
     {

@@ -46,6 +46,7 @@ public sealed class PreferenceStore
     private readonly List<string> salvagedKeys = [];
     private readonly Action? beforeCommit;
     private readonly Func<string, int, bool>? acceptInt;
+    private readonly DataDirectoryLock? dataLock;
     private int version = FormatVersion;
     private bool dirty;
     private string? readOnlyReason;
@@ -56,8 +57,10 @@ public sealed class PreferenceStore
     /// <param name="fileName">The file in <paramref name="directory"/>; the player's store is <see cref="FileName"/>.</param>
     /// <param name="readOnlyReason">Set when the directory is known to refuse writes: the store reads, never writes, and says why.</param>
     /// <param name="acceptInt">Which integers read from the file are kept (a game's own ranges); a refused one falls back to its default like a value of the wrong kind.</param>
-    public PreferenceStore(string? directory, Action? beforeCommit = null, string fileName = FileName, string? readOnlyReason = null, Func<string, int, bool>? acceptInt = null)
+    /// <param name="dataLock">The data directory's lock, checked before every write: a store whose directory another copy took stops writing.</param>
+    public PreferenceStore(string? directory, Action? beforeCommit = null, string fileName = FileName, string? readOnlyReason = null, Func<string, int, bool>? acceptInt = null, DataDirectoryLock? dataLock = null)
     {
+        this.dataLock = dataLock;
         this.beforeCommit = beforeCommit;
         this.acceptInt = acceptInt;
         this.readOnlyReason = readOnlyReason;
@@ -242,6 +245,18 @@ public sealed class PreferenceStore
         }
         try
         {
+            var lockProblem = "";
+            switch (dataLock?.Check(out lockProblem))
+            {
+                case LockCheck.Lost:
+                    // Two copies writing in turn would each undo the other's games: this one stops.
+                    readOnlyReason = lockProblem;
+                    SaveProblemShown = false;
+                    Log.Error($"Preferences are no longer saved to {FilePath}: {lockProblem}.");
+                    return false;
+                case LockCheck.Waiting:
+                    throw new IOException(lockProblem);
+            }
             var bytes = Serialize();
             if (bytes.Length > MaxFileBytes)
             {

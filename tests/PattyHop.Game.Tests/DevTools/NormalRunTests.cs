@@ -98,7 +98,8 @@ public sealed class NormalRunTests
             {
                 SkinManager.OpenShopVariable => SceneObject.FindFirstObjectOfType<SkinManager>()!.mainMovingTw.SceneObject.ActiveSelf,
                 TitleManager.OpenSettingsVariable => SceneObject.FindFirstObjectOfType<TitleManager>()!.settingPanel.ActiveSelf,
-                _ => SceneObject.FindFirstObjectOfType<HintPanel>()!.IsOpen,
+                // The button's hint, not the one a newcomer's title opens by itself.
+                _ => SceneObject.FindFirstObjectOfType<HintPanel>() is { IsOpen: true, IsOpenByItself: false },
             };
             Assert.Equal(developer, open);
             Assert.Equal(developer ? GameManager.State.OtherUI : GameManager.State.Waiting, GameManager.Instance!.state);

@@ -6,6 +6,7 @@ using PattyHop.Game.DevTools.Autoplay;
 using PattyHop.Game.Economy.Result;
 using PattyHop.Game.Menus;
 using PattyHop.Game.Play;
+using PattyHop.Game.Skins;
 using static PattyHop.Game.Tests.Economy.EconomyScene;
 
 namespace PattyHop.Game.Tests.Play;
@@ -40,6 +41,35 @@ public sealed class GameEndingTests
         Assert.False(GameManager.Instance!.ResultUI!.ActiveSelf);
         s.Host.RunSeconds(0.15);
         Assert.True(GameManager.Instance!.ResultUI!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(24)]
+    public void The_wait_keeps_her_fall_in_the_picture_and_the_banner_arrives(int landings)
+    {
+        using var s = new PlaySession(seed: 5);
+        var bot = new AutoplayBot(AutoplaySkill.Perfect) { MaxLandings = landings };
+        bot.Attach(s.Host);
+        Assert.True(s.Host.RunUntil(() => GameManager.Instance!.state == GameManager.State.Ending, 90));
+        bot.Detach(s.Host);
+        var girl = s.Girl.SceneObject;
+        var banner = Find<ScoreBanner>().banner;
+        s.Host.Step();
+        Assert.True(banner.Transform.LocalScale.X < 0.9f, "the banner is there at once");
+        s.Host.RunSeconds(ScoreBanner.ArriveSeconds);
+        Assert.Equal(1f, banner.Transform.LocalScale.X, 0.01f);
+
+        s.Host.RunSeconds(2.3);
+        var ragdoll = SceneObject.FindObjectsOfType<SkinWearer>().Single(w => w.SceneObject != girl);
+        var camera = Camera.Main!;
+        var d = s.Host.Context.Device;
+        foreach (var part in ragdoll.GetComponentsInChildren<Engine.Physics.Rigidbody>())
+        {
+            var p = camera.WorldToScreenPoint(part.Transform.Position);
+            Assert.InRange(p.X, 0f, d.ScreenWidth);
+            Assert.InRange(p.Y, 0f, d.ScreenHeight);
+        }
     }
 
     [Fact]

@@ -3,10 +3,16 @@ using PattyHop.Engine.Hosting;
 using PattyHop.Engine.Physics;
 using PattyHop.Engine.Rendering;
 using PattyHop.Engine.UI;
+using PattyHop.Game.App;
+using PattyHop.Game.Constants.Tables;
+using PattyHop.Game.Content.Ui.Screen;
 using PattyHop.Game.DevTools.Autoplay;
 using PattyHop.Game.Menus;
+using PattyHop.Game.Menus.InGame;
 using PattyHop.Game.Menus.Levels;
+using PattyHop.Game.Menus.Pause;
 using PattyHop.Game.Play;
+using PattyHop.Game.Skins;
 using PattyHop.Game.Tests.Economy;
 using static PattyHop.Game.Tests.Menus.MenuScreen;
 
@@ -18,7 +24,7 @@ public sealed class ScreenLayoutTests
     private static readonly (int W, int H)[] Shapes =
     [
         (640, 960), (640, 1136), (1080, 1920), (1536, 2048), (1125, 2436), (1080, 2160),
-        (540, 960), (1080, 2400), (1920, 1080), (1280, 1024), (800, 600), (400, 1200),
+        (540, 960), (1080, 2400), (1920, 1080), (1280, 1024), (800, 600), (400, 1200), (840, 560),
     ];
 
     /// <summary>Every shape for players, and every shape again in developer mode, whose tools share the screens.</summary>
@@ -75,6 +81,33 @@ public sealed class ScreenLayoutTests
         Assert.True(host.RunUntil(() => result.ButtonGetCoin.ActiveInHierarchy, 20), "the result screen should open");
         host.RunSeconds(0.6);
         AssertLaidOut(host, "result", result.Transform);
+        Assert.Empty(s.Errors);
+    }
+
+    [Theory]
+    [InlineData(840, 560)]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    public void The_hint_the_skin_shop_and_the_pause_panel_stay_readable_on_short_windows(int width, int height)
+    {
+        using var s = new GameSession(options: o => o with { ScreenWidth = width, ScreenHeight = height });
+        var host = s.Host;
+        host.Step(2);
+        // A first launch opens the hint by itself.
+        Assert.True(Find<HintPanel>().IsOpen);
+        AssertReadable(host, "hint");
+
+        Tap(host, Find<TitleManager>().skinButton.GetComponent<SkinButtonOpen>()!);
+        host.RunSeconds(0.8);
+        AssertReadable(host, "skin shop");
+        SceneNavigator.Instance!.LoadScene(SceneName.GAME);
+        host.Step(3);
+
+        host.Tap();
+        host.RunSeconds(1.5);
+        Tap(host, Find<PauseButtonOpen>());
+        host.RunSeconds(0.6);
+        AssertReadable(host, "pause");
         Assert.Empty(s.Errors);
     }
 
@@ -281,6 +314,8 @@ public sealed class ScreenLayoutTests
                 $"{screen}: {Path(w)} at {r} leaves the window {window}");
         }
 
+        AssertReadable(host, screen);
+
         var buttons = ui.Buttons
             .Where(b => b.IsActiveAndEnabled && (modal is null || b.Transform.IsChildOf(modal)))
             .Select(b => (Button: b, Rect: RectOf(b.GetComponent<Widget>() ?? b.Target!)))
@@ -292,6 +327,23 @@ public sealed class ScreenLayoutTests
                 var o = Rect.Intersect(buttons[i].Rect, buttons[j].Rect);
                 Assert.True(o.Width <= slack || o.Height <= slack, $"{screen}: {Path(buttons[i].Button)} overlaps {Path(buttons[j].Button)}");
             }
+        }
+    }
+
+    /// <summary>No text of the screen as it stands is drawn below the readable size, whatever the window's scale.</summary>
+    private static void AssertReadable(HeadlessHost host, string screen)
+    {
+        var ui = host.Context.Ui;
+        ui.BuildDrawList();
+        foreach (var c in ui.DrawList)
+        {
+            if (c.Kind != UiDrawKind.Text || c.Runs is null || c.Color.A < 0.05f)
+            {
+                continue;
+            }
+            var smallest = c.Runs.Min(r => r.SizeScale > 0f ? r.SizeScale : 1f);
+            var pixels = c.FontSize * smallest * ui.Scale;
+            Assert.True(pixels >= ScreenFit.MinTextPixels - 0.01f, $"{screen}: \"{string.Concat(c.Runs.Select(r => r.Text))}\" is drawn {pixels:0.0} px high");
         }
     }
 

@@ -88,6 +88,37 @@ public sealed class SkinShopTests
     }
 
     [Fact]
+    public void The_won_skin_bursts_in_large_with_a_fanfare_and_then_settles_into_its_cell()
+    {
+        using var s = new GameSession();
+        var played = new List<Engine.Audio.PlayedSound>();
+        s.Host.Context.Audio.Recording = played;
+        var shop = OpenShop(s, coins: 100);
+        var reveal = Find<SkinUnlockReveal>();
+        shop.UnlockSkin();
+        var prize = UserData.SkinIdx;
+        Assert.True(s.Host.RunUntil(() => reveal.IsRevealing, 2.5));
+        Assert.Equal(prize, reveal.LastSkin);
+        Assert.Contains(played, p => p.Clip == Game.Audio.PlaySounds.NEW_BEST);
+
+        s.Host.RunSeconds(SkinUnlockReveal.GrowSeconds + 0.1);
+        var outfit = Assert.Single(reveal.stage.Transform.Children).SceneObject;
+        Assert.True(reveal.burst.SceneObject.ActiveSelf);
+        Assert.True(outfit.Transform.LocalScale.X > SkinUnlockReveal.LargeScale * 0.9f, $"outfit at {outfit.Transform.LocalScale.X}");
+        // The cell and the preview wait for it.
+        Assert.False(Cell(prize).IconParrent.ActiveSelf);
+        Assert.False(shop.skinPreview.CharaPreviewParrent.ActiveSelf);
+
+        s.Host.RunSeconds(SkinUnlockReveal.HoldSeconds + SkinUnlockReveal.SettleSeconds);
+        Assert.False(reveal.IsRevealing);
+        Assert.Empty(reveal.stage.Transform.Children);
+        Assert.False(reveal.burst.SceneObject.ActiveSelf);
+        Assert.True(Cell(prize).IconParrent.ActiveSelf);
+        Assert.True(shop.skinPreview.CharaPreviewParrent.ActiveSelf);
+        Assert.Empty(s.Errors);
+    }
+
+    [Fact]
     public void The_roulette_highlights_locked_cells_as_it_goes()
     {
         using var s = new GameSession(seed: 3);

@@ -74,6 +74,8 @@ public static class SoundBank
                     new(SE, PlaySounds.KNOCK_OFF, PlayEffectSounds.KnockOff),
                     new(SE, PlaySounds.STAR, PlayEffectSounds.Star),
                     new(SE, PlaySounds.NEW_BEST, PlayEffectSounds.NewBest),
+                    new(SE, PlaySounds.STREAK, PlayEffectSounds.Streak),
+                    new(SE, PlaySounds.TICK, PlayEffectSounds.Tick),
                 ]),
                 new Batch([new(BGM, BURGER_BOUNCE, MusicLoops.BurgerBounce)]),
                 new Batch([new(BGM, SESAME_BREEZE, MusicLoops.SesameBreeze)]),
