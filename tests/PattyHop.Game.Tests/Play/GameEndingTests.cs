@@ -110,7 +110,8 @@ public sealed class GameEndingTests
         var banner = Find<ScoreBanner>();
         Assert.Equal(newBest, GameOutcome.Current!.IsNewBest);
         Assert.Equal(newBest ? "NEW BEST!" : "BEST 17", banner.BestLabel.Text);
-        Assert.Equal(newBest ? banner.NewBestColor : banner.BestColor, banner.BestLabel.Color);
+        // Its colour, whatever its fade in has reached.
+        Assert.Equal((newBest ? banner.NewBestColor : banner.BestColor) with { A = 1f }, banner.BestLabel.Color with { A = 1f });
         Assert.Equal(Math.Max(17, score), UserData.HighScore);
 
         var details = Find<ResultDetails>();
