@@ -89,6 +89,9 @@ public sealed record DesktopOptions
     /// <summary>--version: print the version and exit.</summary>
     public bool Version { get; init; }
 
+    /// <summary>--replay: the recorded game to play back and check, instead of a game.</summary>
+    public string? ReplayPath { get; init; }
+
     /// <summary>The --help text, made from the flag table.</summary>
     public static string HelpText => DesktopFlags.HelpText;
 

@@ -23,6 +23,11 @@ public static class DesktopLauncher
         {
             return Drawing.IconImages.WriteEntryIcons(game, icons);
         }
+        if (options.ReplayPath is not null)
+        {
+            // Not through the data directory's gate: a replay neither locks nor touches the player's files.
+            return ReplayCommand.Run(game, options, paths, player);
+        }
         return Run(game, options, paths, player);
     }
 

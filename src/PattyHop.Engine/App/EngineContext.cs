@@ -49,6 +49,7 @@ public sealed class EngineContext : IDisposable
         Audio = new AudioSystem();
         Ui = new UiSystem(this);
         ColliderPresses = new ColliderPresses(this);
+        Replays = new Replays.ReplaySystem(this);
         current = this;
         Scenes = new SceneSystem(this);
         Preferences = new PreferenceStore(options.DataDirectory, options.BeforePreferenceCommit, readOnlyReason: options.DataReadOnlyReason, acceptInt: options.AcceptStoredInt, dataLock: options.DataLock);
@@ -87,6 +88,9 @@ public sealed class EngineContext : IDisposable
     public AudioSystem Audio { get; }
 
     public UiSystem Ui { get; }
+
+    /// <summary>The recording of the game being played, and the replay playing, if any.</summary>
+    public Replays.ReplaySystem Replays { get; }
 
     internal ComponentLifecycle Lifecycle { get; }
 
