@@ -31,6 +31,7 @@ internal static class DesktopFlags
         new("--scene", "NAME", "in developer mode, start in scene NAME (e.g. Sandbox)", static (o, v) => Text("--scene", v, n => o with { StartScene = n })),
         new("--verbose", null, "informational log lines on the console too", static (o, _) => (o with { Verbose = true }, null)),
         new("--analytics-log", "FILE", "append each analytics event the game reports to FILE as a\nJSON line (nothing is sent anywhere)", static (o, v) => PathText("--analytics-log", v, f => o with { AnalyticsLogPath = Path.GetFullPath(f) })),
+        new("--replay", "FILE", "play a recorded game (replays/last.phr or best.phr in the data\ndirectory) from its start, with --headless as fast as it goes;\nprint its recorded and replayed score; exit 0 when they match,\n3 when they differ, 2 for a file that cannot be played", static (o, v) => PathText("--replay", v, f => o with { ReplayPath = Path.GetFullPath(f) })),
         new("--version", null, "print the version and exit", static (o, _) => (o with { Version = true }, null)),
         new("--help", null, "show this list", static (o, _) => (o with { Help = true }, null), Alias: "-h"),
         new("--write-icons", "DIR", "write the icon's PNG files for the desktop entry, and its .ico, under DIR (packaging)", static (o, v) => PathText("--write-icons", v, d => o with { IconDirectory = Path.GetFullPath(d) }), Hidden: true),
@@ -120,6 +121,11 @@ internal static class DesktopFlags
         if (o.Headless && o.ScreenshotPath is not null)
         {
             error = "--screenshot needs a window and cannot be combined with --headless";
+            return null;
+        }
+        if (o.ReplayPath is not null && (o.Autoplay || o.ScreenshotPath is not null || o.Demo))
+        {
+            error = "--replay plays a recorded game and cannot be combined with --autoplay, --screenshot or --demo";
             return null;
         }
         if (o.Games is not null && !o.Autoplay)

@@ -7,7 +7,8 @@ namespace PattyHop.Desktop.Hosting;
 /// <summary>
 /// The data directory checked before anything else starts: one that cannot be used ends the run
 /// with a clear message (status 2, a mistake in how it was started), one that another running
-/// copy holds ends it with status 1, and a read-only one lets the game run without saving.
+/// copy holds ends it with status 1, and a read-only one (or one that cannot be locked) lets the
+/// game run without saving.
 /// </summary>
 internal static class DataDirectoryGate
 {
@@ -43,6 +44,14 @@ internal static class DataDirectoryGate
         switch (state)
         {
             case DataDirectoryState.Ready:
+                if (problem != "")
+                {
+                    Console.Error.WriteLine($"[warning] The data directory {directory}: {problem}; the game runs, and saves once there is room.");
+                }
+                return null;
+            case DataDirectoryState.Unlockable:
+                readOnlyReason = $"the data directory {directory} {problem}";
+                Console.Error.WriteLine($"[warning] The data directory {directory} {problem}; the game runs, but progress is not saved.");
                 return null;
             case DataDirectoryState.ReadOnly:
                 readOnlyReason = $"the data directory {directory} cannot be written ({problem})";
