@@ -63,6 +63,7 @@ public static class DesktopLauncher
         DataDirectory = paths.Data,
         LogDirectory = paths.State,
         Settings = player.Values,
+        EarlierWarnings = player.Warnings,
         ReducedMotion = player.ReducedMotion ?? false,
         Seed = options.Seed ?? Environment.TickCount,
         Platform = platform,

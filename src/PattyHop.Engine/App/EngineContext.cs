@@ -27,6 +27,10 @@ public sealed class EngineContext : IDisposable
         Options = options;
         var logDirectory = options.LogDirectory ?? options.DataDirectory;
         Log = new LogSink(logDirectory is not null && options.LogToFile ? Path.Combine(logDirectory, logFileName) : null, options.LogToStderr, options.ConsoleLogLevel);
+        foreach (var warning in options.EarlierWarnings)
+        {
+            Log.WriteEarlier(LogLevel.Warning, warning);
+        }
         Clock = new EngineClock();
         Random = new RandomSource(options.Seed);
         Lifecycle = new ComponentLifecycle();

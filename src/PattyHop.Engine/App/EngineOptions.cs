@@ -54,6 +54,9 @@ public sealed record EngineOptions
     /// <summary>The data directory's lock, held by the host for the run; the store checks it before each write.</summary>
     public Storage.DataDirectoryLock? DataLock { get; init; }
 
+    /// <summary>Warnings the host logged before the engine started (the console has them): they go to the log file too.</summary>
+    public IReadOnlyList<string> EarlierWarnings { get; init; } = [];
+
     /// <summary>Test seam for preference durability: runs between the temp-file sync and the rename.</summary>
     public Action? BeforePreferenceCommit { get; init; }
 }

@@ -72,7 +72,12 @@ public sealed class LogSink : IDisposable
     /// <summary>Lets a desktop overlay or a test see lines as they arrive.</summary>
     public event Action<LogEntry>? Written;
 
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, string message) => Write(level, message, toConsole: true);
+
+    /// <summary>A line already shown on the console before this log existed: kept here and in the file, not shown again.</summary>
+    public void WriteEarlier(LogLevel level, string message) => Write(level, message, toConsole: false);
+
+    private void Write(LogLevel level, string message, bool toConsole)
     {
         var entry = new LogEntry(level, message);
         lock (gate)
@@ -87,7 +92,7 @@ public sealed class LogSink : IDisposable
             {
                 ringStart = (ringStart + 1) % RingCapacity;
             }
-            if (WriteToStderr && level >= ConsoleLevel)
+            if (toConsole && WriteToStderr && level >= ConsoleLevel)
             {
                 TryWriteConsole(ConsoleLine(level, message));
             }

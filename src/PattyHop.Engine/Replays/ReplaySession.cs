@@ -20,9 +20,11 @@ public sealed class ReplaySession
     private readonly EngineContext ctx;
     private readonly ReplayPlayback playback;
     private readonly ViewDrawer viewDrawer;
+    private readonly Action<bool> onHostPause;
     private readonly int to;
     private bool prepared;
     private bool returning;
+    private bool raisingPause;
     private int next;
     private double owed;
     private int endFrame = -1;
@@ -35,6 +37,7 @@ public sealed class ReplaySession
         Replay = replay;
         to = Math.Clamp(playback.ToFrame ?? replay.Frames.Length, 0, replay.Frames.Length);
         viewDrawer = new ViewDrawer(playback.View);
+        onHostPause = NoteHostPause;
     }
 
     public Replay Replay { get; }
@@ -55,6 +58,7 @@ public sealed class ReplaySession
             if (!prepared)
             {
                 prepared = true;
+                ctx.AppEvents.Paused += onHostPause;
                 StartOver();
                 RunUndrawn(Math.Min(playback.FromFrame, to));
                 // The first picture of the replay is the frame before its first shown one.
@@ -143,9 +147,17 @@ public sealed class ReplaySession
     private void RunFrame(IFrameDrawer? drawer)
     {
         var f = Replay.Frames[next];
-        for (var i = 0; i < f.PauseEvents; i++)
+        raisingPause = true;
+        try
         {
-            ctx.AppEvents.RaisePause(i == 0 ? f.FirstPause : f.SecondPause);
+            for (var i = 0; i < f.PauseEvents; i++)
+            {
+                ctx.AppEvents.RaisePause(i == 0 ? f.FirstPause : f.SecondPause);
+            }
+        }
+        finally
+        {
+            raisingPause = false;
         }
         ctx.Device.SetScreenSize(f.ScreenWidth, f.ScreenHeight);
         next++;
@@ -160,6 +172,19 @@ public sealed class ReplaySession
         if (drawer is not null)
         {
             EngineLoop.Redraw(ctx, viewDrawer.Around(drawer));
+        }
+    }
+
+    /// <summary>
+    /// The host paused the game (the window lost focus) in the middle of a replay: the replayed
+    /// scene heard of it, so what it shows is no longer the recorded game. A replay that may be
+    /// cut short ends; its return runs the game again from the start, unharmed.
+    /// </summary>
+    private void NoteHostPause(bool paused)
+    {
+        if (!raisingPause && paused && playback.Skippable && !returning)
+        {
+            SkipRequested = true;
         }
     }
 
@@ -198,6 +223,7 @@ public sealed class ReplaySession
 
     private void Close()
     {
+        ctx.AppEvents.Paused -= onHostPause;
         var skipped = SkipRequested && next < to;
         if (playback.ReturnToEnd)
         {

@@ -50,6 +50,7 @@ public sealed class ReplayTests
         var game = Record(s, 1).Single();
         var host = s.Host;
         var gm = GameManager.Instance!;
+        var poses = PoseHash.Of(host.Context);
         var before = (UserData.Coins, UserData.Stage, UserData.PlayCount, UserData.BGIdx);
         var stored = File.ReadAllText(s.PreferencesPath);
         var lastFile = File.ReadAllBytes(Path.Combine(s.DataDir, "replays", "last.phr"));
@@ -64,7 +65,7 @@ public sealed class ReplayTests
         Assert.Equal(GameManager.State.Ending, GameManager.Instance!.state);
         Assert.Equal(game.Outcome.Score, GameManager.Instance.Score);
         Assert.True(GameManager.Instance.ResultUI!.ActiveSelf);
-        Assert.Equal(game.Outcome.PoseHash, PoseHash.Of(host.Context));
+        Assert.Equal(poses, PoseHash.Of(host.Context));
         host.Step();
         Assert.Equal(before, (UserData.Coins, UserData.Stage, UserData.PlayCount, UserData.BGIdx));
         Assert.Equal(stored, File.ReadAllText(s.PreferencesPath));
@@ -77,5 +78,41 @@ public sealed class ReplayTests
         result.GetCoin();
         Assert.True(host.RunUntil(() => GameManager.Instance?.state == GameManager.State.Waiting, 10));
         Assert.Equal(before.Coins + game.Outcome.Reward, UserData.Coins);
+    }
+
+    [Theory]
+    [InlineData("tap")]
+    [InlineData("Esc")]
+    [InlineData("focus lost")]
+    public void The_player_can_leave_the_instant_replay_at_any_moment_and_finds_the_result_as_it_was(string how)
+    {
+        using var s = new GameSession(seed: 8);
+        var game = Record(s, 1).Single();
+        var host = s.Host;
+        var poses = PoseHash.Of(host.Context);
+        ReplayResult? ended = null;
+        host.Context.Replays.Ended += r => ended = r;
+        Assert.True(Game.Replays.InstantReplay.Play());
+        host.Step(10);
+        Assert.True(host.Context.Replays.IsReplaying);
+
+        switch (how)
+        {
+            case "tap":
+                host.Press();
+                break;
+            case "Esc":
+                host.Context.Input.QueueKeyPress(Engine.Input.Key.Escape);
+                break;
+            default:
+                host.Pause(true);
+                break;
+        }
+        host.Step();
+
+        Assert.NotNull(ended);
+        Assert.True(ended.Skipped);
+        Assert.Equal(poses, PoseHash.Of(host.Context));
+        Assert.Equal((GameManager.State.Ending, game.Outcome.Score), (GameManager.Instance!.state, GameManager.Instance.Score));
     }
 }
