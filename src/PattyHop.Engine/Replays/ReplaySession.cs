@@ -20,9 +20,14 @@ public sealed class ReplaySession
     private readonly EngineContext ctx;
     private readonly ReplayPlayback playback;
     private readonly ViewDrawer viewDrawer;
+    private bool? hostPause;
     private readonly int to;
     private bool prepared;
     private bool returning;
+    private bool raisingPause;
+
+    /// <summary>The pause being raised now is the recording's own.</summary>
+    internal bool RaisingPause => raisingPause;
     private int next;
     private double owed;
     private int endFrame = -1;
@@ -143,9 +148,17 @@ public sealed class ReplaySession
     private void RunFrame(IFrameDrawer? drawer)
     {
         var f = Replay.Frames[next];
-        for (var i = 0; i < f.PauseEvents; i++)
+        raisingPause = true;
+        try
         {
-            ctx.AppEvents.RaisePause(i == 0 ? f.FirstPause : f.SecondPause);
+            for (var i = 0; i < f.PauseEvents; i++)
+            {
+                ctx.AppEvents.RaisePause(i == 0 ? f.FirstPause : f.SecondPause);
+            }
+        }
+        finally
+        {
+            raisingPause = false;
         }
         ctx.Device.SetScreenSize(f.ScreenWidth, f.ScreenHeight);
         next++;
@@ -160,6 +173,20 @@ public sealed class ReplaySession
         if (drawer is not null)
         {
             EngineLoop.Redraw(ctx, viewDrawer.Around(drawer));
+        }
+    }
+
+    /// <summary>
+    /// The host paused or resumed the game (the window lost or got focus) during the replay: the
+    /// replayed scene must not hear it, or it would no longer play the recorded game. The last
+    /// word is given to the game when the replay is over; a pause ends a replay that may be cut short.
+    /// </summary>
+    internal void HoldHostPause(bool paused)
+    {
+        hostPause = paused;
+        if (paused && playback.Skippable && !returning)
+        {
+            SkipRequested = true;
         }
     }
 
@@ -214,6 +241,10 @@ public sealed class ReplaySession
         }
         ctx.Preferences.EndScratch();
         ctx.Replays.EndSession(new ReplayResult(Replay, replayed, skipped));
+        if (hostPause is { } paused)
+        {
+            ctx.AppEvents.RaisePause(paused);
+        }
     }
 
     /// <summary>Puts the playback's view around the host's drawer without a new object per frame.</summary>

@@ -98,6 +98,28 @@ public sealed class GameEndingTests
         Assert.False(GameOutcome.Current!.IsNewBest);
     }
 
+    [Theory]
+    [InlineData(16, false)]
+    [InlineData(17, false)] // a tie is not a new best
+    [InlineData(18, true)]
+    public void Only_a_score_above_the_best_is_a_new_best_in_its_words_and_colour(int score, bool newBest)
+    {
+        using var s = new PlaySession();
+        UserData.HighScore = 17;
+        PlayToEnd(s, score);
+        var banner = Find<ScoreBanner>();
+        Assert.Equal(newBest, GameOutcome.Current!.IsNewBest);
+        Assert.Equal(newBest ? "NEW BEST!" : "BEST 17", banner.BestLabel.Text);
+        // Its colour, whatever its fade in has reached.
+        Assert.Equal((newBest ? banner.NewBestColor : banner.BestColor) with { A = 1f }, banner.BestLabel.Color with { A = 1f });
+        Assert.Equal(Math.Max(17, score), UserData.HighScore);
+
+        var details = Find<ResultDetails>();
+        Assert.True(s.Host.RunUntil(() => details.BestLabel.SceneObject.ActiveSelf, 6));
+        Assert.Equal(newBest ? $"NEW BEST! {score}" : "BEST 17", details.BestLabel.Text);
+        Assert.Equal(newBest, details.BestLabel.Color == details.NewBestColor);
+    }
+
     [Fact]
     public void The_title_hides_the_best_until_a_game_has_scored()
     {

@@ -44,12 +44,41 @@ public sealed class ReplayTests
     }
 
     [Fact]
+    public void A_replayed_game_never_hears_the_hosts_pauses_and_ends_as_recorded_however_the_window_loses_focus()
+    {
+        using var s = new GameSession(seed: 21);
+        var game = Record(s, 1, landings: 12).Single();
+        s.Host.Dispose();
+        using var process = new Engine.Hosting.HeadlessHost(new PattyHopGame(), ReplayRunner.OptionsFor(game, new EngineOptions { LogToStderr = false, LogToFile = false }));
+        ReplayResult? ended = null;
+        process.Context.Replays.Ended += r => ended = r;
+        process.Context.Replays.Play(game, new ReplayPlayback { Unpaced = true });
+
+        for (var frame = 0; ended is null && frame < game.Frames.Length + 3; frame++)
+        {
+            // Focus lost and found again, while she plays.
+            if (frame % 300 == 150)
+            {
+                process.Pause(true);
+            }
+            if (frame % 300 == 200)
+            {
+                process.Pause(false);
+            }
+            process.Step();
+        }
+
+        Assert.True(ended?.Matches, "the replay should end as recorded");
+    }
+
+    [Fact]
     public void The_instant_replay_comes_back_to_the_result_screen_with_nothing_paid_or_changed_twice()
     {
         using var s = new GameSession(seed: 4);
         var game = Record(s, 1).Single();
         var host = s.Host;
         var gm = GameManager.Instance!;
+        var poses = PoseHash.Of(host.Context);
         var before = (UserData.Coins, UserData.Stage, UserData.PlayCount, UserData.BGIdx);
         var stored = File.ReadAllText(s.PreferencesPath);
         var lastFile = File.ReadAllBytes(Path.Combine(s.DataDir, "replays", "last.phr"));
@@ -64,7 +93,7 @@ public sealed class ReplayTests
         Assert.Equal(GameManager.State.Ending, GameManager.Instance!.state);
         Assert.Equal(game.Outcome.Score, GameManager.Instance.Score);
         Assert.True(GameManager.Instance.ResultUI!.ActiveSelf);
-        Assert.Equal(game.Outcome.PoseHash, PoseHash.Of(host.Context));
+        Assert.Equal(poses, PoseHash.Of(host.Context));
         host.Step();
         Assert.Equal(before, (UserData.Coins, UserData.Stage, UserData.PlayCount, UserData.BGIdx));
         Assert.Equal(stored, File.ReadAllText(s.PreferencesPath));
@@ -77,5 +106,41 @@ public sealed class ReplayTests
         result.GetCoin();
         Assert.True(host.RunUntil(() => GameManager.Instance?.state == GameManager.State.Waiting, 10));
         Assert.Equal(before.Coins + game.Outcome.Reward, UserData.Coins);
+    }
+
+    [Theory]
+    [InlineData("tap")]
+    [InlineData("Esc")]
+    [InlineData("focus lost")]
+    public void The_player_can_leave_the_instant_replay_at_any_moment_and_finds_the_result_as_it_was(string how)
+    {
+        using var s = new GameSession(seed: 8);
+        var game = Record(s, 1).Single();
+        var host = s.Host;
+        var poses = PoseHash.Of(host.Context);
+        ReplayResult? ended = null;
+        host.Context.Replays.Ended += r => ended = r;
+        Assert.True(Game.Replays.InstantReplay.Play());
+        host.Step(10);
+        Assert.True(host.Context.Replays.IsReplaying);
+
+        switch (how)
+        {
+            case "tap":
+                host.Press();
+                break;
+            case "Esc":
+                host.Context.Input.QueueKeyPress(Engine.Input.Key.Escape);
+                break;
+            default:
+                host.Pause(true);
+                break;
+        }
+        host.Step();
+
+        Assert.NotNull(ended);
+        Assert.True(ended.Skipped);
+        Assert.Equal(poses, PoseHash.Of(host.Context));
+        Assert.Equal((GameManager.State.Ending, game.Outcome.Score), (GameManager.Instance!.state, GameManager.Instance.Score));
     }
 }

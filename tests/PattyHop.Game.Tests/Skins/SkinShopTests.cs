@@ -157,6 +157,25 @@ public sealed class SkinShopTests
         Assert.False(shop.LockTouch.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(119, false)]
+    [InlineData(120, true)]
+    public void The_buy_button_looks_ready_from_exactly_the_price_and_buys_at_it(int coins, bool ready)
+    {
+        using var s = new GameSession();
+        UserData.UnlockCharaPrice = 120;
+        var shop = OpenShop(s, coins);
+        var look = shop.UnlockRandomButton.unlockBtn;
+        Assert.Equal(ready ? 1f : 0.5f, look.DefaultColor.A);
+        // Worked out again whenever the shop unlocks its touch (after a roulette or a coin flight).
+        shop.SetLockTouch(false);
+        Assert.Equal(ready ? 1f : 0.5f, look.DefaultColor.A);
+
+        Tap(s.Host, shop.UnlockRandomButton);
+        Assert.Equal(ready ? 0 : coins, UserData.Coins);
+        Assert.Equal(ready ? 1 : 0, Range(1, 8).Count(SkinCatalog.IsUnlocked));
+    }
+
     [Fact]
     public void The_last_locked_skin_of_a_page_unlocks_at_once_and_sets_the_pages_flag()
     {
