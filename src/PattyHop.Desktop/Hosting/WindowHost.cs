@@ -44,6 +44,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
     private TextPainter? painter;
     private SceneDrawer? scene;
     private UiDrawer? ui;
+    private InterfaceCache? interfaceCache;
     private AudioPlayer? audio;
     private InputPump? input;
     private Vector2 frameShake;
@@ -219,6 +220,8 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
             painter = new TextPainter(font!);
             scene = new SceneDrawer(textures, painter, StaticLayer.EnabledByEnvironment);
             ui = new UiDrawer(textures, painter, scene.WidgetModels);
+            interfaceCache = new InterfaceCache(InterfaceCache.EnabledByEnvironment);
+            scene.Cache = interfaceCache;
         }
     }
 
@@ -410,8 +413,10 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         var width = c.Device.ScreenWidth;
         var height = c.Device.ScreenHeight;
         var scale = ForcedRenderScale ?? renderScale.Scale;
+        c.Ui.BuildDrawList();
         if (scale < 1f && sceneTarget.Begin(width, height, scale))
         {
+            interfaceCache!.SkipFrame();
             RenderScale = scale;
             // The shake is in window pixels; in the target's it is the same share of the picture.
             var toTarget = new Vector2(sceneTarget.Width / (float)width, sceneTarget.Height / (float)height);
@@ -422,9 +427,11 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         else
         {
             RenderScale = 1f;
+            interfaceCache!.BeginFrame(c.Ui, c.Rendering, width, height, frameShake != Vector2.Zero, recorder is not null, font!.Builds, textures!.Uploads);
             scene!.Draw(c, width, height, frameShake);
         }
-        ui!.DrawWidgets(c.Ui, frameShake, height);
+        ui!.DrawWidgets(c.Ui, frameShake, height, interfaceCache);
+        interfaceCache!.EndWidgets();
     }
 
     public void DrawGuiAndPresent()
@@ -444,6 +451,11 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         {
             Log.Info($"Static layer: used in {counts.Reused} of {counts.Frames} frames, built {counts.Builds} times.");
         }
+        if (interfaceCache is { Counts: { Frames: > 0 } cached })
+        {
+            Log.Info($"Interface cache: used in {cached.Reused} of {cached.Frames} frames, {cached.Snapshots} snapshots.");
+        }
+        interfaceCache?.Dispose();
         if (ctx is not null)
         {
             ctx.Dispose();
