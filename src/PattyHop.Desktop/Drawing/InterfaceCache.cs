@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace PattyHop.Desktop.Drawing;
 
 /// <summary>
-/// The last finished picture, 3D and widgets together, kept so that a frame in which little
+/// A finished picture, 3D and widgets together, kept so that a frame in which little
 /// changed is drawn only where it changed. Under software GL a frame costs its pixels, and the
 /// title's interface covers the window while only its logo and play button move.
 /// <para>
@@ -23,8 +23,15 @@ namespace PattyHop.Desktop.Drawing;
 /// no glyph atlas was rebuilt and no sprite uploaded since (what it shows of them could differ
 /// now); frames with a single camera, no 3D text, no widget models, no shake and nothing
 /// recording. It is taken again, at most every <see cref="SnapshotGap"/> frames, when the frame
-/// drew in full or when a difference has held still for a while. Setting
-/// <see cref="SwitchVariable"/> to 0 turns it off, for comparing pictures.
+/// drew in full or when a difference has held still for a while.
+/// </para>
+/// <para>
+/// Where the back buffer still holds the frame drawn last (a window presented by copying parts of
+/// it, <see cref="Native.SubBufferPresent"/>), that frame is the picture: nothing is copied in and
+/// no snapshot is taken, and the frame draws, and presents, only where it differs from the last one. What the immediate-mode GUI
+/// drew over a frame is in no draw list, so a frame after it draws in full. Setting
+/// <see cref="SwitchVariable"/> to 0 turns the cache off and to "snapshot" draws over snapshots
+/// only, for comparing pictures.
 /// </para>
 /// </summary>
 internal sealed class InterfaceCache : IDisposable
@@ -35,7 +42,7 @@ internal sealed class InterfaceCache : IDisposable
     internal const int MaxRegions = 4;
 
     /// <summary>Above this share of the window the frame is drawn in full.</summary>
-    internal const float MaxShare = 0.4f;
+    internal const float MaxShare = 0.75f;
 
     /// <summary>Frames between two snapshots: each costs a copy of the whole window.</summary>
     internal const int SnapshotGap = 30;
@@ -50,14 +57,15 @@ internal sealed class InterfaceCache : IDisposable
     private const int Margin = 2;
 
     private readonly ScreenRect[] regions = new ScreenRect[MaxRegions + 1];
+    private readonly Picture kept = new();
+    private readonly Picture last = new();
+    private readonly bool trustBackBuffer;
+    private readonly Text.TextPainter? text;
+    private ScreenRect[] currentBounds = new ScreenRect[64];
     private RenderTexture2D target;
-    private UiDrawCommand[] baseline = new UiDrawCommand[64];
-    private int baselineCount;
     private UiDrawCommand[] previous = new UiDrawCommand[64];
     private int previousCount;
     private int[] changedAt = new int[64];
-    private Snapshot taken;
-    private bool valid;
     private int frame;
     private int snapshotAt = int.MinValue / 2;
     private int regionCount;
@@ -67,15 +75,27 @@ internal sealed class InterfaceCache : IDisposable
     private UiDrawCommand[] current = [];
     private int currentCount;
     private Snapshot now;
+    private Picture? reference;
+    private bool backBufferKept;
     private bool eligible;
     private bool canSnapshot;
     private int reused;
     private int snapshots;
     private int frames;
 
-    public InterfaceCache(bool enabled) => Enabled = enabled && FramebufferCalls.Available;
+    /// <param name="trustBackBuffer">False to draw over snapshots only, whatever the back buffer holds (for comparing the two ways).</param>
+    /// <param name="text">Lays text out for its bounds; without it text is bounded by its box, generously.</param>
+    public InterfaceCache(bool enabled, bool trustBackBuffer = true, Text.TextPainter? text = null)
+    {
+        this.text = text;
+        Enabled = enabled && FramebufferCalls.Available;
+        this.trustBackBuffer = trustBackBuffer;
+    }
 
     public static bool EnabledByEnvironment => Environment.GetEnvironmentVariable(SwitchVariable) != "0";
+
+    /// <summary>The switch at "snapshot": the back buffer is never drawn over.</summary>
+    public static bool BackBufferByEnvironment => Environment.GetEnvironmentVariable(SwitchVariable) != "snapshot";
 
     public bool Enabled { get; }
 
@@ -92,16 +112,33 @@ internal sealed class InterfaceCache : IDisposable
     /// Starts a frame drawn at the window's resolution, after the widget draw list was built:
     /// notes what the snapshot's validity depends on. Draw with <see cref="Decide"/> next.
     /// </summary>
-    public void BeginFrame(UiSystem ui, RenderRegistry reg, int width, int height, bool shaking, bool recording, int fontBuilds, int textureUploads)
+    /// <param name="backBufferHoldsLast">
+    /// Whether the window's back buffer still holds the frame drawn last, which then serves as the
+    /// picture to draw over (nothing to copy in, no snapshots taken).
+    /// </param>
+    public void BeginFrame(UiSystem ui, RenderRegistry reg, int width, int height, bool shaking, bool recording, int fontBuilds, int textureUploads, bool backBufferHoldsLast)
     {
         frame++;
         frames++;
         Active = false;
         canSnapshot = false;
+        backBufferKept = trustBackBuffer && backBufferHoldsLast;
+        reference = backBufferKept && last.Valid ? last : kept.Valid ? kept : null;
         var commands = ui.DrawCommands;
         eligible = Enabled && !shaking && !recording && reg.Cameras.Count == 1 && !AnyText(reg) && !AnyModel(commands);
         now = new Snapshot(0, width, height, fontBuilds, textureUploads, ui.Scale, ui.Offset, default);
         TrackChanges(commands);
+        if (eligible)
+        {
+            if (currentBounds.Length < commands.Length)
+            {
+                currentBounds = new ScreenRect[Math.Max(commands.Length, currentBounds.Length * 2)];
+            }
+            for (var i = 0; i < commands.Length; i++)
+            {
+                currentBounds[i] = Bounds(in commands[i], now.Scale, now.Offset, width, height, text);
+            }
+        }
     }
 
     /// <summary>A frame that cannot use the snapshot (the 3D drawn below the window's resolution).</summary>
@@ -112,6 +149,7 @@ internal sealed class InterfaceCache : IDisposable
         Active = false;
         canSnapshot = false;
         eligible = false;
+        last.Valid = false;
     }
 
     /// <summary>
@@ -127,32 +165,34 @@ internal sealed class InterfaceCache : IDisposable
         }
         canSnapshot = true;
         now = now with { LayerBuild = layerBuild, Moving3D = moving3D };
-        if (!valid || !now.SamePictureAs(taken))
+        if (reference is not { } r || !now.SamePictureAs(r.Info))
         {
             return false;
         }
         regionCount = 0;
         stale = false;
         Add(moving3D);
-        Add(taken.Moving3D);
+        Add(r.Info.Moving3D);
         var commands = current.AsSpan(0, currentCount);
+        var baseline = r.Commands;
+        var baselineCount = r.Count;
         var common = Math.Min(currentCount, baselineCount);
         for (var i = 0; i < common; i++)
         {
             if (!Same(in commands[i], in baseline[i]))
             {
-                Add(Bounds(in commands[i], now.Scale, now.Offset, now.Width, now.Height));
-                Add(Bounds(in baseline[i], taken.Scale, taken.Offset, now.Width, now.Height));
+                Add(currentBounds[i]);
+                Add(r.Bounds[i]);
                 stale |= frame - changedAt[i] >= StillFrames;
             }
         }
         for (var i = common; i < currentCount; i++)
         {
-            Add(Bounds(in commands[i], now.Scale, now.Offset, now.Width, now.Height));
+            Add(currentBounds[i]);
         }
         for (var i = common; i < baselineCount; i++)
         {
-            Add(Bounds(in baseline[i], taken.Scale, taken.Offset, now.Width, now.Height));
+            Add(r.Bounds[i]);
         }
         stale |= currentCount != baselineCount;
         long area = 0;
@@ -168,17 +208,26 @@ internal sealed class InterfaceCache : IDisposable
         return Active;
     }
 
-    /// <summary>Copies the snapshot over the whole framebuffer being drawn (the scissor test must be off).</summary>
+    /// <summary>Copies the snapshot over the whole framebuffer being drawn (the scissor test must be off); nothing when the back buffer holds the picture.</summary>
     public void CopyIn()
     {
+        if (reference == last)
+        {
+            return;
+        }
         Rlgl.DrawRenderBatchActive();
         FramebufferCalls.CopyColorIn(target.Id, now.Width, now.Height);
     }
 
-    /// <summary>After the frame's widgets: takes the picture when it is due.</summary>
+    /// <summary>After the frame's widgets: notes what the back buffer now holds, and takes a snapshot when one is due.</summary>
     public void EndWidgets()
     {
-        if (!canSnapshot || frame - snapshotAt < SnapshotGap || (Active && !stale))
+        last.Valid = canSnapshot;
+        if (canSnapshot)
+        {
+            last.Keep(now, current, currentBounds, currentCount);
+        }
+        if (!canSnapshot || backBufferKept || frame - snapshotAt < SnapshotGap || (Active && !stale))
         {
             return;
         }
@@ -192,21 +241,23 @@ internal sealed class InterfaceCache : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         FramebufferCalls.CopyWindowTo(target.Id, now.Width, now.Height);
-        taken = now;
-        valid = true;
+        kept.Keep(now, current, currentBounds, currentCount);
+        kept.Valid = true;
         snapshotAt = frame;
         snapshots++;
-        if (baseline.Length < currentCount)
-        {
-            Array.Resize(ref baseline, Math.Max(currentCount, baseline.Length * 2));
-        }
-        Array.Copy(current, baseline, currentCount);
-        baselineCount = currentCount;
     }
 
-    /// <summary>Whether a widget drawn with <paramref name="c"/> can reach into <paramref name="region"/>.</summary>
-    public bool Reaches(in UiDrawCommand c, ScreenRect region) =>
-        Bounds(in c, now.Scale, now.Offset, now.Width, now.Height).Intersects(region);
+    /// <summary>After the immediate-mode GUI: what it drew is in the back buffer and in no draw list.</summary>
+    public void AfterGui(bool drewAnything)
+    {
+        if (drewAnything)
+        {
+            last.Valid = false;
+        }
+    }
+
+    /// <summary>Whether this frame's widget command number <paramref name="command"/> can reach into <paramref name="region"/>.</summary>
+    public bool Reaches(int command, ScreenRect region) => currentBounds[command].Intersects(region);
 
     public void Dispose()
     {
@@ -215,17 +266,44 @@ internal sealed class InterfaceCache : IDisposable
             Raylib.UnloadRenderTexture(target);
             target = default;
         }
-        valid = false;
+        kept.Valid = false;
     }
 
     /// <summary>
-    /// Window pixels (GL's orientation) that a widget command can touch, a little generous: text
-    /// is measured by its box, its line count and its font size rather than laid out.
+    /// Window pixels (GL's orientation) that a widget command can touch, a little generous. Text is
+    /// laid out as the painter lays it (its widest line, shrunk to its box, aligned in it) with room
+    /// for glyphs that overhang their advance, outlines and shadows; without a painter it is
+    /// bounded by its box, its line count and its font size.
     /// </summary>
-    internal static ScreenRect Bounds(in UiDrawCommand c, float scale, Vector2 offset, int width, int height)
+    internal static ScreenRect Bounds(in UiDrawCommand c, float scale, Vector2 offset, int width, int height, Text.TextPainter? text = null)
     {
         var half = c.Size * 0.5f;
-        if (c.Kind == UiDrawKind.Text)
+        var center = c.Center;
+        if (c.Kind == UiDrawKind.Text && text is not null && c.Runs is not null && c.FontSize > 0f)
+        {
+            var (_, sizeScale) = TextExtent(c.Runs);
+            var fontSize = c.FontSize;
+            var block = text.MeasureBlock(c.Runs, fontSize);
+            if (c.Size.X > 0f && block.X > c.Size.X)
+            {
+                fontSize *= c.Size.X / block.X;
+                block = text.MeasureBlock(c.Runs, fontSize);
+            }
+            var shift = c.Align switch
+            {
+                TextAlign.Left => (block.X - c.Size.X) * 0.5f,
+                TextAlign.Right => (c.Size.X - block.X) * 0.5f,
+                _ => 0f,
+            };
+            // Offset along the text's own x axis, which turns with it.
+            var (s, co) = MathF.SinCos(c.RotationDegrees * MathF.PI / 180f);
+            center += new Vector2(co * shift, s * shift);
+            // A glyph's quad reaches a tenth of the size past its advance box, its outline and
+            // shadow less than another tenth; larger runs rise above the line.
+            var reach = fontSize * sizeScale * 0.35f + 2f;
+            half = new Vector2(block.X * 0.5f + reach, block.Y * 0.5f + fontSize * (sizeScale - 1f) + reach);
+        }
+        else if (c.Kind == UiDrawKind.Text)
         {
             var (lines, sizeScale) = TextExtent(c.Runs);
             var fontSize = c.FontSize * sizeScale;
@@ -240,8 +318,8 @@ internal sealed class InterfaceCache : IDisposable
             var (sin, cos) = MathF.SinCos(c.RotationDegrees * MathF.PI / 180f);
             half = new Vector2(MathF.Abs(cos) * half.X + MathF.Abs(sin) * half.Y, MathF.Abs(sin) * half.X + MathF.Abs(cos) * half.Y);
         }
-        var min = c.Center - half;
-        var max = c.Center + half;
+        var min = center - half;
+        var max = center + half;
         if (c.Clip is { } clip)
         {
             min = Vector2.Max(min, new Vector2(clip.X, clip.Y));
@@ -391,6 +469,29 @@ internal sealed class InterfaceCache : IDisposable
     private static bool Near(ScreenRect a, ScreenRect b) =>
         a.X - MergeDistance < b.X + b.Width && b.X - MergeDistance < a.X + a.Width
         && a.Y - MergeDistance < b.Y + b.Height && b.Y - MergeDistance < a.Y + a.Height;
+
+    /// <summary>A picture to draw over: what it depends on, and the widget commands it shows.</summary>
+    private sealed class Picture
+    {
+        public UiDrawCommand[] Commands = new UiDrawCommand[64];
+        public ScreenRect[] Bounds = new ScreenRect[64];
+        public int Count;
+        public Snapshot Info;
+        public bool Valid;
+
+        public void Keep(in Snapshot info, UiDrawCommand[] commands, ScreenRect[] bounds, int count)
+        {
+            if (Commands.Length < count)
+            {
+                Commands = new UiDrawCommand[Math.Max(count, Commands.Length * 2)];
+                Bounds = new ScreenRect[Commands.Length];
+            }
+            Array.Copy(commands, Commands, count);
+            Array.Copy(bounds, Bounds, count);
+            Count = count;
+            Info = info;
+        }
+    }
 
     /// <summary>What a picture depends on besides the widget commands.</summary>
     private readonly record struct Snapshot(int LayerBuild, int Width, int Height, int FontBuilds, int TextureUploads, float Scale, Vector2 Offset, ScreenRect Moving3D)

@@ -72,9 +72,10 @@ internal sealed class UiDrawer(TextureCache textures, TextPainter text, WidgetMo
         currentClip = null;
         scissorOn = false;
         ApplyScissor(screenHeight);
-        foreach (ref readonly var c in commands)
+        for (var i = 0; i < commands.Length; i++)
         {
-            if (cache is not null && !cache.Reaches(in c, region!.Value))
+            ref readonly var c = ref commands[i];
+            if (cache is not null && !cache.Reaches(i, region!.Value))
             {
                 continue;
             }

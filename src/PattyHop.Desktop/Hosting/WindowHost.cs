@@ -26,6 +26,9 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
     /// <summary>Set in the environment to have the first presented frame announced on stderr (start-up benchmarks).</summary>
     public const string FirstFrameMarkVariable = "PATTYHOP_FIRST_FRAME_MARK";
 
+    /// <summary>Set in the environment to a file: with --screenshot, what the window shows after that frame's present is written there too (tests).</summary>
+    public const string WindowPictureVariable = "PATTYHOP_WINDOW_PICTURE";
+
     // How often the window answers its events while it waits for the boot.
     private const int PollWhileBootingMs = 10;
 
@@ -176,6 +179,10 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
             return false;
         }
         windowOpen = true;
+        if (SubBufferPresent.Enable())
+        {
+            Log.Info("Software GL: frames are presented by the rectangles that changed.");
+        }
         mouseHookSetter = work.MouseHookLookup.GetAwaiter().GetResult();
         if (!MouseButtonHook.TryInstall(mouseHookSetter))
         {
@@ -220,7 +227,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
             painter = new TextPainter(font!);
             scene = new SceneDrawer(textures, painter, StaticLayer.EnabledByEnvironment);
             ui = new UiDrawer(textures, painter, scene.WidgetModels);
-            interfaceCache = new InterfaceCache(InterfaceCache.EnabledByEnvironment);
+            interfaceCache = new InterfaceCache(InterfaceCache.EnabledByEnvironment, InterfaceCache.BackBufferByEnvironment, painter);
             scene.Cache = interfaceCache;
         }
     }
@@ -427,7 +434,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         else
         {
             RenderScale = 1f;
-            interfaceCache!.BeginFrame(c.Ui, c.Rendering, width, height, frameShake != Vector2.Zero, recorder is not null, font!.Builds, textures!.Uploads);
+            interfaceCache!.BeginFrame(c.Ui, c.Rendering, width, height, frameShake != Vector2.Zero, recorder is not null, font!.Builds, textures!.Uploads, SubBufferPresent.Active);
             scene!.Draw(c, width, height, frameShake);
         }
         ui!.DrawWidgets(c.Ui, frameShake, height, interfaceCache);
@@ -437,12 +444,26 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
     public void DrawGuiAndPresent()
     {
         ui!.DrawGui(ctx!.Ui.Gui, frameShake);
+        interfaceCache!.AfterGui(!ctx.Ui.Gui.CommandSpan.IsEmpty);
         if (options.ScreenshotPath is { } path && framesRun + 1 == (options.Frames ?? DesktopOptions.DefaultScreenshotFrames))
         {
             Capture(path);
         }
         recorder?.FrameDrawn();
-        Raylib.EndDrawing();
+        if (SubBufferPresent.Active)
+        {
+            var c = ctx.Device;
+            SubBufferPresent.Present(interfaceCache.Regions, whole: !interfaceCache.Active || !ctx.Ui.Gui.CommandSpan.IsEmpty, c.ScreenWidth, c.ScreenHeight);
+            if (screenshotDone && Environment.GetEnvironmentVariable(WindowPictureVariable) is { Length: > 0 } shown
+                && !SubBufferPresent.SaveWindowPicture(shown, c.ScreenWidth, c.ScreenHeight))
+            {
+                Log.Error($"What the window shows could not be written to {shown}.");
+            }
+        }
+        else
+        {
+            Raylib.EndDrawing();
+        }
     }
 
     public void Dispose()
