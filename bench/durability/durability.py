@@ -6,6 +6,7 @@
   durability.py full-disk       a small tmpfs that is full at start, and one that fills during play (root)
   durability.py read-only       a read-only bind mount of a saved data directory (root)
   durability.py instances [N]   N rounds of a second copy started on a running copy's directory
+  durability.py signals [N]     N rounds of each way a session ends a program (HUP, QUIT, TERM then HUP)
 
 Each prints one summary line per figure and exits 1 when a figure is missed.
 """
@@ -255,6 +256,40 @@ def instances(n):
     return 0 if lost == unclear == 0 else 1
 
 
+def signals(n):
+    """Each signal at a random moment of play: the run must quit cleanly (status 0) with every game it finished on disk."""
+    ways = {"HUP": [signal.SIGHUP], "QUIT": [signal.SIGQUIT], "TERM then HUP": [signal.SIGTERM, signal.SIGHUP]}
+    rng = random.Random(3)
+    failed = {w: 0 for w in ways}
+    lost = {w: 0 for w in ways}
+    for r in range(n):
+        for way, sent in ways.items():
+            d = tempfile.mkdtemp(prefix="ph-signal-")
+            p = start(["--headless", "--autoplay", "--seed", str(r), "--data-dir", d, "--verbose"])
+            time.sleep(rng.uniform(0.5, 3.0))
+            for s in sent:
+                p.send_signal(s)
+                time.sleep(rng.uniform(0, 0.02))
+            out, err = p.communicate()
+            if p.returncode != 0 or "UserData saved to the preference store." not in err:
+                failed[way] += 1
+                print(f"round {r} {way}: exit {p.returncode}", file=sys.stderr)
+            stage = 1
+            for line in out.splitlines():
+                m = GAME_LINE.match(line)
+                if m:
+                    stage = max(stage, int(m[1]))
+            try:
+                if read_store(d).get("KEY_CURRENT_STAGE", 1) < stage:
+                    lost[way] += 1
+            except (ValueError, KeyError):
+                lost[way] += 1
+            shutil.rmtree(d)
+    for way in ways:
+        print(f"signals: {way}: {n} rounds, {n - failed[way]} clean quits (status 0, saved at quit), {lost[way]} with a finished game lost")
+    return 0 if sum(failed.values()) + sum(lost.values()) == 0 else 1
+
+
 if __name__ == "__main__":
     cmd = sys.argv[1] if len(sys.argv) > 1 else ""
     arg = int(sys.argv[2]) if len(sys.argv) > 2 else None
@@ -264,6 +299,7 @@ if __name__ == "__main__":
         "full-disk": full_disk,
         "read-only": read_only,
         "instances": lambda: instances(arg or 20),
+        "signals": lambda: signals(arg or 20),
     }
     if cmd not in table:
         print(__doc__)

@@ -33,7 +33,7 @@ internal static class DesktopFlags
         new("--analytics-log", "FILE", "append each analytics event the game reports to FILE as a\nJSON line (nothing is sent anywhere)", static (o, v) => Text("--analytics-log", v, f => o with { AnalyticsLogPath = Path.GetFullPath(f) })),
         new("--version", null, "print the version and exit", static (o, _) => (o with { Version = true }, null)),
         new("--help", null, "show this list", static (o, _) => (o with { Help = true }, null), Alias: "-h"),
-        new("--write-icons", "DIR", "write the icon's PNG files for the desktop entry under DIR (packaging)", static (o, v) => Text("--write-icons", v, d => o with { IconDirectory = Path.GetFullPath(d) }), Hidden: true),
+        new("--write-icons", "DIR", "write the icon's PNG files for the desktop entry, and its .ico, under DIR (packaging)", static (o, v) => Text("--write-icons", v, d => o with { IconDirectory = Path.GetFullPath(d) }), Hidden: true),
         new("--trace-events", null, "one stderr line per input, jump, game state and default button (window tests)", static (o, _) => (o with { TraceEvents = true }, null), Hidden: true),
         new("--frame-log", "FILE", "write each frame's time and events to FILE when the run ends (benchmarks)", static (o, v) => Text("--frame-log", v, f => o with { FrameLogPath = Path.GetFullPath(f) }), Hidden: true),
         new("--fixed-step", null, "the window's game clock steps exactly 1/60 s a frame (picture comparisons)", static (o, _) => (o with { FixedStep = true }, null), Hidden: true),

@@ -103,8 +103,10 @@ public sealed record DesktopOptions
     };
 
 
-    /// <summary>The language the game sees: --language, else the locale of the environment.</summary>
-    public SystemLanguage ResolveLanguage()
+    /// <summary>The language the game sees: --language, else the locale of the environment, else the user's interface language (Windows and macOS set no LANG).</summary>
+    public SystemLanguage ResolveLanguage() => ResolveLanguage(Environment.GetEnvironmentVariable, CultureInfo.CurrentUICulture);
+
+    internal SystemLanguage ResolveLanguage(Func<string, string?> environment, CultureInfo interfaceCulture)
     {
         if (Language is not null)
         {
@@ -112,13 +114,14 @@ public sealed record DesktopOptions
         }
         foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
         {
-            var v = Environment.GetEnvironmentVariable(name);
+            var v = environment(name);
             if (!string.IsNullOrWhiteSpace(v))
             {
                 return DeviceInfo.ParseLanguage(v);
             }
         }
-        return SystemLanguage.English;
+        var culture = interfaceCulture.Name;
+        return string.IsNullOrEmpty(culture) ? SystemLanguage.English : DeviceInfo.ParseLanguage(culture);
     }
 
     internal static bool TryParseSize(string? text, out (int Width, int Height) size)

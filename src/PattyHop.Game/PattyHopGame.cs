@@ -18,7 +18,10 @@ namespace PattyHop.Game;
 /// <summary>Patty Hop as the engine sees it: its process-wide state and its content.</summary>
 public sealed class PattyHopGame : IGameDefinition
 {
-    public string Title => "Patty Hop";
+    public string Title => DisplayTitle;
+
+    /// <summary>The name players see: the window's title, and the folders on systems that name them so.</summary>
+    public const string DisplayTitle = "Patty Hop";
 
     /// <summary>The name of its folders and log file.</summary>
     public const string MachineName = "patty-hop";
@@ -32,6 +35,8 @@ public sealed class PattyHopGame : IGameDefinition
     internal Action<Scene>? AfterGameSceneBuild { get; init; }
 
     public Engine.UI.SpriteImage PaintIcon(int size) => AppIcon.Paint(size);
+
+    public bool AcceptsStoredInt(string key, int value) => UserData.IsStoredIntUsable(key, value);
 
     public void ResetProcessState()
     {
@@ -61,6 +66,7 @@ public sealed class PattyHopGame : IGameDefinition
         RecyclingObjectTemplates.Register(assets);
         SoundBank.Register(assets);
         PlayContent.Register(assets);
+        EngineContext.Current.Ui.MinTextPixels = Content.Ui.Screen.ScreenFit.MinTextPixels;
         MenuSprites.Register(EngineContext.Current.Ui.Atlas);
         EconomySprites.Register(EngineContext.Current.Ui.Atlas);
         SkinSprites.Register(EngineContext.Current.Ui.Atlas);

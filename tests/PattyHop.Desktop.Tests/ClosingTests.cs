@@ -17,27 +17,43 @@ public sealed class ClosingTests
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(30);
 
     [DisplayTheory]
-    [InlineData("sigterm")]
     [InlineData("frames")]
+    [InlineData("sigterm")]
+    [InlineData("sighup")]
+    [InlineData("sigquit")]
+    [InlineData("term-then-hup")]
     public void Closing_during_a_game_and_starting_again_keeps_coins_and_stage(string close)
     {
         var dir = Seeded();
         try
         {
-            // The bot is playing when the run ends: by SIGTERM (as a desktop session ending does), or
-            // by reaching its frame count, which leaves through the same path as the close button.
+            // The bot is playing when the run ends: by reaching its frame count, which leaves through
+            // the same path as the close button, or by a signal: TERM as a desktop session ending
+            // sends it, HUP from a closed terminal, QUIT from Ctrl+\, and a logout's TERM then HUP
+            // that lands while the first one is still being answered.
             using (var game = RunningGame.Start(close == "frames"
-                ? ["--autoplay", "--frames", "90", "--data-dir", dir, "--seed", "3", "--size", "270x480"]
-                : ["--autoplay", "--data-dir", dir, "--seed", "3", "--size", "270x480"]))
+                ? ["--autoplay", "--frames", "90", "--data-dir", dir, "--seed", "3", "--size", "270x480", "--verbose"]
+                : ["--autoplay", "--data-dir", dir, "--seed", "3", "--size", "270x480", "--verbose"]))
             {
                 game.WaitForLine("first-frame", Timeout);
-                if (close == "sigterm")
+                if (close != "frames")
                 {
                     Thread.Sleep(1000);
-                    game.Signal(RunningGame.SigTerm);
+                }
+                foreach (var signal in close switch
+                {
+                    "sigterm" => [RunningGame.SigTerm],
+                    "sighup" => [RunningGame.SigHup],
+                    "sigquit" => [RunningGame.SigQuit],
+                    "term-then-hup" => new[] { RunningGame.SigTerm, RunningGame.SigHup },
+                    _ => [],
+                })
+                {
+                    game.Signal(signal);
                 }
                 Assert.True(game.WaitForExit(Timeout) == 0, game.Stderr);
                 Assert.DoesNotContain("[error]", game.Stderr);
+                Assert.Contains("UserData saved to the preference store.", game.Stderr);
             }
             var (coins, stage) = ReadProgress(dir);
             // Playing may earn coins and stages; it never takes any away.

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace PattyHop.Desktop.Tests;
 
 public sealed class CommandLineTests
@@ -24,6 +26,40 @@ public sealed class CommandLineTests
         Assert.Equal(2, r.ExitCode);
         Assert.Contains(message, r.Stderr);
         Assert.Contains("--help", r.Stderr);
+    }
+
+    /// <summary>Every file or folder the game is told to write: one that cannot take it ends the run at once with status 2 and a line naming it.</summary>
+    [DisplayTheory]
+    [InlineData("--screenshot", "fifo.png", "not a regular file")]
+    [InlineData("--screenshot", "folder.png", "it is a folder")]
+    [InlineData("--screenshot", "plain/shot.png", "cannot be created")]
+    [InlineData("--analytics-log", "fifo.png", "not a regular file")]
+    [InlineData("--analytics-log", "folder.png", "it is a folder")]
+    [InlineData("--write-icons", "plain", "it is a file")]
+    [InlineData("--write-icons", "plain/icons", "cannot be created")]
+    [InlineData("--write-icons", "/proc/icons", "cannot be created")]
+    public void An_output_path_that_cannot_be_written_exits_2_with_a_clear_message(string flag, string name, string message)
+    {
+        var dir = GameProcess.TempDir();
+        try
+        {
+            Process.Start("mkfifo", [Path.Combine(dir, "fifo.png")])!.WaitForExit();
+            Directory.CreateDirectory(Path.Combine(dir, "folder.png"));
+            File.WriteAllText(Path.Combine(dir, "plain"), "x");
+            var path = Path.Combine(dir, name);
+
+            // A FIFO used to be opened and waited on for ever, deaf to SIGTERM.
+            var r = GameProcess.Run(Timeout, flag, path, "--data-dir", Path.Combine(dir, "data"), "--frames", "3");
+
+            Assert.True(r.ExitCode == 2, $"exit {r.ExitCode}\n{r.Stderr}");
+            Assert.Contains($"PattyHop: {flag} {path}", r.Stderr);
+            Assert.Contains(message, r.Stderr);
+            Assert.DoesNotContain("   at ", r.Stderr);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 
     [Fact]

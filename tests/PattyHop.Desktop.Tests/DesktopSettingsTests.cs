@@ -46,6 +46,83 @@ public sealed class DesktopSettingsTests
         }
     }
 
+    public static TheoryData<string, string> HostileFiles => new()
+    {
+        // how the file is bad, what its one line says
+        { "latin-1 byte in a note", "is not valid" },
+        { "latin-1 byte in a key name", "is not valid" },
+        { "latin-1 byte in a jump key", "is not valid" },
+        { "lone surrogate escape in a value", "is not valid" },
+        { "lone surrogate escape in a key name", "is not valid" },
+        { "fifo", "not a regular file" },
+        { "link to /dev/zero", "not a regular file" },
+        { "huge", "more than the" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileFiles))]
+    public async Task A_settings_file_bad_in_any_way_gives_defaults_and_one_line(string kind, string said)
+    {
+        var dir = GameProcess.TempDir();
+        var path = Path.Combine(dir, DesktopPaths.SettingsFileName);
+        try
+        {
+            byte[] Text(string s) => Encoding.UTF8.GetBytes(s);
+            switch (kind)
+            {
+                case "fifo":
+                    using (var p = System.Diagnostics.Process.Start("mkfifo", [path])!)
+                    {
+                        p.WaitForExit();
+                    }
+                    break;
+                case "link to /dev/zero":
+                    File.CreateSymbolicLink(path, "/dev/zero");
+                    break;
+                case "huge":
+                    using (var f = File.Create(path))
+                    {
+                        f.SetLength(DesktopSettings.MaxFileBytes + 1);
+                    }
+                    break;
+                default:
+                    File.WriteAllBytes(path, kind switch
+                    {
+                        "latin-1 byte in a note" => [.. Text("""{ "reducedMotion": true, "note": "caf"""), 0xE9, .. Text("\" }")],
+                        "latin-1 byte in a key name" => [.. Text("""{ "reducedMotion": true, "caf"""), 0xE9, .. Text("\": 1 }")],
+                        "latin-1 byte in a jump key" => [.. Text("{ \"reducedMotion\": true, \"jumpKeys\": [\"Space\", \""), 0xE9, .. Text("\"] }")],
+                        "lone surrogate escape in a value" => Text("""{ "reducedMotion": true, "note": "\ud800" }"""),
+                        _ => Text("""{ "reducedMotion": true, "\ud800": 1 }"""),
+                    });
+                    break;
+            }
+            var original = Console.Error;
+            using var capture = new StringWriter();
+            Console.SetError(capture);
+            DesktopSettings settings;
+            try
+            {
+                // A FIFO must not be waited on: the load runs aside so a hang fails the test instead of stalling it.
+                settings = await Task.Run(() => DesktopSettings.Load(path)).WaitAsync(Timeout);
+            }
+            finally
+            {
+                Console.SetError(original);
+            }
+
+            Assert.Equal(DesktopSettings.DefaultJumpKeys, settings.JumpKeys);
+            Assert.Null(settings.ReducedMotion);
+            Assert.Empty(settings.Values);
+            var line = Assert.Single(capture.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains(path, line);
+            Assert.Contains(said, line);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Fact]
     public void Values_reach_the_game_as_text()
     {

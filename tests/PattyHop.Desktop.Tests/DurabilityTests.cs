@@ -43,6 +43,33 @@ public sealed class DurabilityTests
     }
 
     [Fact]
+    public void A_relative_home_exits_2_and_leaves_nothing_under_the_current_folder()
+    {
+        var home = "relative-home-" + Guid.NewGuid().ToString("N");
+        try
+        {
+            var r = GameProcess.Run(Timeout, new Dictionary<string, string?>
+            {
+                ["HOME"] = home,
+                ["XDG_DATA_HOME"] = null,
+                ["XDG_STATE_HOME"] = null,
+                ["XDG_CONFIG_HOME"] = null,
+            }, "--headless", "--frames", "5");
+
+            Assert.True(r.ExitCode == 2, $"exit {r.ExitCode}\n{r.Stderr}");
+            Assert.Contains($"the home folder '{home}' is not an absolute path", r.Stderr);
+            Assert.False(Directory.Exists(home), "the game made its folders under the current folder");
+        }
+        finally
+        {
+            if (Directory.Exists(home))
+            {
+                Directory.Delete(home, recursive: true);
+            }
+        }
+    }
+
+    [Fact]
     public void A_second_copy_on_the_same_data_directory_says_so_and_exits_1_leaving_the_first_one_s_games()
     {
         var dir = GameProcess.TempDir();
@@ -115,6 +142,26 @@ public sealed class DurabilityTests
             Assert.Single(r.Stderr.Split('\n'), l => l.Contains("Ignoring the remembered window size"));
             Assert.Contains("Window 540x960 (default)", r.Stderr);
             Assert.DoesNotContain("ALSA lib", r.Stderr); // a machine without a sound card says so in one line, not a screenful
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [DisplayFact]
+    public void A_remembered_size_larger_than_the_screen_opens_clamped_to_the_screen()
+    {
+        var dir = GameProcess.TempDir();
+        try
+        {
+            var path = Path.Combine(dir, "window.json");
+            File.WriteAllText(path, """{"width": 8192, "height": 700}""");
+            var r = GameProcess.Run(Timeout, "--demo", "--frames", "3", "--data-dir", dir, "--verbose");
+
+            Assert.True(r.ExitCode == 0, r.Stderr);
+            Assert.Contains("Window 1280x700 (remembered", r.Stderr); // the test displays are 1280x1024
+            Assert.Contains("\"width\": 1280", File.ReadAllText(path));
         }
         finally
         {

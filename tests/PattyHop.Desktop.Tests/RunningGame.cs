@@ -9,6 +9,8 @@ namespace PattyHop.Desktop.Tests;
 /// </summary>
 public sealed class RunningGame : IDisposable
 {
+    public const int SigHup = 1;
+    public const int SigQuit = 3;
     public const int SigTerm = 15;
 
     private readonly Process process;

@@ -17,7 +17,7 @@ public sealed class SkinShopWindowTests
                 $"{{\"version\": 1, \"int\": {{{keys}, \"KEY_SKIN_I_N_D_E_X\": 3}}, \"float\": {{}}, \"string\": {{}}}}");
             var file = Path.Combine(dir, "shop.png");
             var env = new Dictionary<string, string?> { ["PATTYHOP_OPEN_SKINS"] = "1" };
-            var r = GameProcess.Run(Timeout, env, "--screenshot", file, "--frames", "150", "--size", "360x640", "--data-dir", dir);
+            var r = GameProcess.Run(Timeout, env, "--dev", "--screenshot", file, "--frames", "150", "--size", "360x640", "--data-dir", dir);
             Assert.True(r.ExitCode == 0, r.Stderr);
             Assert.DoesNotContain("[error]", r.Stderr);
             var png = PngImage.Load(file);

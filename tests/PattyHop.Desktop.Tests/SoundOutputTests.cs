@@ -1,4 +1,6 @@
 using System.Globalization;
+using PattyHop.Engine.Preferences;
+using PattyHop.Game.Data;
 using Xunit.Abstractions;
 
 namespace PattyHop.Desktop.Tests;
@@ -7,6 +9,10 @@ namespace PattyHop.Desktop.Tests;
 public sealed class SoundOutputTests(ITestOutputHelper output)
 {
     private const int Landings = 5;
+
+    /// <summary>Closes with the music playing, and how many of them run at once.</summary>
+    private const int CloseRounds = 40;
+    private const int CloseTogether = 8;
 
     /// <summary>Level of 10 ms of recording, RMS of 16-bit samples, that counts as sound (about -46 dBFS).</summary>
     private const double Audible = 160;
@@ -54,6 +60,63 @@ public sealed class SoundOutputTests(ITestOutputHelper output)
         var peak = samples.Max(s => Math.Abs((int)s));
         output.WriteLine($"peak {peak} of 32767");
         Assert.True(peak < 32000, $"the output clips: peak {peak}");
+    }
+
+    [AudioServerFact]
+    public void Closing_while_the_music_plays_exits_cleanly_every_time()
+    {
+        using var pulse = PulseServer.TryStart(out var why);
+        if (pulse is null)
+        {
+            output.WriteLine("Skipped: " + why);
+            Console.WriteLine("SoundOutputTests skipped: " + why);
+            return;
+        }
+        var environment = new Dictionary<string, string> { ["PULSE_SERVER"] = pulse.Address };
+        // Several players at once, as on a busy machine, each closing again and again on its own
+        // progress: a shut-down that freed a sound the mixer still read crashed about one close in ten.
+        var failures = Enumerable.Range(0, CloseTogether)
+            .Select(lane => Task.Run(() => CloseWhilePlaying(environment, lane)))
+            .ToArray()
+            .Select(t => t.Result)
+            .Where(f => f is not null)
+            .ToList();
+        Assert.True(failures.Count == 0, string.Join("\n\n", failures));
+    }
+
+    /// <summary>
+    /// Rounds of one player with the music on: a game started on the data directory the last
+    /// round left, closed by the window manager's request. Null when every round exited cleanly.
+    /// </summary>
+    private static string? CloseWhilePlaying(IReadOnlyDictionary<string, string> environment, int lane)
+    {
+        var dir = GameProcess.TempDir();
+        try
+        {
+            var store = new PreferenceStore(dir);
+            store.SetString(UserData.IS_MUTE_BGM_KEY, "");
+            Assert.True(store.Flush());
+            var random = new Random(lane);
+            for (var round = 0; round < CloseRounds / CloseTogether; round++)
+            {
+                // The bot plays, so that sounds start and stop around the close too; the music is
+                // made on a worker and starts within a second or two.
+                using var game = RunningGame.Start(environment, "--data-dir", dir, "--autoplay", "--seed", $"{lane * 100 + round}", "--size", "160x284");
+                game.WaitForLine("first-frame", TimeSpan.FromSeconds(60));
+                Thread.Sleep(random.Next(1000, 3000));
+                game.Display.RequestClose(game.Display.WindowOf(game.Pid));
+                var code = game.WaitForExit(TimeSpan.FromSeconds(30));
+                if (code != 0 || game.Stderr.Contains("No audio device"))
+                {
+                    return $"player {lane}, round {round}: exit {code}.\n{game.Stderr}";
+                }
+            }
+            return null;
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 
     private static List<(string Name, long UnixMs)> SoundLines(RunningGame game) =>

@@ -42,12 +42,21 @@ public sealed class WindowTests
         try
         {
             var file = Path.Combine(dir, "game.png");
-            var r = GameProcess.Run(Timeout, "--screenshot", file, "--size", "360x640", "--frames", "30", "--data-dir", dir, "--seed", "1");
+            // No sound server either: on a machine without a sound card the run is silent.
+            var r = GameProcess.Run(Timeout, new Dictionary<string, string?> { ["PULSE_SERVER"] = null }, "--screenshot", file, "--size", "360x640", "--frames", "30", "--data-dir", dir, "--seed", "1");
 
             Assert.True(r.ExitCode == 0, r.Stderr);
             var png = PngImage.Load(file);
             Assert.Equal((360, 640), (png.Width, png.Height));
             Assert.DoesNotContain("[error]", r.Stderr);
+            // Without a sound device one line of our own says so on the console; raylib's bare warning stays off it.
+            var console = r.Stdout + r.Stderr;
+            Assert.DoesNotContain("Failed to initialize playback device", console);
+            if (File.ReadAllText(Path.Combine(dir, "patty-hop.log")).Contains("runs silently", StringComparison.Ordinal))
+            {
+                Assert.Single(console.Split('\n'), l => l.Contains("audio", StringComparison.OrdinalIgnoreCase));
+                Assert.Contains("runs silently", console);
+            }
         }
         finally
         {
@@ -71,7 +80,8 @@ public sealed class WindowTests
 
             Assert.True(r.ExitCode == 0, r.Stderr);
             Assert.Contains("Fonts/Mplus1-ExtraBold.otf.", r.Stderr);
-            Assert.DoesNotContain("[warning]", r.Stderr);
+            // The one warning a machine without a sound card gives is not about fonts.
+            Assert.DoesNotContain(r.Stderr.Split('\n'), l => l.Contains("[warning]", StringComparison.Ordinal) && !l.Contains("runs silently", StringComparison.Ordinal));
         }
         finally
         {

@@ -48,7 +48,8 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(store.HasKey("a"));
         Assert.NotNull(store.QuarantinedPath);
         Assert.Equal(content, File.ReadAllText(store.QuarantinedPath!));
-        Assert.False(File.Exists(path));
+        // A value read before the damage is written back at once; with none, no file is left.
+        Assert.Equal(store.HasKey("b"), File.Exists(path));
     }
 
     [Fact]
@@ -95,8 +96,40 @@ public sealed class PreferenceStoreTests : IDisposable
             Assert.True(store.IsDirty);
         }));
         Assert.True(Writes(() => store.SetString("name", "patty")));
+        // A delete that removes something must not cancel a change still waiting to be written.
+        Assert.True(Writes(() =>
+        {
+            store.SetInt("stage", 3);
+            store.DeleteKey("name");
+        }));
+        Assert.Equal(3, new PreferenceStore(dir).GetInt("stage"));
         Assert.True(Writes(() => store.DeleteKey("coins")));
         Assert.True(Writes(store.DeleteAll));
         Assert.False(store.IsDirty);
+    }
+
+    [Fact]
+    public void Copies_kept_aside_stop_at_the_newest_few_of_their_label()
+    {
+        Directory.CreateDirectory(dir);
+        var path = Path.Combine(dir, PreferenceStore.FileName);
+        var foreign = new[] { path + ".corrupt-20000101-000000-000", path + ".salvaged-20000101-000000-000", Path.Combine(dir, "notes.reset-1") };
+        foreach (var f in foreign)
+        {
+            File.WriteAllText(f, "theirs");
+        }
+        var store = new PreferenceStore(dir);
+        var kept = new List<string>();
+        for (var i = 0; i < PreferenceStore.CopiesKeptAside + 3; i++)
+        {
+            store.SetInt("round", i);
+            kept.Add(store.KeepCopyAside("reset")!);
+        }
+
+        // Copies made within one millisecond share a stamp: the newest must stay even then.
+        var left = Directory.GetFiles(dir, PreferenceStore.FileName + ".reset-*");
+        Assert.Equal(kept.TakeLast(PreferenceStore.CopiesKeptAside).Order(), left.Order());
+        Assert.Contains("\"round\": " + (PreferenceStore.CopiesKeptAside + 2), File.ReadAllText(kept[^1]));
+        Assert.All(foreign, f => Assert.True(File.Exists(f), f));
     }
 }

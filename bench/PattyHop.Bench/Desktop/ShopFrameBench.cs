@@ -72,7 +72,8 @@ public static class ShopFrameBench
         File.WriteAllText(Path.Combine(dataDir, "preferences.json"), $"{{\"version\": 1, \"int\": {{{keys}}}, \"float\": {{}}, \"string\": {{}}}}");
         var frames = BenchScene.WarmupFrames + BenchScene.MeasuredFrames;
         var samples = new List<double>(BenchScene.MeasuredFrames);
-        var options = new DesktopOptions { Size = (BenchScene.Width, BenchScene.Height), Frames = frames, Seed = 1, DataDirectory = dataDir };
+        // Both parts in developer mode, which the switch that opens the shop needs, so they differ by the shop alone.
+        var options = new DesktopOptions { Size = (BenchScene.Width, BenchScene.Height), Frames = frames, Seed = 1, DataDirectory = dataDir, DeveloperMode = true };
         var timer = new SteadyFrameTimer(samples);
         using (var host = new WindowHost(new PattyHopGame(), options, timer.Settings()))
         {

@@ -14,7 +14,7 @@ internal static unsafe class AlsaErrorSilencer
 
     public static void Install()
     {
-        if (installed || !OperatingSystem.IsLinux())
+        if (installed)
         {
             return;
         }

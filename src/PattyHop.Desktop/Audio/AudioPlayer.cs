@@ -1,3 +1,4 @@
+using PattyHop.Desktop.Platform;
 using PattyHop.Engine.Audio;
 using PattyHop.Engine.Diagnostics;
 using Raylib_cs;
@@ -18,6 +19,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
     private readonly Dictionary<AudioSource, Voice> voices = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> gone = [];
     private int frame;
+    private bool disposed;
 
     /// <param name="deviceOpened">Whether <see cref="OpenDevice"/> has run; the player opens the device itself otherwise.</param>
     public AudioPlayer(bool deviceOpened = false)
@@ -29,7 +31,8 @@ internal sealed unsafe class AudioPlayer : IDisposable
         Enabled = Raylib.IsAudioDeviceReady();
         if (!Enabled)
         {
-            Log.Info("No audio device: the game runs silently.");
+            // The one line a player without a sound card sees on the console.
+            Log.Warning("No audio device: the game runs silently.");
         }
     }
 
@@ -41,7 +44,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
     /// </summary>
     public static bool OpenDevice()
     {
-        AlsaErrorSilencer.Install();
+        DesktopSystem.Current.SilenceAudioErrors();
         Raylib.InitAudioDevice();
         return true;
     }
@@ -49,7 +52,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
     /// <summary>Brings the device in line with the sources after a frame.</summary>
     public void Sync(AudioSystem audio)
     {
-        if (!Enabled)
+        if (!Enabled || disposed)
         {
             return;
         }
@@ -132,22 +135,33 @@ internal sealed unsafe class AudioPlayer : IDisposable
         gone.Clear();
     }
 
+    /// <summary>
+    /// Silences every voice, closes the device, and only then frees the sounds: a voice is an alias
+    /// that reads its clip's samples, and the device's mixing thread reads them until it stops.
+    /// Freeing a clip first (the music loops for ever) let that thread read freed memory.
+    /// </summary>
     public void Dispose()
     {
-        if (Enabled)
+        if (!Enabled || disposed)
         {
-            foreach (var c in clips.Values)
-            {
-                foreach (var alias in c.Free)
-                {
-                    Raylib.UnloadSoundAlias(alias);
-                }
-                Raylib.UnloadSound(c.Sound);
-            }
-            clips.Clear();
-            voices.Clear();
-            Raylib.CloseAudioDevice();
+            return;
         }
+        disposed = true;
+        foreach (var v in voices.Values)
+        {
+            Stop(v);
+        }
+        voices.Clear();
+        Raylib.CloseAudioDevice();
+        foreach (var c in clips.Values)
+        {
+            foreach (var alias in c.Free)
+            {
+                Raylib.UnloadSoundAlias(alias);
+            }
+            Raylib.UnloadSound(c.Sound);
+        }
+        clips.Clear();
     }
 
     private void Stop(Voice v)

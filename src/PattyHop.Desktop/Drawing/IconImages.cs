@@ -1,3 +1,4 @@
+using PattyHop.Engine.Storage;
 using PattyHop.Engine.UI;
 using Raylib_cs;
 
@@ -24,24 +25,61 @@ internal static unsafe class IconImages
         Raylib.UnloadImage(image);
     }
 
-    /// <summary>Writes the icon at every entry size as DIR/SIZExSIZE/apps/NAME.png (the layout of an icon theme); false when one could not be written.</summary>
-    public static bool WriteEntryIcons(IGameDefinition game, string directory)
+    /// <summary>
+    /// Writes the icon at every entry size as DIR/SIZExSIZE/apps/NAME.png (the layout of an icon
+    /// theme), and the Windows icon DIR/NAME.ico, each put in place whole. Returns the exit
+    /// status: 0, 1 when the game paints no icon, 2 (with a line saying why) when a file could
+    /// not be written.
+    /// </summary>
+    public static int WriteEntryIcons(IGameDefinition game, string directory)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var ok = true;
-        foreach (var size in EntrySizes)
+        var target = directory;
+        try
         {
-            if (game.PaintIcon(size) is not { } icon)
+            foreach (var size in EntrySizes)
             {
-                return false;
+                if (game.PaintIcon(size) is not { } icon)
+                {
+                    return 1;
+                }
+                var folder = Path.Combine(directory, $"{size}x{size}", "apps");
+                target = Path.Combine(folder, game.Name + ".png");
+                Directory.CreateDirectory(folder);
+                new AtomicFile(target).Write(Png(icon));
             }
-            var folder = Path.Combine(directory, $"{size}x{size}", "apps");
-            Directory.CreateDirectory(folder);
-            var image = ToImage(icon);
-            ok &= Raylib.ExportImage(image, Path.Combine(folder, game.Name + ".png"));
+            var painted = new List<SpriteImage>();
+            foreach (var size in IconFile.Sizes)
+            {
+                if (game.PaintIcon(size) is not { } icon)
+                {
+                    return 1;
+                }
+                painted.Add(icon);
+            }
+            target = Path.Combine(directory, game.Name + ".ico");
+            new AtomicFile(target).Write(IconFile.Write(painted));
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"PattyHop: --write-icons {directory}: {target} cannot be written ({e.Message}).");
+            return 2;
+        }
+    }
+
+    /// <summary>A painted sprite encoded as a PNG file's bytes.</summary>
+    private static byte[] Png(SpriteImage sprite)
+    {
+        var image = ToImage(sprite);
+        try
+        {
+            return PngEncoder.Encode(image);
+        }
+        finally
+        {
             Raylib.UnloadImage(image);
         }
-        return ok;
     }
 
     /// <summary>A raylib image (its pixels in raylib's memory, freed by UnloadImage) of a painted sprite.</summary>

@@ -293,14 +293,14 @@ internal sealed class UiDrawer(TextureCache textures, TextPainter text, WidgetMo
     {
         if (c.RotationDegrees == 0f)
         {
-            text.Draw(c.Runs!, c.Center, c.Size, c.FontSize, c.Align, c.Color, c.Outline, c.Effect);
+            text.Draw(c.Runs!, c.Center, c.Size, c.FontSize, c.Align, c.Color, c.Outline, c.Effect, c.MinFontSize);
             return;
         }
         Rlgl.PushMatrix();
         Rlgl.Translatef(c.Center.X, c.Center.Y, 0f);
         Rlgl.Rotatef(c.RotationDegrees, 0f, 0f, 1f);
         Recorder?.PushRotation(c.Center, c.RotationDegrees);
-        text.Draw(c.Runs!, Vector2.Zero, c.Size, c.FontSize, c.Align, c.Color, c.Outline, c.Effect);
+        text.Draw(c.Runs!, Vector2.Zero, c.Size, c.FontSize, c.Align, c.Color, c.Outline, c.Effect, c.MinFontSize);
         Rlgl.PopMatrix();
         Recorder?.PopTransform();
     }

@@ -1,6 +1,7 @@
 using PattyHop.Desktop.Settings;
 using PattyHop.Engine.Devices;
 using PattyHop.Engine.Diagnostics;
+using PattyHop.Engine.Platform;
 
 namespace PattyHop.Desktop.Hosting;
 
@@ -10,38 +11,45 @@ public static class DesktopLauncher
     /// <summary>A whole run: the game's folders, the player's settings file, the game, then its host.</summary>
     public static int Run(DesktopOptions options)
     {
-        var paths = DesktopPaths.For(options, PattyHop.Game.PattyHopGame.MachineName);
+        if (DesktopPaths.UnusableHome(options) is { } homeless)
+        {
+            Console.Error.WriteLine($"PattyHop: {homeless}.");
+            return 2;
+        }
+        var paths = DesktopPaths.For(options, PattyHop.Game.PattyHopGame.MachineName, PattyHop.Game.PattyHopGame.DisplayTitle);
         var player = DesktopSettings.Load(paths.SettingsFile);
         var game = GameFactory.Create(options, player);
         if (options.IconDirectory is { } icons)
         {
-            return Drawing.IconImages.WriteEntryIcons(game, icons) ? 0 : 1;
+            return Drawing.IconImages.WriteEntryIcons(game, icons);
         }
         return Run(game, options, paths, player);
     }
 
     public static int Run(IGameDefinition game, DesktopOptions options, DesktopPaths? paths = null, DesktopSettings? player = null)
     {
-        paths ??= DesktopPaths.For(options, game.Name);
+        paths ??= DesktopPaths.For(options, game.Name, game.Title);
         player ??= new DesktopSettings();
         if (DataDirectoryGate.Enter(paths.Data, out var dataLock, out var readOnlyReason) is { } refused)
         {
             return refused;
         }
+        // From here to the last byte saved, a signal to end is a quit request.
+        using var signals = new HostSignals();
         using (dataLock)
         {
-            return RunHost(game, options with { DataReadOnlyReason = readOnlyReason }, paths, player);
+            return RunHost(game, options with { DataReadOnlyReason = readOnlyReason }, paths, player, signals);
         }
     }
 
-    private static int RunHost(IGameDefinition game, DesktopOptions options, DesktopPaths paths, DesktopSettings player)
+    private static int RunHost(IGameDefinition game, DesktopOptions options, DesktopPaths paths, DesktopSettings player, HostSignals signals)
     {
         if (options.Headless)
         {
             var size = (options.Size?.Width ?? DesktopOptions.DefaultWidth, options.Size?.Height ?? DesktopOptions.DefaultHeight);
-            return HeadlessRunner.Run(game, options, EngineOptionsFor(options, paths, player, RuntimePlatform.Headless, size.Item1, size.Item2));
+            return HeadlessRunner.Run(game, options, EngineOptionsFor(options, paths, player, RuntimePlatform.Headless, size.Item1, size.Item2), signals);
         }
-        using var window = new WindowHost(game, options, new WindowHostSettings { Paths = paths, Player = player });
+        using var window = new WindowHost(game, options, new WindowHostSettings { Paths = paths, Player = player, Signals = signals });
         return window.Run();
     }
 
@@ -64,8 +72,10 @@ public static class DesktopLauncher
         NativeBridge = new DesktopNativeBridge(),
     };
 
-    internal static RuntimePlatform DesktopPlatform =>
-        OperatingSystem.IsWindows() ? RuntimePlatform.WindowsDesktop
-        : OperatingSystem.IsMacOS() ? RuntimePlatform.MacDesktop
-        : RuntimePlatform.LinuxDesktop;
+    internal static RuntimePlatform DesktopPlatform => HostSystem.RunningKind switch
+    {
+        HostKind.Windows => RuntimePlatform.WindowsDesktop,
+        HostKind.MacOS => RuntimePlatform.MacDesktop,
+        _ => RuntimePlatform.LinuxDesktop,
+    };
 }

@@ -1,7 +1,7 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
 using PattyHop.Desktop.Drawing;
 using PattyHop.Desktop.Text;
+using PattyHop.Engine.Platform;
 using PattyHop.Engine.Scenes;
 using PattyHop.Game.DevTools.Autoplay;
 using PattyHop.Game.Play;
@@ -18,10 +18,8 @@ namespace PattyHop.Desktop.Hosting;
 /// long on the clock but not in CPU time waited for a core (other programs' load), it did not
 /// work more.
 /// </summary>
-internal sealed partial class FrameLog(string path)
+internal sealed class FrameLog(string path)
 {
-    private const int ProcessCpuClock = 2;
-
     [Flags]
     public enum Events
     {
@@ -105,27 +103,7 @@ internal sealed partial class FrameLog(string path)
         return e;
     }
 
-    private static double ProcessCpuSeconds()
-    {
-        try
-        {
-            return ClockGetTime(ProcessCpuClock, out var t) == 0 ? t.Seconds + t.Nanoseconds * 1e-9 : 0.0;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return 0.0;
-        }
-    }
-
-    [LibraryImport("libc", EntryPoint = "clock_gettime")]
-    private static partial int ClockGetTime(int clock, out TimeSpec time);
+    private static double ProcessCpuSeconds() => HostSystem.Current.ProcessCpuSeconds();
 
     private readonly record struct Entry(double Work, double Start, Events What, double Cpu);
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct TimeSpec
-    {
-        public long Seconds;
-        public long Nanoseconds;
-    }
 }

@@ -11,9 +11,8 @@ namespace PattyHop.Desktop.Hosting;
 /// </summary>
 internal static class HeadlessRunner
 {
-    public static int Run(IGameDefinition game, DesktopOptions options, EngineOptions engineOptions)
+    public static int Run(IGameDefinition game, DesktopOptions options, EngineOptions engineOptions, HostSignals signals)
     {
-        using var signals = new HostSignals();
         using var host = new HeadlessHost(game, engineOptions);
         var hook = AutoplayHook.Create(options, out var bot);
         if (options.SaveStress)

@@ -3,10 +3,12 @@ using PattyHop.Desktop.Audio;
 using PattyHop.Desktop.Drawing;
 using PattyHop.Desktop.Input;
 using PattyHop.Desktop.Native;
+using PattyHop.Desktop.Platform;
 using PattyHop.Desktop.Settings;
 using PattyHop.Desktop.Text;
 using PattyHop.Engine.Devices;
 using PattyHop.Engine.Diagnostics;
+using PattyHop.Engine.Storage;
 using Raylib_cs;
 
 namespace PattyHop.Desktop.Hosting;
@@ -18,7 +20,7 @@ namespace PattyHop.Desktop.Hosting;
 /// paced to the target frame rate with the wall clock by sleeping; the window is polled at the
 /// start of each frame and when it is presented, and everything a poll brought (presses and
 /// releases with their times, the close request, the fullscreen keys) is taken from raylib right
-/// after it, since raylib forgets it at its next poll. Closing the window, Ctrl+C and SIGTERM
+/// after it, since raylib forgets it at its next poll. Closing the window and the signals to end a program
 /// all end the run the same way: the quit notification, preferences flushed, the window size kept.
 /// </summary>
 internal sealed class WindowHost : IFrameDrawer, IDisposable
@@ -70,7 +72,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         this.game = game;
         this.options = options;
         this.settings = settings ?? new WindowHostSettings();
-        paths = this.settings.Paths ?? DesktopPaths.For(options, game.Name);
+        paths = this.settings.Paths ?? DesktopPaths.For(options, game.Name, game.Title);
         player = this.settings.Player ?? new DesktopSettings();
         ForcedRenderScale = options.RenderScale;
     }
@@ -105,18 +107,23 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         // Started before the display is asked: connecting can wait on the X server (one that
         // has just lost its last client resets itself first), and the boot runs meanwhile.
         var work = StartBackgroundWork(width, height);
-        if (DisplayCheck.Problem(out var display) is { } problem)
+        if (DesktopSystem.Current.DisplayProblem(out var display) is { } problem)
         {
             Console.Error.WriteLine($"PattyHop: {problem} Run with --headless to play without a window.");
             Settle(work);
             return 1;
         }
         using var check = display;
-        // From here on a SIGTERM is a quit request, even one that arrives while the window opens.
-        using var signals = new HostSignals();
+        // From here on a signal to end is a quit request, even one that arrives while the window opens.
+        using var ownSignals = settings.Signals is null ? new HostSignals() : null;
+        var signals = settings.Signals ?? ownSignals!;
         if (!OpenWindow(width, height, work, check))
         {
             return 1;
+        }
+        if (remembered is not null)
+        {
+            FitToScreen();
         }
         CreateDrawers();
         FinishStartup(work, options.Size is not null ? "from --size" : remembered is not null ? "remembered" : "default");
@@ -128,7 +135,8 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
             Console.Error.WriteLine($"PattyHop: the run ended before frame {FrameLimit}; no screenshot was written.");
             return 1;
         }
-        return screenshotFailed ? 1 : 0;
+        // A screenshot that could not be written is a bad output path, like one refused at start.
+        return screenshotFailed ? 2 : 0;
     }
 
     private int FrameLimit => options.Frames ?? (options.ScreenshotPath is not null ? DesktopOptions.DefaultScreenshotFrames : int.MaxValue);
@@ -147,7 +155,9 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         font = new FontAtlas();
         var engineOptions = DesktopLauncher.EngineOptionsFor(options, paths, player, DesktopLauncher.DesktopPlatform, width, height);
         var fontForBoot = font;
-        // Before the sound device opens on its worker: raylib's information lines stay off the console.
+        // Before the sound device opens on its worker: raylib's information lines stay off the console,
+        // and what it does say goes through the game's log.
+        RaylibTraceLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The boot keeps the normal priority: the first frame, and a close asked for meanwhile,
         // wait for it. The icon waits at a low one. Not the sound device either: its mixing
@@ -193,6 +203,24 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         Raylib.SetWindowMinSize(160, 160);
         Raylib.SetTargetFPS(0);
         return true;
+    }
+
+    /// <summary>
+    /// A remembered size is from another screen, or edited by hand: one larger than the screen
+    /// the window opened on is cut to that screen, so no part of the game is out of sight.
+    /// </summary>
+    private void FitToScreen()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var (screenWidth, screenHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (screenWidth <= 0 || screenHeight <= 0 || (windowedSize.Width <= screenWidth && windowedSize.Height <= screenHeight))
+        {
+            return;
+        }
+        var fitted = (Math.Min(windowedSize.Width, screenWidth), Math.Min(windowedSize.Height, screenHeight));
+        Log.Info($"The remembered window size {windowedSize.Width}x{windowedSize.Height} is larger than the screen ({screenWidth}x{screenHeight}); it is cut to fit.");
+        Raylib.SetWindowSize(fitted.Item1, fitted.Item2);
+        windowedSize = fitted;
     }
 
     /// <summary>For a run that ends before its window opens: lets the boot and the sound device finish, so that nothing is cut off half-way.</summary>
@@ -502,27 +530,29 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
 
     public override string ToString() => "the window's drawing";
 
+    /// <summary>The frame as a PNG put in place whole (never an open of what sits at the path, which a FIFO would hold for ever).</summary>
     private void Capture(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
+        string? problem = null;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            screenshotFailed = !Raylib.ExportImage(image, path);
+            new AtomicFile(path).Write(PngEncoder.Encode(image));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            screenshotFailed = true;
+            problem = e.Message;
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
         screenshotDone = true;
-        if (screenshotFailed)
+        screenshotFailed = problem is not null;
+        if (problem is not null)
         {
-            Log.Error($"The screenshot could not be written to {path}.");
+            Log.Error($"The screenshot could not be written to {path} ({problem}).");
         }
     }
 

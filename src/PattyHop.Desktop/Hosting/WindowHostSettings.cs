@@ -24,6 +24,9 @@ internal sealed record WindowHostSettings
     /// <summary>The run's folders; by default from the flags and the XDG base directories.</summary>
     public Settings.DesktopPaths? Paths { get; init; }
 
+    /// <summary>The quit signals, held by the caller past the window's shut-down; by default the run listens for them itself.</summary>
+    public HostSignals? Signals { get; init; }
+
     /// <summary>The player's settings file as read; by default none.</summary>
     public Settings.DesktopSettings? Player { get; init; }
 }

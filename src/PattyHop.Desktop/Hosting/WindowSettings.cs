@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using PattyHop.Engine.Diagnostics;
 using PattyHop.Engine.Storage;
@@ -6,7 +7,7 @@ namespace PattyHop.Desktop.Hosting;
 
 /// <summary>
 /// The window size remembered between launches, in "window.json" in the data directory. It is
-/// written like the preferences: a temporary file, synced, then renamed over the old one.
+/// written by the preferences' atomic writer: a temporary file, synced, then renamed over the old one.
 /// </summary>
 internal static class WindowSettings
 {
@@ -18,6 +19,7 @@ internal static class WindowSettings
     public static (int Width, int Height)? Load(string dataDirectory)
     {
         var path = Path.Combine(dataDirectory, FileName);
+        new AtomicFile(path).RemoveStaleTemporaryFiles();
         var read = SavedFile.Read(path, MaxFileBytes);
         if (read.Status == FileReadStatus.Missing)
         {
@@ -68,22 +70,17 @@ internal static class WindowSettings
         return root.TryGetProperty(name, out var e) && e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out value);
     }
 
+    /// <summary>Writes the size with the atomic writer the preferences use; throws (an <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>) with no temporary file left.</summary>
     public static void Save(string dataDirectory, int width, int height)
     {
-        Directory.CreateDirectory(dataDirectory);
-        var path = Path.Combine(dataDirectory, FileName);
-        var temp = $"{path}.{Environment.ProcessId}.tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        var buffer = new ArrayBufferWriter<byte>(64);
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
-            using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-            {
-                writer.WriteStartObject();
-                writer.WriteNumber("width", width);
-                writer.WriteNumber("height", height);
-                writer.WriteEndObject();
-            }
-            stream.Flush(flushToDisk: true);
+            writer.WriteStartObject();
+            writer.WriteNumber("width", width);
+            writer.WriteNumber("height", height);
+            writer.WriteEndObject();
         }
-        File.Move(temp, path, overwrite: true);
+        new AtomicFile(Path.Combine(dataDirectory, FileName)).Write(buffer.WrittenSpan);
     }
 }

@@ -1,6 +1,5 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
-using PattyHop.Desktop.Native;
+using PattyHop.Desktop.Platform;
 using Raylib_cs;
 
 namespace PattyHop.Desktop.Input;
@@ -8,10 +7,9 @@ namespace PattyHop.Desktop.Input;
 /// <summary>
 /// Every mouse button change as it happens. Raylib keeps only each button's latest state per
 /// poll of the window, so a press and its release that arrive in one poll (a quick click, a
-/// touchpad tap) leave no trace there. Its window library has a per-event callback that raylib
-/// uses but does not export; this finds it in the library's symbol table and puts a callback in
-/// front of raylib's, which records the event (button, press or release, time, pointer position)
-/// and then hands it on to raylib unchanged. Main thread only: events come during a poll.
+/// touchpad tap) leave no trace there. The system's <see cref="IMouseButtonSource"/> sees each
+/// event on its way to raylib and records it here (button, press or release, time, pointer
+/// position); raylib still gets it unchanged. Main thread only: events come during a poll.
 /// </summary>
 internal static unsafe class MouseButtonHook
 {
@@ -19,7 +17,6 @@ internal static unsafe class MouseButtonHook
 
     private static readonly MouseButtonChange[] Buffer = new MouseButtonChange[Capacity];
     private static int count;
-    private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> previous;
 
     /// <summary>Whether the hook is in place (after <see cref="TryInstall"/>).</summary>
     public static bool Installed { get; private set; }
@@ -32,60 +29,41 @@ internal static unsafe class MouseButtonHook
         return Buffer.AsSpan(0, n);
     }
 
-    /// <summary>
-    /// Where raylib's window library keeps its callback setter; zero when it cannot be found.
-    /// Reads the library's file, so hosts look it up off the main thread while the window opens.
-    /// </summary>
-    public static nint FindSetter()
-    {
-        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)
-            || !NativeLibrary.TryGetExport(library, "InitWindow", out var anchor))
-        {
-            return 0;
-        }
-        return LibrarySymbols.Find(anchor, "InitWindow", "glfwSetMouseButtonCallback")[0];
-    }
+    /// <summary>What the hook needs found before the window opens (see <see cref="IMouseButtonSource.Prepare"/>); hosts call it off the main thread.</summary>
+    public static nint FindSetter() => DesktopSystem.Current.MouseButtons.Prepare();
 
-    /// <summary>Puts the hook in front of raylib's callback once the window is open; false (raylib left alone) without a setter.</summary>
+    /// <summary>Puts the hook in place once the window is open; false (raylib left alone) when it cannot be.</summary>
     public static bool TryInstall(nint setter)
     {
         var window = (nint)Raylib.GetWindowHandle();
-        if (Installed || setter == 0 || window == 0)
+        if (Installed || window == 0)
         {
             return Installed;
         }
-        var set = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)setter;
         count = 0;
-        previous = set(window, &OnButton);
-        Installed = true;
-        return true;
+        Installed = DesktopSystem.Current.MouseButtons.TryInstall(setter, window);
+        return Installed;
     }
 
-    /// <summary>Gives raylib its own callback back (before the window closes).</summary>
+    /// <summary>Gives raylib its own handling back (before the window closes).</summary>
     public static void Uninstall(nint setter)
     {
         var window = (nint)Raylib.GetWindowHandle();
-        if (!Installed || setter == 0 || window == 0)
+        if (!Installed || window == 0)
         {
             return;
         }
-        var set = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)setter;
-        set(window, previous);
-        previous = null;
+        DesktopSystem.Current.MouseButtons.Uninstall(setter, window);
         Installed = false;
         count = 0;
     }
 
-    [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
-    private static void OnButton(nint window, int button, int action, int mods)
+    /// <summary>Called by the source for each change, in the order they came.</summary>
+    public static void Record(int button, bool pressed, Vector2 position)
     {
         if (count < Capacity)
         {
-            Buffer[count++] = new MouseButtonChange(button, action != 0, Stopwatch.GetTimestamp(), Raylib.GetMousePosition());
-        }
-        if (previous != null)
-        {
-            previous(window, button, action, mods);
+            Buffer[count++] = new MouseButtonChange(button, pressed, Stopwatch.GetTimestamp(), position);
         }
     }
 }

@@ -16,10 +16,6 @@ internal static partial class DisplayCheck
     public static string? Problem(out DisplayConnection? held)
     {
         held = null;
-        if (!OperatingSystem.IsLinux())
-        {
-            return null;
-        }
         var name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(name))
         {

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Unicode;
 using PattyHop.Engine.Diagnostics;
+using PattyHop.Engine.Storage;
 using Raylib_cs;
 
 namespace PattyHop.Desktop.Settings;
@@ -8,7 +10,7 @@ namespace PattyHop.Desktop.Settings;
 /// <summary>
 /// What a player may set outside the game, in settings.json: the jump keys (raylib key names,
 /// default Space, Enter, Up and W), reduced motion, and the attribution key. A missing file is
-/// fine; a file that cannot be read or is not a JSON object is ignored with one log line, and so
+/// fine; a file that cannot be read, is not UTF-8 JSON or is not a JSON object is ignored with one log line, and so
 /// is a key name nobody knows. Every top-level value also reaches the game as a string setting
 /// (see <c>Application.Setting</c>).
 /// </summary>
@@ -17,6 +19,9 @@ public sealed record DesktopSettings
     public const string JumpKeysKey = "jumpKeys";
     public const string ReducedMotionKey = "reducedMotion";
     public const string AttributionKeyKey = PattyHop.Game.Services.ServiceSettings.AttributionKeySetting;
+
+    /// <summary>The largest settings file read: a hand-written one is a few hundred bytes.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
 
     public static readonly KeyboardKey[] DefaultJumpKeys = [KeyboardKey.Space, KeyboardKey.Enter, KeyboardKey.KpEnter, KeyboardKey.Up, KeyboardKey.W];
 
@@ -30,27 +35,33 @@ public sealed record DesktopSettings
     /// <summary>Every top-level value as text (booleans "true"/"false", lists joined with commas).</summary>
     public IReadOnlyDictionary<string, string> Values { get; init; } = new Dictionary<string, string>();
 
+    /// <summary>
+    /// The settings in <paramref name="path"/>. Read through the same guards as the saved files:
+    /// a FIFO is never waited on, a device never read, an oversized file refused.
+    /// </summary>
     public static DesktopSettings Load(string path)
     {
-        byte[] bytes;
-        try
+        var read = SavedFile.Read(path, MaxFileBytes);
+        switch (read.Status)
         {
-            if (!File.Exists(path))
-            {
+            case FileReadStatus.Read:
+                return Parse(read.Bytes, path);
+            case FileReadStatus.Missing:
                 return new DesktopSettings();
-            }
-            bytes = File.ReadAllBytes(path);
+            default:
+                Log.Warning($"The settings file {path} could not be read ({read.Problem}); it is ignored.");
+                return new DesktopSettings();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"The settings file {path} could not be read ({e.Message}); it is ignored.");
-            return new DesktopSettings();
-        }
-        return Parse(bytes, path);
     }
 
     internal static DesktopSettings Parse(ReadOnlySpan<byte> json, string source)
     {
+        // The JSON reader checks text only when a string is taken out, half-way through: check it all first.
+        if (!Utf8.IsValid(json))
+        {
+            Log.Warning($"The settings file {source} is not valid UTF-8 text; it is ignored.");
+            return new DesktopSettings();
+        }
         try
         {
             using var doc = JsonDocument.Parse(json.ToArray(), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
@@ -85,6 +96,12 @@ public sealed record DesktopSettings
         catch (JsonException e)
         {
             Log.Warning($"The settings file {source} is not valid JSON (line {e.LineNumber + 1}); it is ignored.");
+            return new DesktopSettings();
+        }
+        catch (InvalidOperationException e)
+        {
+            // An escape that names no character ("\ud800" alone) parses but cannot become text.
+            Log.Warning($"The settings file {source} holds text that is not valid ({e.Message}); it is ignored.");
             return new DesktopSettings();
         }
     }

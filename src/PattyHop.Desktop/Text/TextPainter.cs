@@ -41,8 +41,12 @@ internal sealed class TextPainter(FontAtlas atlas)
         Draw(single, center, size, fontSize, align, color, outline, effect);
     }
 
-    /// <summary>Draws runs inside the box of <paramref name="size"/> around <paramref name="center"/>; each run's colour is multiplied by <paramref name="tint"/>.</summary>
-    public void Draw(TextRun[] runs, Vector2 center, Vector2 size, float fontSize, TextAlign align, Color tint, Color outline, TextEffect effect)
+    /// <summary>
+    /// Draws runs inside the box of <paramref name="size"/> around <paramref name="center"/>; each
+    /// run's colour is multiplied by <paramref name="tint"/>. Text too wide for the box shrinks, but
+    /// not below <paramref name="minFontSize"/>: past that it overflows the box instead.
+    /// </summary>
+    public void Draw(TextRun[] runs, Vector2 center, Vector2 size, float fontSize, TextAlign align, Color tint, Color outline, TextEffect effect, float minFontSize = 0f)
     {
         if (fontSize <= 0f)
         {
@@ -57,7 +61,7 @@ internal sealed class TextPainter(FontAtlas atlas)
         }
         if (size.X > 0f && widest > size.X)
         {
-            fontSize *= size.X / widest;
+            fontSize = MathF.Max(fontSize * size.X / widest, MathF.Min(fontSize, minFontSize));
             Measure(runs, fontSize);
         }
         var lineHeight = fontSize * LineSpacing;

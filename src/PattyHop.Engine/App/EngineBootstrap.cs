@@ -27,7 +27,7 @@ public static class EngineBootstrap
         EngineContext ctx;
         using (StartupTrace.Begin("engine context"))
         {
-            ctx = new EngineContext(options, game.Name + ".log");
+            ctx = new EngineContext(options with { AcceptStoredInt = options.AcceptStoredInt ?? game.AcceptsStoredInt }, game.Name + ".log");
         }
         using (StartupTrace.Begin("register content"))
         {

@@ -51,7 +51,7 @@ public sealed class EngineContext : IDisposable
         ColliderPresses = new ColliderPresses(this);
         current = this;
         Scenes = new SceneSystem(this);
-        Preferences = new PreferenceStore(options.DataDirectory, options.BeforePreferenceCommit, readOnlyReason: options.DataReadOnlyReason);
+        Preferences = new PreferenceStore(options.DataDirectory, options.BeforePreferenceCommit, readOnlyReason: options.DataReadOnlyReason, acceptInt: options.AcceptStoredInt);
     }
 
     public static EngineContext Current => current ?? throw new InvalidOperationException("No engine is running.");

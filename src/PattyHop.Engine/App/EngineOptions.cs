@@ -48,6 +48,9 @@ public sealed record EngineOptions
     /// <summary>The scene loaded first instead of build index 0 (a developer's shortcut); null loads index 0.</summary>
     public string? StartScene { get; init; }
 
+    /// <summary>Which integers read back from the saved preferences are kept (see <see cref="IGameDefinition.AcceptsStoredInt"/>); null keeps all.</summary>
+    public Func<string, int, bool>? AcceptStoredInt { get; init; }
+
     /// <summary>Test seam for preference durability: runs between the temp-file sync and the rename.</summary>
     public Action? BeforePreferenceCommit { get; init; }
 }

@@ -14,6 +14,9 @@ public interface IGameDefinition
     /// <summary>The application icon painted at a square size in pixels (the window's, the desktop entry's); null for none.</summary>
     UI.SpriteImage? PaintIcon(int size) => null;
 
+    /// <summary>Whether an integer read back from the saved preferences is one the game can use; a refused one falls back to its default.</summary>
+    bool AcceptsStoredInt(string key, int value) => true;
+
     /// <summary>Static state the game keeps for the life of a process goes back to its first-use values.</summary>
     void ResetProcessState();
 

@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using PattyHop.Engine.Platform;
 
 namespace PattyHop.Engine;
 
@@ -14,8 +14,6 @@ public static class BackgroundThread
 {
     /// <summary>The nice value of a background thread: a tenth of a normal thread's share of a busy core.</summary>
     public const int Niceness = 10;
-
-    private const int PrioProcess = 0;
 
     /// <summary>
     /// Starts <paramref name="work"/> on a new background thread, low-priority unless
@@ -60,26 +58,5 @@ public static class BackgroundThread
     }
 
     /// <summary>Lowers the calling thread's priority for the rest of its life; only for threads of one's own.</summary>
-    public static void LowerCurrentPriority()
-    {
-        if (!OperatingSystem.IsLinux())
-        {
-            return;
-        }
-        try
-        {
-            // On Linux the "process" of PRIO_PROCESS is a thread id: this changes the calling thread only.
-            _ = setpriority(PrioProcess, gettid(), Niceness);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // Without the call the thread keeps the normal priority: slower start-up, nothing worse.
-        }
-    }
-
-    [DllImport("libc")]
-    private static extern int setpriority(int which, int who, int prio);
-
-    [DllImport("libc")]
-    private static extern int gettid();
+    public static void LowerCurrentPriority() => HostSystem.Current.LowerCurrentThreadPriority();
 }

@@ -12,6 +12,15 @@ public static class PointerInput
 
     public static bool GetMouseButtonUp(int button) => button == 0 && State.ReleasedThisFrame && !State.ReleaseTakenByWidget && !State.ReleaseTakenByCollider;
 
+    /// <summary>
+    /// A press this frame that no button took: one on a veil or a blocking area counts, as a tap
+    /// anywhere on a screen that is only being shown should.
+    /// </summary>
+    public static bool GetScreenPressDown() => State.PressedThisFrame && !EngineContext.Current.Ui.PressBeganOnButton;
+
+    /// <summary>A release this frame, whatever it was on.</summary>
+    public static bool GetAnyReleaseUp() => State.ReleasedThisFrame;
+
     public static bool GetMouseButton(int button) => button == 0 && State.IsDown;
 
     public static Vector2 MousePosition => State.PointerPosition;

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using PattyHop.Engine.Diagnostics;
 using PattyHop.Engine.Storage;
@@ -9,13 +10,17 @@ namespace PattyHop.Engine.Preferences;
 /// <summary>
 /// Integer, float and string values by key, kept in one JSON file. A key holds one kind at a
 /// time; setting another kind replaces it.
-/// <para>Writing: <see cref="Flush"/> writes a temporary file of its own name, syncs it, renames
-/// it over the old one and syncs the directory, so a crash leaves either the old file or the new
-/// one. It never throws: a failed write keeps the old file, is logged once, shows in
+/// <para>Writing: <see cref="Flush"/> hands the file to <see cref="AtomicFile"/>: a temporary
+/// file of its own name, synced and put in place of the old one the way the system makes durable
+/// (rename and a directory sync, or a write-through move), so a crash leaves either the old file
+/// or the new one. It never writes a file larger than a start reads back. It never throws: a
+/// failed write keeps the old file, is logged once, shows in
 /// <see cref="SaveProblem"/>, and the next change tries again.</para>
-/// <para>Reading salvages key by key: a value of the wrong kind falls back to its default and is
-/// named in the log, with the original file copied beside. Only a file read whole that fails to
-/// parse is moved aside (keeping whatever keys came before the damage). A file that cannot be
+/// <para>Reading salvages key by key: a value of the wrong kind, one that is not text (invalid
+/// UTF-8, a lone surrogate escape), one nested too deeply or one the game's rule refuses falls
+/// back to its default and is named in the log, with the original file copied beside. Only a
+/// file read whole that fails to parse is moved aside (keeping whatever keys came before the
+/// damage). Whatever was salvaged is written back at once. A file that cannot be
 /// read now (permissions, not a regular file) is left alone, and this store then never writes
 /// over it. Sections and a format version this build does not know are written back as they were.</para>
 /// </summary>
@@ -26,8 +31,10 @@ public sealed class PreferenceStore
     /// <summary>The largest file read back; ours stay far below it.</summary>
     public const long MaxFileBytes = 8L * 1024 * 1024;
 
+    /// <summary>The deepest nesting a value read back may have.</summary>
+    public const int MaxDepth = 64;
+
     private const int FormatVersion = 1;
-    private const string TempSuffix = ".tmp";
 
     private readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
     private readonly List<KeyValuePair<string, byte[]>> unknownSections = [];
@@ -35,12 +42,11 @@ public sealed class PreferenceStore
     // Kept between writes: a write at a game's end then formats into buffers it already has.
     private readonly ArrayBufferWriter<byte> serialized = new(4096);
     private Utf8JsonWriter? jsonWriter;
-    private string? directoryOfFile;
-    private byte[]? directoryUtf8;
+    private readonly AtomicFile? file;
     private readonly List<string> salvagedKeys = [];
     private readonly Action? beforeCommit;
+    private readonly Func<string, int, bool>? acceptInt;
     private int version = FormatVersion;
-    private int writeNumber;
     private bool dirty;
     private string? readOnlyReason;
     private string? writeFailure;
@@ -49,16 +55,26 @@ public sealed class PreferenceStore
     /// <param name="beforeCommit">Test seam: runs after the temporary file is synced, before the rename.</param>
     /// <param name="fileName">The file in <paramref name="directory"/>; the player's store is <see cref="FileName"/>.</param>
     /// <param name="readOnlyReason">Set when the directory is known to refuse writes: the store reads, never writes, and says why.</param>
-    public PreferenceStore(string? directory, Action? beforeCommit = null, string fileName = FileName, string? readOnlyReason = null)
+    /// <param name="acceptInt">Which integers read from the file are kept (a game's own ranges); a refused one falls back to its default like a value of the wrong kind.</param>
+    public PreferenceStore(string? directory, Action? beforeCommit = null, string fileName = FileName, string? readOnlyReason = null, Func<string, int, bool>? acceptInt = null)
     {
         this.beforeCommit = beforeCommit;
+        this.acceptInt = acceptInt;
         this.readOnlyReason = readOnlyReason;
         if (directory is null)
         {
             return;
         }
         FilePath = Path.Combine(directory, fileName);
+        file = new AtomicFile(FilePath);
         Load();
+        // What was salvaged is written back now: a crash before the first save would otherwise
+        // start the next run on defaults, with the copy beside the only one. A file set aside
+        // with nothing read from it leaves nothing to write: no file is a fresh start too.
+        if (dirty && readOnlyReason is null && (File.Exists(FilePath) || values.Count > 0 || unknownSections.Count > 0))
+        {
+            Flush();
+        }
     }
 
     public string? FilePath { get; }
@@ -102,10 +118,16 @@ public sealed class PreferenceStore
 
     public void DeleteKey(string key) => dirty |= values.Remove(key);
 
+    private const string StampFormat = "yyyyMMdd-HHmmss-fff";
+
+    /// <summary>How many copies of one label <see cref="KeepCopyAside"/> leaves beside the store, the newest.</summary>
+    public const int CopiesKeptAside = 5;
+
     /// <summary>
     /// Writes the values held now to a dated file beside the store (NAME.LABEL-STAMP), so a wipe
-    /// can be undone by hand. Returns that path; null for a store kept in memory, or when the
-    /// disk refuses (logged).
+    /// can be undone by hand, and removes the oldest copies of that label beyond
+    /// <see cref="CopiesKeptAside"/>. Returns that path; null for a store kept in memory, or when
+    /// the disk refuses (logged).
     /// </summary>
     public string? KeepCopyAside(string label)
     {
@@ -119,13 +141,49 @@ public sealed class PreferenceStore
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             File.WriteAllBytes(aside, Serialize());
             Log.Info($"Preferences kept aside in {aside}.");
-            return aside;
         }
         catch (Exception e)
         {
             Log.Error($"Preferences could not be kept aside in {aside}: {e.Message}");
             return null;
         }
+        PruneCopiesAside(label, aside);
+        return aside;
+    }
+
+    // Oldest first by stamp, then by the number a busy second added; the copy just written always stays.
+    private void PruneCopiesAside(string label, string newest)
+    {
+        var prefix = Path.GetFileName(FilePath) + "." + label + "-";
+        try
+        {
+            var older = Directory.GetFiles(Path.GetDirectoryName(FilePath)!, prefix + "*")
+                .Where(f => f != newest)
+                .Select(f => (Path: f, Order: CopyOrder(Path.GetFileName(f)[prefix.Length..])))
+                .OrderBy(c => c.Order.Stamp, StringComparer.Ordinal)
+                .ThenBy(c => c.Order.N)
+                .Select(c => c.Path)
+                .ToArray();
+            for (var i = 0; i < older.Length - (CopiesKeptAside - 1); i++)
+            {
+                File.Delete(older[i]);
+                Log.Info($"Preferences copy {older[i]} removed: the newest {CopiesKeptAside} are kept.");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Old preferences copies ({label}) could not be removed: {e.Message}");
+        }
+    }
+
+    /// <summary>"STAMP" or "STAMP-N" as a key that sorts by time: the stamp, then N (1 when absent).</summary>
+    private static (string Stamp, int N) CopyOrder(string suffix)
+    {
+        var length = StampFormat.Length;
+        return suffix.Length > length + 1 && suffix[length] == '-'
+            && int.TryParse(suffix.AsSpan(length + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var n)
+            ? (suffix[..length], n)
+            : (suffix, 1);
     }
 
     public void DeleteAll()
@@ -182,28 +240,18 @@ public sealed class PreferenceStore
         {
             return true;
         }
-        var temp = $"{FilePath}.{Environment.ProcessId}-{++writeNumber}{TempSuffix}";
         try
         {
-            var directory = directoryOfFile ??= Path.GetDirectoryName(FilePath)!;
-            if (!Directory.Exists(directory))
-            {
-                Directory.CreateDirectory(directory);
-            }
             var bytes = Serialize();
-            // A bare handle: written once and synced, the file needs no stream around it.
-            using (var handle = File.OpenHandle(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            if (bytes.Length > MaxFileBytes)
             {
-                RandomAccess.Write(handle, bytes, 0);
-                RandomAccess.FlushToDisk(handle);
+                // The next start would refuse it whole: better the old file.
+                throw new IOException($"the file would hold {bytes.Length} bytes, more than the {MaxFileBytes} a start reads back");
             }
-            beforeCommit?.Invoke();
-            File.Move(temp, FilePath, overwrite: true);
-            UnixFile.SyncDirectory(directoryUtf8 ??= UnixFile.Utf8(directory));
+            file!.Write(bytes, beforeCommit);
         }
         catch (Exception e)
         {
-            TryDelete(temp);
             if (writeFailure is null)
             {
                 Log.Error($"Preferences could not be saved to {FilePath} ({e.Message}); the previous file is kept and the next change tries again.");
@@ -282,7 +330,7 @@ public sealed class PreferenceStore
     {
         if (readOnlyReason is null)
         {
-            RemoveStaleTemporaryFiles();
+            file!.RemoveStaleTemporaryFiles();
         }
         var read = SavedFile.Read(FilePath!, MaxFileBytes);
         switch (read.Status)
@@ -331,7 +379,7 @@ public sealed class PreferenceStore
             {
                 copy = $"nowhere ({e.Message})";
             }
-            Log.Warning($"Preferences file {FilePath}: the values of {string.Join(", ", salvagedKeys)} could not be read and fall back to their defaults; every other key is kept. The original is copied to {copy}.");
+            Log.Warning($"Preferences file {FilePath}: the values of {string.Join(", ", salvagedKeys)} could not be used and fall back to their defaults; every other key is kept. The original is copied to {copy}.");
             dirty = true;
         }
     }
@@ -355,7 +403,7 @@ public sealed class PreferenceStore
     /// <summary>A name beside the file that no earlier quarantine took, even within the same second.</summary>
     private string UniqueSibling(string tag)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        var stamp = DateTime.UtcNow.ToString(StampFormat, CultureInfo.InvariantCulture);
         var name = $"{FilePath}.{tag}-{stamp}";
         for (var n = 2; File.Exists(name) || Directory.Exists(name); n++)
         {
@@ -364,55 +412,28 @@ public sealed class PreferenceStore
         return name;
     }
 
-    // Temporary files are named per process and write; one left by a killed run is never renamed, so it goes.
-    private void RemoveStaleTemporaryFiles()
-    {
-        try
-        {
-            var directory = Path.GetDirectoryName(FilePath)!;
-            if (!Directory.Exists(directory))
-            {
-                return;
-            }
-            foreach (var stale in Directory.EnumerateFiles(directory, Path.GetFileName(FilePath) + ".*" + TempSuffix))
-            {
-                TryDelete(stale);
-            }
-            // The single temporary name of earlier builds.
-            TryDelete(FilePath + TempSuffix);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Leftovers cost only disk space.
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Nothing more to do about a temporary file that will not go.
-        }
-    }
-
     // A forward-only reader rather than a document model: the store is read at every start, and
     // building nodes first costs several times more than reading the few values. Values read
     // before a syntax error stay in the store, so a truncated file still gives back its start.
+    // The reader itself allows any depth, so that a value nested too deeply is skipped like a
+    // value of the wrong kind rather than ending the read.
     private void Parse(ReadOnlySpan<byte> bytes)
     {
-        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { MaxDepth = 64 });
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { MaxDepth = (int)MaxFileBytes });
         if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
         {
             throw new FormatException("the top level is not an object");
         }
         while (NextProperty(ref reader))
         {
-            var name = reader.GetString()!;
+            var readable = TryGetName(ref reader, out var name);
             reader.Read();
+            if (!readable)
+            {
+                salvagedKeys.Add(name);
+                SkipValue(ref reader);
+                continue;
+            }
             var kind = name switch
             {
                 "int" => ValueKind.Int,
@@ -426,14 +447,19 @@ public sealed class PreferenceStore
                 {
                     version = v;
                 }
-                reader.Skip();
+                SkipValue(ref reader);
                 continue;
             }
             if (kind is null)
             {
-                // Someone else's section, or a newer build's: kept as it stands.
+                // Someone else's section, or a newer build's: kept as it stands, unless nested
+                // deeper than a start reads.
                 var start = (int)reader.TokenStartIndex;
-                reader.Skip();
+                if (SkipValue(ref reader) > MaxDepth)
+                {
+                    salvagedKeys.Add(name);
+                    continue;
+                }
                 unknownSections.Add(new(name, bytes[start..(int)reader.BytesConsumed].ToArray()));
                 continue;
             }
@@ -444,7 +470,7 @@ public sealed class PreferenceStore
             if (reader.TokenType != JsonTokenType.StartObject)
             {
                 salvagedKeys.Add(name);
-                reader.Skip();
+                SkipValue(ref reader);
                 continue;
             }
             ReadSection(ref reader, kind.Value);
@@ -459,18 +485,60 @@ public sealed class PreferenceStore
     {
         while (NextProperty(ref reader))
         {
-            var key = reader.GetString()!;
+            var readable = TryGetName(ref reader, out var key);
             reader.Read();
-            if (TryReadValue(ref reader, kind, out var value))
+            if (readable && TryReadValue(ref reader, kind, out var value) && (value.Kind != ValueKind.Int || acceptInt?.Invoke(key, value.Int) != false))
             {
                 values[key] = value;
                 salvagedKeys.Remove(key);
+                continue;
             }
-            else
+            if (readable)
             {
                 values.Remove(key);
-                salvagedKeys.Add(key);
-                reader.Skip();
+            }
+            salvagedKeys.Add(key);
+            SkipValue(ref reader);
+        }
+    }
+
+    /// <summary>
+    /// The property name under the reader. False when it is not text (invalid UTF-8, a lone
+    /// surrogate escape); <paramref name="name"/> is then its raw bytes, for the log.
+    /// </summary>
+    private static bool TryGetName(ref Utf8JsonReader reader, out string name)
+    {
+        try
+        {
+            name = reader.GetString()!;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            name = Encoding.UTF8.GetString(reader.ValueSpan);
+            return false;
+        }
+    }
+
+    /// <summary>Moves past the value under the reader; returns the deepest nesting inside it (0 for a plain value).</summary>
+    private static int SkipValue(ref Utf8JsonReader reader)
+    {
+        if (reader.TokenType is not (JsonTokenType.StartObject or JsonTokenType.StartArray))
+        {
+            return 0;
+        }
+        var depth = reader.CurrentDepth;
+        var deepest = depth;
+        while (true)
+        {
+            if (!reader.Read())
+            {
+                throw new FormatException("the file ends inside a value");
+            }
+            deepest = Math.Max(deepest, reader.CurrentDepth);
+            if (reader.CurrentDepth == depth && reader.TokenType is JsonTokenType.EndObject or JsonTokenType.EndArray)
+            {
+                return deepest + 1;
             }
         }
     }
@@ -526,8 +594,16 @@ public sealed class PreferenceStore
                 value = new Value(ValueKind.Float, 0, (float)reader.GetDouble(), null);
                 return true;
             case ValueKind.String when reader.TokenType == JsonTokenType.String:
-                value = new Value(ValueKind.String, 0, 0f, reader.GetString());
-                return true;
+                try
+                {
+                    value = new Value(ValueKind.String, 0, 0f, reader.GetString());
+                    return true;
+                }
+                catch (InvalidOperationException)
+                {
+                    // Not text: invalid UTF-8, or an escape that names half a character.
+                    return false;
+                }
             default:
                 return false;
         }

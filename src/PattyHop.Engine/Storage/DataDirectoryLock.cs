@@ -1,3 +1,4 @@
+using PattyHop.Engine.Platform;
 using PattyHop.Engine.Preferences;
 
 namespace PattyHop.Engine.Storage;
@@ -5,14 +6,12 @@ namespace PattyHop.Engine.Storage;
 /// <summary>
 /// An advisory lock on the data directory, held for the whole run, so a second copy of the game
 /// started on the same directory cannot overwrite the first one's saves. The lock is the kernel's
-/// (flock, which .NET takes for FileShare.None), so it goes with the process, even a killed one.
+/// (an open that shares nothing: flock on Linux and macOS, a share mode of none on Windows), so it
+/// goes with the process, even a killed one.
 /// </summary>
 public sealed class DataDirectoryLock : IDisposable
 {
     public const string FileName = "patty-hop.lock";
-
-    // The errno .NET reports in HResult when another process holds the lock (EWOULDBLOCK).
-    private const int WouldBlock = 11;
 
     private FileStream? stream;
 
@@ -43,7 +42,7 @@ public sealed class DataDirectoryLock : IDisposable
             held = new DataDirectoryLock(stream);
             return DataDirectoryState.Ready;
         }
-        catch (IOException e) when (e.HResult == WouldBlock)
+        catch (IOException e) when (HostSystem.Current.IsHeldElsewhere(e))
         {
             problem = "another Patty Hop is running with it";
             return DataDirectoryState.InUse;

@@ -1,4 +1,5 @@
 using Microsoft.Win32.SafeHandles;
+using PattyHop.Engine.Platform;
 
 namespace PattyHop.Engine.Storage;
 
@@ -13,7 +14,7 @@ public static class SavedFile
     {
         try
         {
-            return UnixFile.IsSupported ? ReadUnix(path, maxBytes) : ReadPortable(path, maxBytes);
+            return HostSystem.Current.ReadSmallFile(path, maxBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -21,7 +22,8 @@ public static class SavedFile
         }
     }
 
-    private static FileReadResult ReadUnix(string path, long maxBytes)
+    /// <summary>Linux: opened without blocking and its type asked of the open descriptor, so nothing can swap it in between.</summary>
+    internal static FileReadResult ReadLinux(string path, long maxBytes)
     {
         using var handle = UnixFile.OpenForRead(path, out var errno);
         if (handle is null)
@@ -41,7 +43,8 @@ public static class SavedFile
         return ReadBounded(handle, size, maxBytes);
     }
 
-    private static FileReadResult ReadPortable(string path, long maxBytes)
+    /// <summary>Where a path cannot name a FIFO or a device (Windows): the checks .NET offers.</summary>
+    internal static FileReadResult ReadPortable(string path, long maxBytes)
     {
         if (Directory.Exists(path))
         {
@@ -55,7 +58,7 @@ public static class SavedFile
         return ReadBounded(handle, RandomAccess.GetLength(handle), maxBytes);
     }
 
-    private static FileReadResult ReadBounded(SafeFileHandle handle, long size, long maxBytes)
+    internal static FileReadResult ReadBounded(SafeFileHandle handle, long size, long maxBytes)
     {
         if (size > maxBytes)
         {

@@ -5,7 +5,7 @@ using Microsoft.Win32.SafeHandles;
 namespace PattyHop.Engine.Storage;
 
 /// <summary>
-/// The few POSIX calls .NET does not offer: opening without blocking (a FIFO would hang an
+/// The few Linux calls .NET does not offer: opening without blocking (a FIFO would hang an
 /// ordinary open), asking what kind of file a descriptor is (.NET reports FIFOs and devices as
 /// normal files), and syncing a directory after a rename. statx has one layout on every Linux
 /// architecture, unlike struct stat.
@@ -26,8 +26,6 @@ internal static class UnixFile
 
     public const int ENOENT = 2;
     public const int ENOTDIR = 20;
-
-    public static bool IsSupported => OperatingSystem.IsLinux();
 
     /// <summary>Opens for reading without blocking; on failure returns null and the errno.</summary>
     public static SafeFileHandle? OpenForRead(string path, out int errno)
@@ -67,10 +65,6 @@ internal static class UnixFile
     /// <summary>As <see cref="SyncDirectory(string)"/>, for a path already made by <see cref="Utf8"/> (kept by a caller that syncs often).</summary>
     public static bool SyncDirectory(byte[] directoryUtf8)
     {
-        if (!IsSupported)
-        {
-            return false;
-        }
         var fd = open(directoryUtf8, ORdOnly | ODirectory | OCloExec);
         if (fd < 0)
         {

@@ -66,6 +66,29 @@ public sealed class UILabel : Widget
         }
         GetDrawGeometry(out var center, out var size, out var rotation, out _);
         var scaleY = Height > 0f ? size.Y / Height : 1f;
+        var drawn = fontSize * scaleY;
+        var minimum = 0f;
+        if (EngineContext.TryGetCurrent(out var ctx) && ctx.Ui.MinTextPixels > 0f)
+        {
+            var ui = ctx.Ui;
+            minimum = ui.MinTextPixels / ui.Scale;
+            var boost = ui.TextBoost(drawn);
+            if (boost > 1f)
+            {
+                // The box grows with the text, about the edge the text is aligned to.
+                var grown = size * boost;
+                var shift = Align switch
+                {
+                    TextAlign.Left => (grown.X - size.X) * 0.5f,
+                    TextAlign.Right => -(grown.X - size.X) * 0.5f,
+                    _ => 0f,
+                };
+                var (sin, cos) = MathF.SinCos(rotation * Mathf.Deg2Rad);
+                center += new Vector2(shift * cos, shift * sin);
+                size = grown;
+                drawn *= boost;
+            }
+        }
         commands.Add(new UiDrawCommand
         {
             Kind = UiDrawKind.Text,
@@ -74,7 +97,8 @@ public sealed class UILabel : Widget
             RotationDegrees = rotation,
             Color = tint,
             Runs = r,
-            FontSize = fontSize * scaleY,
+            FontSize = drawn,
+            MinFontSize = minimum,
             Align = Align,
             Outline = Effect == TextEffect.None ? Color.Clear : EffectColor with { A = EffectColor.A * tint.A },
             Effect = Effect,

@@ -34,6 +34,9 @@ public struct UiDrawCommand
 
     public float FontSize;
 
+    /// <summary>Text: the host shrinks text that overflows its box no further than this (reference pixels).</summary>
+    public float MinFontSize;
+
     public TextAlign Align;
 
     /// <summary>Outline or shadow colour for text; transparent for none.</summary>

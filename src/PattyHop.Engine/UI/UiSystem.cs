@@ -87,6 +87,30 @@ public sealed class UiSystem
     /// <summary>The button under the pointer while it is up.</summary>
     public UIButton? HoverButton { get; private set; }
 
+    /// <summary>
+    /// The smallest text, in window pixels, a label is drawn at once it has settled: a label that
+    /// the window's scale would draw smaller is drawn at this size in a box grown to match. 0 lets
+    /// text shrink with the window.
+    /// </summary>
+    public float MinTextPixels { get; set; }
+
+    /// <summary>
+    /// How much a text drawn <paramref name="referenceSize"/> reference pixels high is enlarged to
+    /// reach <see cref="MinTextPixels"/>: at least 1, and at most <see cref="MaxTextBoost"/> so a
+    /// label inside a panel that pops in from nothing still grows from nothing.
+    /// </summary>
+    public float TextBoost(float referenceSize)
+    {
+        var min = MinTextPixels / Scale;
+        return referenceSize <= 0f || referenceSize >= min ? 1f : MathF.Min(min / referenceSize, MaxTextBoost);
+    }
+
+    /// <summary>The most a text is enlarged towards <see cref="MinTextPixels"/>.</summary>
+    public const float MaxTextBoost = 3f;
+
+    /// <summary>Whether the latest press began on a button (a key tap on the default button included).</summary>
+    public bool PressBeganOnButton { get; private set; }
+
     /// <summary>Window pixels per reference pixel.</summary>
     public float Scale
     {
@@ -413,6 +437,7 @@ public sealed class UiSystem
         dragging = false;
         var button = FrontDefaultButton();
         pressTaken = button is not null;
+        PressBeganOnButton = button is not null;
         if (button is null)
         {
             return;
@@ -431,6 +456,7 @@ public sealed class UiSystem
         pressStart = lastPointer = world;
         var top = TopTarget(world, out var button, out var view);
         pressTaken = top;
+        PressBeganOnButton = button is not null;
         if (!top)
         {
             return;

@@ -17,6 +17,8 @@ public static class PlaySounds
     public const string KNOCK_OFF = "KnockOff";
     public const string STAR = "Star";
     public const string NEW_BEST = "NewBest";
+    public const string STREAK = "Streak";
+    public const string TICK = "Tick";
 
     public const float JumpVolume = 0.45f;
     public const float LandVolume = 0.6f;
@@ -28,6 +30,8 @@ public static class PlaySounds
     public const float RevealVolume = 0.45f;
     public const float StarVolume = 0.4f;
     public const float NewBestVolume = 0.5f;
+    public const float StreakVolume = 0.35f;
+    public const float TickVolume = 0.5f;
 
     // A major scale up from the first perfect landing, an octave at most.
     private static readonly int[] ComboSteps = [0, 2, 4, 5, 7, 9, 11, 12];
@@ -75,6 +79,12 @@ public static class PlaySounds
     public static void Star(int index) => Play(STAR, ComboPitch(1 + 2 * index), StarVolume);
 
     public static void NewBest() => Play(NEW_BEST, 1f, NewBestVolume);
+
+    /// <summary>The sparkle over the chime of a celebrated streak, from its first step (the third perfect) up.</summary>
+    public static void StreakStep(int streak) => Play(STREAK, ComboPitch(streak - 2), StreakVolume);
+
+    /// <summary>A step of the count before play runs again: 3 and 2 alike, 1 a fifth higher.</summary>
+    public static void CountdownStep(int step) => Play(TICK, step == 1 ? ComboPitch(5) : 1f, TickVolume);
 
     private static void Play(string name, float pitch, float volume) => SEManager.Instance?.PlaySE(name, 0f, pitch, volume);
 }

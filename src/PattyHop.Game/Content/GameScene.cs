@@ -31,11 +31,13 @@ public static class GameScene
         // Pays what an earlier game left pending as it wakes, before anything shows the balance.
         gameObject.AddComponent<GameOutcome>();
         gameObject.AddComponent<MusicDirector>();
+        gameObject.AddComponent<KnockOffSkip>();
         var game = gameObject.AddComponent<GameManager>();
         var refs = new GameSceneRefs(game, Resources.Load<PlayMaterials>(PlayMaterials.AssetPath)!);
 
         PlayField.Build(refs);
         PlayHud.Build(refs);
+        PlayMomentsHud.Build(refs);
         PlayField.BuildGoalFlag(refs);
 
         var counter = EconomyUi.BuildCoinCounter(refs.UiRoot);

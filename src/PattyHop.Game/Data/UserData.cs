@@ -494,6 +494,18 @@ public static class UserData
     }
 
     /// <summary>Back to the first-use values of a new process: caches unloaded, events holding only their empty handler.</summary>
+    /// <summary>
+    /// Whether a value read back from the file can stand: a balance below zero or a stage below
+    /// the first can only come from a damaged or hand-edited file, and would be paid or shown as
+    /// it is. What the game itself writes is not checked here: callers keep their own ranges.
+    /// </summary>
+    public static bool IsStoredIntUsable(string key, int value) => key switch
+    {
+        "KEY_COIN_AMOUNT" => value >= 0,
+        "KEY_CURRENT_STAGE" => value >= 1,
+        _ => true,
+    };
+
     internal static void ResetProcessState()
     {
         _isInitializedPlayCount = false;

@@ -1,10 +1,9 @@
 using PattyHop.Game.App;
-using PattyHop.Game.Menus;
 
 namespace PattyHop.Game.DevTools;
 
-/// <summary>Developer button on the title: opens the gadget sandbox.</summary>
-public sealed class SandboxButton : ButtonAssistant
+/// <summary>Developer button on the title: opens the gadget sandbox. It hides with the other debug buttons.</summary>
+public sealed class SandboxButton : DebugButton
 {
     public const string SceneName = "Sandbox";
 

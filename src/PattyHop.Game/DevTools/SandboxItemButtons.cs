@@ -41,6 +41,8 @@ public sealed class SandboxItemButtons : Component
         {
             gauge.ForceStop();
         }
+        // A finished count-down put the gauge away: it is ours to wake.
+        gauge.SceneObject.SetActive(true);
         if (gauge.fillSprite is not null)
         {
             gauge.fillSprite.FillAmount = 1f;

@@ -1,5 +1,6 @@
 using PattyHop.Engine;
 using PattyHop.Engine.UI;
+using PattyHop.Game.DevTools;
 using PattyHop.Game.Menus.InGame;
 using PattyHop.Game.Play;
 using PattyHop.Game.Water;
@@ -11,12 +12,14 @@ namespace PattyHop.Game.Menus;
 /// with a gauge counting down how long the hint stays. A tap anywhere, or the HINT button again,
 /// closes it early. While it is
 /// open the game is in another screen, so the tap that closes it does not start a game.
+/// Until a game has scored (a first launch), the hint opens by itself on the title and stays
+/// until the game starts: then the title stays live under it, and the first tap plays.
 /// </summary>
 public sealed class HintPanel : Component
 {
     public const float ShowSeconds = 6f;
 
-    /// <summary>Set to 1, the hint opens by itself on the title screen (for screenshots of it).</summary>
+    /// <summary>Set to 1 in developer mode, the hint opens by itself on the title screen (for screenshots of it).</summary>
     public const string OpenHintVariable = "PATTYHOP_OPEN_HINT";
 
     public GameButtonHint? hintButton;
@@ -34,9 +37,16 @@ public sealed class HintPanel : Component
 
     private GameManager? game;
     private bool open;
+    private bool byItself;
     private float closing = -1f;
 
     public bool IsOpen => open;
+
+    /// <summary>Whether the open hint is the one a newcomer gets by itself, not the HINT button's.</summary>
+    public bool IsOpenByItself => open && byItself;
+
+    /// <summary>A newcomer's title: no game has scored yet.</summary>
+    public static bool OpensByItself => BestScore.Value <= 0;
 
     protected override void Start()
     {
@@ -49,10 +59,35 @@ public sealed class HintPanel : Component
         {
             closeButton.OnClick += Close;
         }
-        if (Environment.GetEnvironmentVariable(OpenHintVariable) == "1")
+        if (OpenAtStart.IsAsked(OpenHintVariable))
         {
             Show();
         }
+        else if (OpensByItself)
+        {
+            ShowByItself();
+        }
+        if (game is not null)
+        {
+            game.OnGameStart += GameStart;
+        }
+    }
+
+    /// <summary>Opens the hint over a live title, without the veil: taps go through to the title, and the game's start closes it.</summary>
+    public void ShowByItself()
+    {
+        if (open || overlay is null || game is { state: not GameManager.State.Waiting })
+        {
+            return;
+        }
+        overlay.SetActive(true);
+        titleHand?.SetActive(false);
+        open = true;
+        byItself = true;
+        closing = -1f;
+        ShowVeil(false);
+        // No countdown: it stays until the first game begins.
+        gauge?.SceneObject.SetActive(false);
     }
 
     /// <summary>Opens the hint, or closes it when it is open.</summary>
@@ -60,6 +95,11 @@ public sealed class HintPanel : Component
     {
         if (open)
         {
+            if (byItself)
+            {
+                Finish();
+                return;
+            }
             Close();
             return;
         }
@@ -77,6 +117,8 @@ public sealed class HintPanel : Component
         }
         if (gauge is not null)
         {
+            // The last count-down put the gauge away: it is ours to wake.
+            gauge.SceneObject.SetActive(true);
             if (gauge.fillSprite is not null)
             {
                 gauge.fillSprite.FillAmount = 1f;
@@ -101,6 +143,15 @@ public sealed class HintPanel : Component
         {
             return;
         }
+        if (byItself)
+        {
+            // Another screen opened over the title (settings, the shop): the hint gives way.
+            if (game is { state: not GameManager.State.Waiting })
+            {
+                Finish();
+            }
+            return;
+        }
         if (closing >= 0f)
         {
             closing -= Time.DeltaTime;
@@ -116,10 +167,30 @@ public sealed class HintPanel : Component
         }
     }
 
+    /// <summary>The veil dims the screen and takes the closing tap; the hint a newcomer gets leaves the title bright and live.</summary>
+    private void ShowVeil(bool show) => closeButton?.SceneObject.SetActive(show);
+
+    private void GameStart()
+    {
+        if (open)
+        {
+            Finish();
+        }
+    }
+
     private void Finish()
     {
         open = false;
         closing = -1f;
+        if (byItself)
+        {
+            // This hint never took the title: the state is whatever the screen over it set.
+            byItself = false;
+            ShowVeil(true);
+            overlay?.SetActive(false);
+            titleHand?.SetActive(true);
+            return;
+        }
         overlay?.SetActive(false);
         titleHand?.SetActive(true);
         if (game is { state: GameManager.State.OtherUI })

@@ -4,6 +4,7 @@ using PattyHop.Engine.Tweens;
 using PattyHop.Game.App;
 using PattyHop.Game.Constants.Tables;
 using PattyHop.Game.Data;
+using PattyHop.Game.DevTools;
 using PattyHop.Game.Play;
 
 namespace PattyHop.Game.Menus;
@@ -15,7 +16,7 @@ namespace PattyHop.Game.Menus;
 /// </summary>
 public sealed class TitleManager : Component
 {
-    /// <summary>Developer switch: open the settings panel as the title appears (for screenshots).</summary>
+    /// <summary>Set to 1 in developer mode, the settings panel opens as the title appears (for screenshots).</summary>
     public const string OpenSettingsVariable = "PATTYHOP_OPEN_SETTINGS";
 
     public SceneObject settingPanel = null!;
@@ -79,7 +80,7 @@ public sealed class TitleManager : Component
 
     protected override void Start()
     {
-        if (Environment.GetEnvironmentVariable(OpenSettingsVariable) == "1")
+        if (OpenAtStart.IsAsked(OpenSettingsVariable))
         {
             ShowSetting(true);
         }

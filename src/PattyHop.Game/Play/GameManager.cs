@@ -85,6 +85,9 @@ public sealed class GameManager : SingletonComponent<GameManager>
 
     private Camera? zoomCamera;
 
+    // The delayed result step of the game that ended; null once the result has been called.
+    private Coroutine? pendingResult;
+
     /// <summary>Fewest bonus pop-ups made ready at the scene's load.</summary>
     public const int ReservedPopups = 16;
 
@@ -130,8 +133,26 @@ public sealed class GameManager : SingletonComponent<GameManager>
             UserData.Stage = SaturatingInt.Add(UserData.Stage, 1);
         }
         CheckBackground();
-        StartCoroutine(this.DelayMethod(delayTime, CallResult));
+        EndedAt = Time.ElapsedPrecise;
+        pendingResult = StartCoroutine(this.DelayMethod(delayTime, CallResult));
         OnGameEnd(isClear);
+    }
+
+    /// <summary>Game time at which the last game ended.</summary>
+    public double EndedAt { get; private set; } = double.NaN;
+
+    /// <summary>Whether an ended game is still waiting out its delay before the result.</summary>
+    public bool IsResultPending => pendingResult is not null;
+
+    /// <summary>Calls the result now rather than at the end of the delay; nothing when none is pending.</summary>
+    public void SkipToResult()
+    {
+        if (pendingResult is null)
+        {
+            return;
+        }
+        StopCoroutine(pendingResult);
+        CallResult();
     }
 
     public void CheckBackground()
@@ -247,6 +268,7 @@ public sealed class GameManager : SingletonComponent<GameManager>
 
     private void CallResult()
     {
+        pendingResult = null;
         SEManager.Instance?.StopAllSE();
         ResultUI?.SetActive(true);
         OnCallResult(IsClear);

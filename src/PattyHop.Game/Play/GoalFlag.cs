@@ -3,6 +3,7 @@ using PattyHop.Engine;
 using PattyHop.Engine.Rendering;
 using PattyHop.Engine.UI;
 using PattyHop.Game.Audio;
+using PattyHop.Game.Constants;
 using PattyHop.Game.Data;
 using PattyHop.Game.Economy.Upgrades;
 
@@ -16,7 +17,9 @@ namespace PattyHop.Game.Play;
 public sealed class GoalFlag : Component
 {
     public const string GoalFormat = "GOAL {0}";
+    public const string GoalFormatJapanese = "ゴール {0}";
     public const string ReachedText = "GOAL!";
+    public const string ReachedTextJapanese = "ゴール！";
 
     /// <summary>Rate at which the flag glides to its height, per second.</summary>
     public const float GlideRate = 6f;
@@ -67,7 +70,7 @@ public sealed class GoalFlag : Component
             PlaySounds.Star(2);
             if (GoalLabel is not null)
             {
-                GoalLabel.Text = ReachedText;
+                GoalLabel.Text = Define.IsJapanese() ? ReachedTextJapanese : ReachedText;
                 GoalLabel.Color = ReachedColor;
             }
         }
@@ -91,7 +94,7 @@ public sealed class GoalFlag : Component
         }
         if (GoalLabel is not null)
         {
-            GoalLabel.Text = string.Format(CultureInfo.InvariantCulture, GoalFormat, goal);
+            GoalLabel.Text = string.Format(CultureInfo.InvariantCulture, Define.IsJapanese() ? GoalFormatJapanese : GoalFormat, goal);
             GoalLabel.SceneObject.SetActive(true);
         }
         var p = Transform.Position;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using PattyHop.Engine;
 using PattyHop.Engine.UI;
+using PattyHop.Game.Constants;
 using PattyHop.Game.Economy.Result;
 
 namespace PattyHop.Game.Play;
@@ -12,7 +13,9 @@ namespace PattyHop.Game.Play;
 public sealed class ScoreBanner : Component
 {
     public const string BestFormat = "BEST {0}";
+    public const string BestFormatJapanese = "ベスト {0}";
     public const string NewBestText = "NEW BEST!";
+    public const string NewBestTextJapanese = "ベスト更新！";
 
     public SceneObject banner = null!;
 
@@ -24,7 +27,9 @@ public sealed class ScoreBanner : Component
 
     public Color NewBestColor = Color.FromBytes(0xFF, 0xD5, 0x2D);
 
-    public static string BestText(int best) => string.Format(CultureInfo.InvariantCulture, BestFormat, best);
+    public static string BestText(int best) => string.Format(CultureInfo.InvariantCulture, Define.IsJapanese() ? BestFormatJapanese : BestFormat, best);
+
+    public static string NewBest => Define.IsJapanese() ? NewBestTextJapanese : NewBestText;
 
     protected override void Start()
     {
@@ -39,7 +44,7 @@ public sealed class ScoreBanner : Component
     private void Show(GameOutcome outcome)
     {
         ScoreLabel.Text = outcome.Score.ToString(CultureInfo.InvariantCulture);
-        BestLabel.Text = outcome.IsNewBest ? NewBestText : BestText(BestScore.Value);
+        BestLabel.Text = outcome.IsNewBest ? NewBest : BestText(BestScore.Value);
         BestLabel.Color = outcome.IsNewBest ? NewBestColor : BestColor;
         banner.SetActive(true);
     }

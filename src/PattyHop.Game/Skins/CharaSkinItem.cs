@@ -89,7 +89,7 @@ public sealed class CharaSkinItem : ButtonAssistant
         {
             tweenRotation.Enabled = true;
         }
-        CustomVibration.Vibrate();
+        CustomVibration.Do(EVibrationType.VibrateLight_Pop);
     }
 
     protected override void Start()

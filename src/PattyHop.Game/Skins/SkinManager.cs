@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using PattyHop.Engine;
+using PattyHop.Engine.Devices;
 using PattyHop.Engine.Diagnostics;
 using PattyHop.Engine.Preferences;
 using PattyHop.Engine.Tweens;
@@ -10,6 +11,7 @@ using PattyHop.Game.Audio;
 using PattyHop.Game.Constants;
 using PattyHop.Game.Constants.Tables;
 using PattyHop.Game.Data;
+using PattyHop.Game.DevTools;
 using PattyHop.Game.Economy.Coins;
 using PattyHop.Game.Play;
 
@@ -30,7 +32,7 @@ namespace PattyHop.Game.Skins;
 /// </summary>
 public sealed class SkinManager : Component
 {
-    /// <summary>Developer switch: open the shop as the title appears (for screenshots and window tests).</summary>
+    /// <summary>Set to 1 in developer mode, the shop opens as the title appears (for screenshots and window tests).</summary>
     public const string OpenShopVariable = "PATTYHOP_OPEN_SKINS";
 
     public const int FreeCoins = 100;
@@ -88,6 +90,8 @@ public sealed class SkinManager : Component
     public SkinWearer? girl;
 
     private GameManager? subscribedGame;
+
+    private Action? onResize;
 
     public event Action<int, bool> OnSelectCharaSkin = static (_, _) => { };
 
@@ -298,10 +302,7 @@ public sealed class SkinManager : Component
             CharaSkinCOC.OnCenter += CharaDragFinished;
         }
         backAlpha = backSprite.GetComponent<TweenAlpha>();
-        if (Define.IsIphoneX())
-        {
-            mainMovingTw.To = new Vector3(0f, Define.IPHONE_X_TOP_Y, 0f);
-        }
+        FitSlideToScreen();
         ShowPrice(UserData.UnlockCharaPrice);
         subscribedGame = GameManager.Instance;
         if (subscribedGame is not null)
@@ -312,9 +313,23 @@ public sealed class SkinManager : Component
         {
             UnlockRandomButton.SetEnableUnlockButton(false);
         }
-        if (Environment.GetEnvironmentVariable(OpenShopVariable) == "1")
+        if (OpenAtStart.IsAsked(OpenShopVariable))
         {
             ShowSkin(true);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        onResize ??= FitSlideToScreen;
+        Device.ScreenSizeChanged += onResize;
+    }
+
+    protected override void OnDisable()
+    {
+        if (onResize is not null)
+        {
+            Device.ScreenSizeChanged -= onResize;
         }
     }
 
@@ -327,6 +342,26 @@ public sealed class SkinManager : Component
         if (CharaSkinCOC is not null)
         {
             CharaSkinCOC.OnCenter -= CharaDragFinished;
+        }
+    }
+
+    /// <summary>
+    /// The panel slides up to (0, <see cref="Define.IPHONE_X_TOP_Y"/>, 0) on tall screens, else to the
+    /// centre; after a resize the end follows the new shape, and a panel resting at the old end moves
+    /// with it (one mid-slide simply ends at the new one).
+    /// </summary>
+    private void FitSlideToScreen()
+    {
+        var end = Define.IsIphoneX() ? new Vector3(0f, Define.IPHONE_X_TOP_Y, 0f) : Vector3.Zero;
+        if (mainMovingTw.To == end)
+        {
+            return;
+        }
+        var resting = mainMovingTw.SceneObject.ActiveSelf && !mainMovingTw.IsPlaying && Vector3.DistanceSquared(mainMovingTw.Value, mainMovingTw.To) < 1e-4f;
+        mainMovingTw.To = end;
+        if (resting)
+        {
+            mainMovingTw.Value = end;
         }
     }
 

@@ -9,6 +9,7 @@ namespace PattyHop.Game.Water;
 /// <summary>
 /// The gauge of an item in use: <see cref="CountDown"/> scales it in, empties its bar and scales it
 /// out again, then deactivates it; <see cref="ForceStop"/> ends a count-down early and scales it out.
+/// A gauge that put itself away is woken by its owner before the next count-down.
 /// </summary>
 public sealed class ItemStatus : Component
 {
@@ -29,11 +30,6 @@ public sealed class ItemStatus : Component
     /// <summary>Counts down an item of kind <paramref name="type"/>: <paramref name="duration"/> seconds until the gauge starts to shrink.</summary>
     public void CountDown(float duration, int type)
     {
-        // A gauge left inactive by its last count-down could not run the sequence: wake it first.
-        if (!SceneObject.ActiveSelf)
-        {
-            SceneObject.SetActive(true);
-        }
         if (icon is not null)
         {
             icon.SpriteName = type == 0 ? IconFirst : IconOther;

@@ -68,12 +68,37 @@ public sealed class PreferenceFileSafetyTests : StorageFixture
     }
 
     [Fact]
-    public void Deep_nesting_is_refused_as_damage_not_a_crash()
+    public void The_writer_never_writes_a_file_larger_than_the_reader_takes()
     {
-        File.WriteAllText(PrefsPath, "{\"int\":{\"a\":1},\"x\":" + new string('[', 5000) + new string(']', 5000) + "}");
+        // Someone else's section, just under the cap: read and kept, until the game's own keys push it over.
+        var blob = new string('x', (int)PreferenceStore.MaxFileBytes - 600);
+        File.WriteAllText(PrefsPath, $$"""{"version":1,"int":{"a":1},"blob":"{{blob}}"}""");
+        var before = File.ReadAllBytes(PrefsPath);
         var store = new PreferenceStore(Dir);
+        store.SetString("s", new string('y', 1000));
+
+        Assert.False(store.Flush());
+        Assert.Contains("more than", store.SaveProblem);
+        Assert.Equal(before, File.ReadAllBytes(PrefsPath));
+        Assert.Empty(Directory.GetFiles(Dir, "*.tmp"));
+        Assert.Equal(1, new PreferenceStore(Dir).GetInt("a"));
+
+        // Back under the cap, saving works again.
+        store.SetString("s", "short");
+        Assert.True(store.Flush());
+        Assert.Equal("short", new PreferenceStore(Dir).GetString("s"));
+    }
+
+    [Fact]
+    public void Stored_values_a_rule_refuses_fall_back_and_the_rest_is_kept()
+    {
+        File.WriteAllText(PrefsPath, """{"int":{"coins":-2147483648,"stage":-3,"power":-1}}""");
+        var store = new PreferenceStore(Dir, acceptInt: (key, value) => key switch { "coins" => value >= 0, "stage" => value >= 1, _ => true });
+
+        Assert.Equal((false, false, -1), (store.HasKey("coins"), store.HasKey("stage"), store.GetInt("power")));
+        Assert.Equal(["coins", "stage"], store.SalvagedKeys);
         Assert.NotNull(store.QuarantinedPath);
-        Assert.Equal(1, store.GetInt("a"));
+        Assert.False(new PreferenceStore(Dir).HasKey("coins"));
     }
 
     [Fact]

@@ -37,8 +37,46 @@ public sealed class PreferenceSalvageTests : StorageFixture
         else
         {
             Assert.Equal(content, File.ReadAllText(store.QuarantinedPath!));
-            Assert.True(store.IsDirty); // the next save writes the clean file
+            // Written back at once: a crash before the first save still finds the salvaged values.
+            var onDisk = new PreferenceStore(Dir);
+            Assert.Empty(onDisk.SalvagedKeys);
+            Assert.Equal(goodKey == "" ? 0 : goodValue, onDisk.GetInt(goodKey));
         }
+    }
+
+    // Each char one byte: "\xE9" stands for the lone byte 0xE9, which is not UTF-8.
+    private static byte[] Bytes(string text) => System.Text.Encoding.Latin1.GetBytes(text);
+
+    public static TheoryData<string, byte[], string> UnreadableValues => new()
+    {
+        // what is wrong, the file, the names that fall back (every other key after them is kept)
+        { "nesting deeper than 64 in a section", Bytes("{\"int\":{\"o\":" + new string('[', 100) + new string(']', 100) + ",\"KEY_CURRENT_STAGE\":3}}"), "o" },
+        { "nesting deeper than 64 in a section of its own", Bytes("{\"x\":" + new string('[', 5000) + new string(']', 5000) + ",\"int\":{\"KEY_CURRENT_STAGE\":3}}"), "x" },
+        { "a lone surrogate escape", Bytes("""{"string":{"s":"\ud800","t":"ok"},"int":{"KEY_CURRENT_STAGE":3}}"""), "s" },
+        { "a lone surrogate escape in a key", Bytes("""{"string":{"\udc00":"x","t":"ok"},"int":{"KEY_CURRENT_STAGE":3}}"""), "\\udc00" },
+        { "invalid UTF-8 in a string", Bytes("{\"string\":{\"s\":\"caf\xE9\",\"t\":\"ok\"},\"int\":{\"KEY_CURRENT_STAGE\":3}}"), "s" },
+        { "invalid UTF-8 in a key", Bytes("{\"string\":{\"caf\xE9\":\"x\",\"t\":\"ok\"},\"int\":{\"KEY_CURRENT_STAGE\":3}}"), "caf\uFFFD" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableValues))]
+    public void A_value_that_cannot_be_taken_falls_back_and_the_keys_after_it_are_kept(string what, byte[] content, string badNames)
+    {
+        File.WriteAllBytes(PrefsPath, content);
+        var store = new PreferenceStore(Dir);
+
+        Assert.True(store.GetInt("KEY_CURRENT_STAGE") == 3, what);
+        Assert.Equal(badNames, string.Join(',', store.SalvagedKeys));
+        Assert.Equal(content, File.ReadAllBytes(store.QuarantinedPath!)); // copied beside, not set aside
+        Assert.Empty(Directory.GetFiles(Dir, PreferenceStore.FileName + ".corrupt-*"));
+        if (what.Contains("string"))
+        {
+            Assert.Equal("ok", store.GetString("t"));
+        }
+        // What was written back reads cleanly, and refuses nothing the writer wrote.
+        var again = new PreferenceStore(Dir);
+        Assert.Empty(again.SalvagedKeys);
+        Assert.Equal(3, again.GetInt("KEY_CURRENT_STAGE"));
     }
 
     [Fact]
@@ -63,11 +101,14 @@ public sealed class PreferenceSalvageTests : StorageFixture
             var aside = store.QuarantinedPath;
             Assert.True(aside is not null, $"cut at {cut}: not set aside");
             Assert.Equal(whole[..cut], File.ReadAllBytes(aside));
-            Assert.False(File.Exists(PrefsPath));
+            // What was kept is written back at once, so the next start reads it without a crash's help.
+            var onDisk = new PreferenceStore(Dir);
+            Assert.Null(onDisk.QuarantinedPath);
             foreach (var key in new[] { "KEY_COIN_AMOUNT", "KEY_CURRENT_STAGE", "KEY_POWER_LEVEL" })
             {
                 // A value is either the saved one or absent: never a torn number.
                 Assert.True(!store.HasKey(key) || store.GetInt(key) == original.GetInt(key), $"cut at {cut}: {key}");
+                Assert.True(store.HasKey(key) == onDisk.HasKey(key) && store.GetInt(key) == onDisk.GetInt(key), $"cut at {cut}: {key} on disk");
             }
             File.Delete(aside);
         }

@@ -168,4 +168,41 @@ public sealed class DrawListTests
         Assert.Equal(21, ui.DrawList.Count);
         Assert.Single(ui.Gui.Commands);
     }
+    [Theory]
+    // Align, window height, label scale: expected font size and box left edge (reference pixels).
+    [InlineData(TextAlign.Left, 1136, 1f, 20f, 100f)]
+    [InlineData(TextAlign.Left, 568, 1f, 26f, 100f)]
+    [InlineData(TextAlign.Center, 568, 1f, 26f, 70f)]
+    [InlineData(TextAlign.Right, 568, 1f, 26f, 40f)]
+    // Popping in from nothing it grows from nothing; it is enlarged three times at most.
+    [InlineData(TextAlign.Left, 568, 0f, 0f, 100f)]
+    [InlineData(TextAlign.Center, 568, 0.2f, 12f, 140f)]
+    public void Text_below_the_readable_size_is_enlarged_in_a_box_grown_about_its_aligned_edge(TextAlign align, int windowHeight, float scale, float fontSize, float left)
+    {
+        using var host = TestGame.Boot();
+        var ui = host.Context.Ui;
+        ui.MinTextPixels = 13f;
+        host.Resize(640 * windowHeight / 1136, windowHeight);
+        var root = UiKit.Root();
+        var label = new SceneObject("label", root).AddComponent<UILabel>();
+        label.Text = "GOAL";
+        label.FontSize = 20f;
+        label.Size = new Vector2(200f, 30f);
+        label.Align = align;
+        // Its box runs from x = 100 to 300 in draw space.
+        label.Transform.LocalPosition = new Vector3(200f - UiSystem.ReferenceWidth / 2f, 0f, 0f);
+        label.Transform.LocalScale = new Vector3(scale, scale, 1f);
+
+        ui.BuildDrawList();
+
+        var c = Assert.Single(ui.DrawList);
+        Assert.Equal(fontSize, c.FontSize, 3);
+        // The box keeps the text's proportions to it, so the text fits it as it did.
+        Assert.Equal(30f / 20f * fontSize, c.Size.Y, 3);
+        if (scale > 0f)
+        {
+            Assert.Equal(left, c.Center.X - c.Size.X / 2f, 3);
+        }
+        Assert.Equal(13f / ui.Scale, c.MinFontSize, 3);
+    }
 }

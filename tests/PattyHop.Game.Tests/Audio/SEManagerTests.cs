@@ -175,6 +175,8 @@ public sealed class SEManagerTests
     [InlineData(PlaySounds.KNOCK_OFF)]
     [InlineData(PlaySounds.STAR)]
     [InlineData(PlaySounds.NEW_BEST)]
+    [InlineData(PlaySounds.STREAK)]
+    [InlineData(PlaySounds.TICK)]
     public void Every_effect_name_has_a_clean_clip(string name)
     {
         var (s, se) = Started();

@@ -58,6 +58,23 @@ public sealed class PreferenceDurabilityTests
         Assert.True(File.Exists(aside));
     }
 
+    [Theory]
+    [InlineData(-2147483648, -5)]
+    [InlineData(-1, 0)]
+    public void Negative_coins_or_a_stage_below_1_in_the_file_are_not_kept(int coins, int stage)
+    {
+        using var s = new GameSession();
+        s.Host.Dispose();
+        File.WriteAllText(s.PreferencesPath, $$$"""{"version":1,"int":{"KEY_COIN_AMOUNT":{{{coins}}},"KEY_CURRENT_STAGE":{{{stage}}},"KEY_POWER_LEVEL":2}}""");
+
+        s.Relaunch();
+
+        Assert.Equal((0, 1, 2), (UserData.Coins, UserData.Stage, UserData.PowerLevel));
+        var warning = Assert.Single(s.Warnings, w => w.Contains(PreferenceStore.FileName));
+        Assert.Contains("KEY_COIN_AMOUNT, KEY_CURRENT_STAGE", warning);
+        Assert.False(s.OnDisk().HasKey("KEY_COIN_AMOUNT"));
+    }
+
     [Fact]
     public void A_save_interrupted_before_the_rename_leaves_the_previous_file_intact()
     {

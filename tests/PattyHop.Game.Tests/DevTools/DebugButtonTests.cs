@@ -22,7 +22,8 @@ public sealed class DebugButtonTests
         Reload(s);
 
         var hidden = SceneObject.FindObjectsOfType<DebugButton>();
-        Assert.Equal(8, hidden.Count);
+        Assert.Equal(9, hidden.Count);
+        Assert.Equal(ButtonAssistant.HiddenColor, Only<SandboxButton>().GetComponent<UISprite>()!.Color);
         foreach (var b in hidden)
         {
             var button = ButtonOf(b);

@@ -4,7 +4,9 @@ using PattyHop.Engine.Scenes;
 using PattyHop.Game.Constants;
 using PattyHop.Game.Data;
 using PattyHop.Game.DevTools;
+using PattyHop.Game.Menus;
 using PattyHop.Game.Play;
+using PattyHop.Game.Skins;
 
 namespace PattyHop.Game.Tests.DevTools;
 
@@ -75,5 +77,36 @@ public sealed class NormalRunTests
         }
         Assert.True(UserData.Stage >= 7);
         Assert.Empty(s.Errors);
+    }
+
+    [Theory]
+    [InlineData(SkinManager.OpenShopVariable, false)]
+    [InlineData(SkinManager.OpenShopVariable, true)]
+    [InlineData(TitleManager.OpenSettingsVariable, false)]
+    [InlineData(TitleManager.OpenSettingsVariable, true)]
+    [InlineData(HintPanel.OpenHintVariable, false)]
+    [InlineData(HintPanel.OpenHintVariable, true)]
+    public void A_switch_that_opens_a_panel_at_start_works_in_developer_mode_only(string variable, bool developer)
+    {
+        try
+        {
+            Environment.SetEnvironmentVariable(variable, "1");
+            using var s = new GameSession(options: o => o with { DeveloperMode = developer });
+            s.Host.Step(2);
+
+            var open = variable switch
+            {
+                SkinManager.OpenShopVariable => SceneObject.FindFirstObjectOfType<SkinManager>()!.mainMovingTw.SceneObject.ActiveSelf,
+                TitleManager.OpenSettingsVariable => SceneObject.FindFirstObjectOfType<TitleManager>()!.settingPanel.ActiveSelf,
+                // The button's hint, not the one a newcomer's title opens by itself.
+                _ => SceneObject.FindFirstObjectOfType<HintPanel>() is { IsOpen: true, IsOpenByItself: false },
+            };
+            Assert.Equal(developer, open);
+            Assert.Equal(developer ? GameManager.State.OtherUI : GameManager.State.Waiting, GameManager.Instance!.state);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(variable, null);
+        }
     }
 }

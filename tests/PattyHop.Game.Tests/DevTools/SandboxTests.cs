@@ -66,5 +66,12 @@ public sealed class SandboxTests
         Assert.Equal(ItemStatus.IconFirst, gauge.icon.SpriteName);
         s.Host.RunSeconds(SandboxItemButtons.Seconds + 1);
         Assert.False(gauge.SceneObject.ActiveSelf);
+
+        // A gauge that put itself away comes back for the next item.
+        Tap(s.Host, Find<BoomerangItem>());
+        Assert.True(gauge.SceneObject.ActiveSelf);
+        s.Host.RunSeconds(1.0);
+        Assert.True(gauge.fillSprite!.FillAmount < 1f);
+        Assert.Empty(s.Warnings);
     }
 }

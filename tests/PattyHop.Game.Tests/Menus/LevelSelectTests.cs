@@ -27,15 +27,17 @@ public sealed class LevelSelectTests
     }
 
     [Fact]
-    public void Fifteen_stages_make_three_full_rows_and_the_hidden_template_takes_no_tap()
+    public void Fifteen_stages_make_three_full_rows_and_an_empty_fourth_and_the_hidden_template_takes_no_tap()
     {
         using var s = DevSession();
         var select = Open(s);
 
         Assert.True(select.SceneObject.ActiveSelf);
         Assert.Equal(GameManager.State.OtherUI, GameManager.Instance!.state);
-        Assert.Equal(3, select.Rows.Count);
-        Assert.Equal([130f, 0f, -130f], select.Rows.Select(r => r.Transform.LocalPosition.Y));
+        Assert.Equal(4, select.Rows.Count);
+        Assert.Equal([Vector3.Zero, new(0f, -130f, 0f), new(0f, -260f, 0f), new(0f, -390f, 0f)], select.Rows.Select(r => r.Transform.LocalPosition));
+        Assert.All(select.Rows, r => Assert.Same(select.Row1.Transform.Parent, r.Transform.Parent));
+        Assert.Empty(Numbers(select.Rows[3]));
         Assert.Equal([1, 2, 3, 4, 5], Numbers(select.Rows[0]));
         Assert.Equal([11, 12, 13, 14, 15], Numbers(select.Rows[2]));
         Assert.Equal([-260f, -130f, 0f, 130f, 260f], select.Rows[1].GetComponentsInChildren<LevelButton>().Select(b => b.Transform.LocalPosition.X));

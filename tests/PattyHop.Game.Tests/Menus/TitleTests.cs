@@ -125,16 +125,26 @@ public sealed class TitleTests
         Assert.Empty(s.Errors);
     }
 
-    [Fact]
-    public void A_waiting_title_screen_with_its_animations_allocates_nothing_per_frame()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_waiting_title_screen_with_its_animations_allocates_nothing_per_frame(bool scored)
     {
         using var s = new GameSession();
+        if (scored)
+        {
+            s.Host.Step();
+            UserData.HighScore = 1;
+            s.Relaunch();
+        }
         // Past start-up, every animation of the title has stepped at least once.
         s.Host.RunSeconds(3);
         var before = GC.GetAllocatedBytesForCurrentThread();
         s.Host.RunSeconds(2);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.True(Find<TitleManager>().HintArrow.ActiveInHierarchy);
+        // A newcomer's title runs the hint in place of the title's own pointing hand.
+        Assert.Equal(scored, Find<TitleManager>().HintArrow.ActiveInHierarchy);
+        Assert.Equal(!scored, Find<HintPanel>().IsOpenByItself);
     }
 
     private static ButtonAssistant OpenSettingsAndFind(GameSession s, string toggle)

@@ -32,6 +32,7 @@ public sealed class PauseTests
         s.Host.Step(3);
         Assert.False(s.Girl.isJumping);
         PressKey(s, key);
+        s.Host.RunSeconds(PauseMenu.CountdownSteps * PauseMenu.CountdownStepSeconds);
 
         s.Host.Step(6);
         s.Host.Press();
@@ -48,9 +49,28 @@ public sealed class PauseTests
         Assert.Equal(before, Frozen(s, layer));
         Assert.True(layer.isMoving);
 
+        // Resuming counts 3-2-1 on real time with the panel gone; time runs only after the 1.
         PressKey(s, key);
+        var resumed = s.Host.Seconds;
+        var menu = PauseMenu.Current!;
+        Assert.False(menu.panel.ActiveSelf);
+        var steps = new List<int>();
+        while (menu.IsCountingDown)
+        {
+            Assert.True(PauseMenu.IsPaused);
+            Assert.Equal(before, Frozen(s, layer));
+            Assert.Equal(menu.CountdownStep.ToString(System.Globalization.CultureInfo.InvariantCulture), menu.countdownLabel!.Text);
+            if (steps.Count == 0 || steps[^1] != menu.CountdownStep)
+            {
+                steps.Add(menu.CountdownStep);
+            }
+            // A tap during the count is no jump and no skip.
+            s.Host.Tap();
+        }
+        Assert.Equal([3, 2, 1], steps);
+        Assert.InRange(s.Host.Seconds - resumed, 1.5 - 1e-6, 1.5 + 2.0 / 60);
         Assert.False(PauseMenu.IsPaused);
-        Assert.False(PauseMenu.Current!.panel.ActiveSelf);
+        Assert.False(menu.countdownLabel!.SceneObject.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
         s.Host.Step(3);
         Assert.NotEqual(before.Layer, layer.Transform.Position);
@@ -76,6 +96,16 @@ public sealed class PauseTests
 
         s.Host.RunSeconds(0.3);
         MenuScreen.Tap(s.Host, MenuScreen.Find<PauseButtonResume>());
+        Assert.True(PauseMenu.Current!.IsCountingDown);
+        // Losing focus again during the count brings the panel back, time still stopped.
+        s.Host.Pause(true);
+        s.Host.Step();
+        Assert.True(PauseMenu.Current!.panel.ActiveSelf);
+        Assert.False(PauseMenu.Current!.IsCountingDown);
+        s.Host.Pause(false);
+        s.Host.RunSeconds(0.3);
+        MenuScreen.Tap(s.Host, MenuScreen.Find<PauseButtonResume>());
+        s.Host.RunSeconds(PauseMenu.CountdownSteps * PauseMenu.CountdownStepSeconds);
         Assert.False(PauseMenu.IsPaused);
         Assert.Equal(1f, Time.TimeScale);
     }

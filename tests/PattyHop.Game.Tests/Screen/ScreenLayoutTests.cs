@@ -1,11 +1,18 @@
 using PattyHop.Engine;
 using PattyHop.Engine.Hosting;
+using PattyHop.Engine.Physics;
 using PattyHop.Engine.Rendering;
 using PattyHop.Engine.UI;
+using PattyHop.Game.App;
+using PattyHop.Game.Constants.Tables;
+using PattyHop.Game.Content.Ui.Screen;
 using PattyHop.Game.DevTools.Autoplay;
 using PattyHop.Game.Menus;
+using PattyHop.Game.Menus.InGame;
 using PattyHop.Game.Menus.Levels;
+using PattyHop.Game.Menus.Pause;
 using PattyHop.Game.Play;
+using PattyHop.Game.Skins;
 using PattyHop.Game.Tests.Economy;
 using static PattyHop.Game.Tests.Menus.MenuScreen;
 
@@ -17,7 +24,7 @@ public sealed class ScreenLayoutTests
     private static readonly (int W, int H)[] Shapes =
     [
         (640, 960), (640, 1136), (1080, 1920), (1536, 2048), (1125, 2436), (1080, 2160),
-        (540, 960), (1080, 2400), (1920, 1080), (1280, 1024), (800, 600), (400, 1200),
+        (540, 960), (1080, 2400), (1920, 1080), (1280, 1024), (800, 600), (400, 1200), (840, 560),
     ];
 
     /// <summary>Every shape for players, and every shape again in developer mode, whose tools share the screens.</summary>
@@ -74,6 +81,34 @@ public sealed class ScreenLayoutTests
         Assert.True(host.RunUntil(() => result.ButtonGetCoin.ActiveInHierarchy, 20), "the result screen should open");
         host.RunSeconds(0.6);
         AssertLaidOut(host, "result", result.Transform);
+        Assert.Empty(s.Errors);
+    }
+
+    [Theory]
+    [InlineData(840, 560)]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    public void The_hint_the_skin_shop_and_the_pause_panel_stay_readable_on_short_windows(int width, int height)
+    {
+        using var s = new GameSession(options: o => o with { ScreenWidth = width, ScreenHeight = height });
+        var host = s.Host;
+        host.Step(2);
+        Tap(host, Find<GameButtonHint>());
+        host.RunSeconds(0.6);
+        AssertReadable(host, "hint");
+        host.RunSeconds(HintPanel.ShowSeconds);
+
+        Tap(host, Find<TitleManager>().skinButton.GetComponent<SkinButtonOpen>()!);
+        host.RunSeconds(0.8);
+        AssertReadable(host, "skin shop");
+        SceneNavigator.Instance!.LoadScene(SceneName.GAME);
+        host.Step(3);
+
+        host.Tap();
+        host.RunSeconds(1.5);
+        Tap(host, Find<PauseButtonOpen>());
+        host.RunSeconds(0.6);
+        AssertReadable(host, "pause");
         Assert.Empty(s.Errors);
     }
 
@@ -148,6 +183,101 @@ public sealed class ScreenLayoutTests
         }
     }
 
+    /// <summary>
+    /// The 3D scene covers the whole window at every shape the window allows (down to its 160-pixel
+    /// minimum either way): the sky plate behind, the table under the bottom edge. Before the
+    /// knock-off, while stacking, and in the overview that follows it, when the camera is furthest back.
+    /// </summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(400, 1200)]
+    [InlineData(160, 1024)]
+    [InlineData(160, 2160)]
+    [InlineData(1280, 160)]
+    [InlineData(1920, 1080)]
+    public void The_scene_fills_every_window_shape_from_the_title_to_the_overview(int width, int height)
+    {
+        using var s = new GameSession(options: o => o with { ScreenWidth = width, ScreenHeight = height });
+        var host = s.Host;
+        host.Step(2);
+        AssertFillsTheView(host, "title");
+
+        var bot = new AutoplayBot(AutoplaySkill.Perfect);
+        bot.Attach(host);
+        Assert.True(host.RunUntil(() => bot.Landings >= 12, 40), "the bot should stack twelve layers");
+        AssertFillsTheView(host, "play");
+
+        bot.Skill = AutoplaySkill.NeverJumps;
+        Assert.True(host.RunUntil(() => EconomyScene.Result.ButtonGetCoin.ActiveInHierarchy, 20), "the result screen should open");
+        AssertFillsTheView(host, "overview");
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(400, 1200)]
+    [InlineData(1920, 1080)]
+    public void The_bonus_pop_up_rises_beside_the_score_on_every_window(int width, int height)
+    {
+        using var s = new GameSession(options: o => o with { ScreenWidth = width, ScreenHeight = height });
+        var host = s.Host;
+        host.Step(2);
+        host.Tap();
+        host.Step(2);
+        var game = GameManager.Instance!;
+        game.AddScore(3);
+        host.Step();
+        var ui = host.Context.Ui;
+        ui.BuildDrawList();
+        var popup = ui.Widgets.OfType<UILabel>().Single(l => l.Text == "+3" && l.IsVisible);
+        var score = RectOf(game.scoreText!);
+        var rise = RectOf(popup);
+        // In reference pixels: just right of the score's centre and below its top, as designed.
+        Assert.InRange(rise.Center.X - score.Center.X, 80f, 180f);
+        Assert.InRange(rise.Center.Y - score.Center.Y, -10f, 110f);
+    }
+
+    /// <summary>A grid of window points, each of which must show the table or the sky plate; the bottom row the table.</summary>
+    private static void AssertFillsTheView(HeadlessHost host, string screen)
+    {
+        var camera = Camera.Main!;
+        var plate = GameManager.Instance!.backGroundRender!.Transform;
+        var table = SceneObject.FindObjectsOfType<MeshRenderer>().Single(r => r.SceneObject.Name == "Table").WorldBounds;
+        var d = host.Context.Device;
+        const int Steps = 8;
+        for (var j = 0; j <= Steps; j++)
+        {
+            for (var i = 0; i <= Steps; i++)
+            {
+                var at = new Vector2((d.ScreenWidth - 1) * i / (float)Steps, (d.ScreenHeight - 1) * j / (float)Steps);
+                var ray = camera.ScreenPointToRay(at);
+                var onTable = HitsTableTop(ray, table);
+                Assert.True(onTable || (j < Steps && HitsPlate(ray, plate)), $"{screen}: the window point {at} shows neither table nor sky at {d.ScreenWidth}x{d.ScreenHeight}");
+            }
+        }
+    }
+
+    private static bool HitsTableTop(Ray ray, Bounds table)
+    {
+        if (ray.Direction.Y >= 0f)
+        {
+            return false;
+        }
+        var p = ray.Origin + ray.Direction * ((table.Max.Y - ray.Origin.Y) / ray.Direction.Y);
+        return p.X >= table.Min.X && p.X <= table.Max.X && p.Z >= table.Min.Z && p.Z <= table.Max.Z;
+    }
+
+    private static bool HitsPlate(Ray ray, Transform plate)
+    {
+        var normal = plate.Forward;
+        var along = Vector3.Dot(ray.Direction, normal);
+        if (along <= 0f)
+        {
+            return false;
+        }
+        var local = plate.InverseTransformPoint(ray.Origin + ray.Direction * (Vector3.Dot(plate.Position - ray.Origin, normal) / along));
+        return MathF.Abs(local.X) <= 130f && MathF.Abs(local.Y) <= 85f;
+    }
+
     /// <summary>The girl on top of the stack stands inside the window, clear of its top and bottom strips.</summary>
     private static void AssertFramesTheStack(HeadlessHost host)
     {
@@ -185,6 +315,8 @@ public sealed class ScreenLayoutTests
                 $"{screen}: {Path(w)} at {r} leaves the window {window}");
         }
 
+        AssertReadable(host, screen);
+
         var buttons = ui.Buttons
             .Where(b => b.IsActiveAndEnabled && (modal is null || b.Transform.IsChildOf(modal)))
             .Select(b => (Button: b, Rect: RectOf(b.GetComponent<Widget>() ?? b.Target!)))
@@ -196,6 +328,23 @@ public sealed class ScreenLayoutTests
                 var o = Rect.Intersect(buttons[i].Rect, buttons[j].Rect);
                 Assert.True(o.Width <= slack || o.Height <= slack, $"{screen}: {Path(buttons[i].Button)} overlaps {Path(buttons[j].Button)}");
             }
+        }
+    }
+
+    /// <summary>No text of the screen as it stands is drawn below the readable size, whatever the window's scale.</summary>
+    private static void AssertReadable(HeadlessHost host, string screen)
+    {
+        var ui = host.Context.Ui;
+        ui.BuildDrawList();
+        foreach (var c in ui.DrawList)
+        {
+            if (c.Kind != UiDrawKind.Text || c.Runs is null || c.Color.A < 0.05f)
+            {
+                continue;
+            }
+            var smallest = c.Runs.Min(r => r.SizeScale > 0f ? r.SizeScale : 1f);
+            var pixels = c.FontSize * smallest * ui.Scale;
+            Assert.True(pixels >= ScreenFit.MinTextPixels - 0.01f, $"{screen}: \"{string.Concat(c.Runs.Select(r => r.Text))}\" is drawn {pixels:0.0} px high");
         }
     }
 

@@ -2,8 +2,10 @@ using PattyHop.Engine;
 using PattyHop.Engine.Diagnostics;
 using PattyHop.Engine.Hosting;
 using PattyHop.Engine.Preferences;
+using PattyHop.Engine.Rendering;
 using PattyHop.Engine.UI;
 using PattyHop.Game.Constants;
+using PattyHop.Game.Content.Ui.Skins;
 using PattyHop.Game.Data;
 using PattyHop.Game.Menus;
 using PattyHop.Game.Play;
@@ -130,8 +132,15 @@ public sealed class SkinShopTests
         using var s = new GameSession();
         var shop = OpenShop(s, 1000, Range(9, 16));
         ShowPage(s.Host, shop, 1);
+        UserData.IsVibrate = false;
+        var quietBefore = s.Infos.Count(m => m == "NO VIBRATE !!!");
+        var vibrations = s.Host.Context.Device.VibrationCount;
 
         shop.UnlockSkin();
+
+        // The unlocked cell asks for its vibration the way every feedback does: with it off, one line.
+        Assert.Equal(quietBefore + 1, s.Infos.Count(m => m == "NO VIBRATE !!!"));
+        Assert.Equal(vibrations, s.Host.Context.Device.VibrationCount);
 
         Assert.False(shop.LockTouch.ActiveSelf);
         Assert.True(SkinCatalog.IsUnlocked(17));
@@ -290,6 +299,31 @@ public sealed class SkinShopTests
     }
 
     [Fact]
+    public void After_a_live_resize_the_panel_slides_to_the_end_of_the_new_screen_shape_open_or_closed()
+    {
+        using var s = new GameSession(options: o => o with { ScreenWidth = 540, ScreenHeight = 960 });
+        var shop = OpenShop(s);
+        var panel = shop.mainMovingTw.Transform;
+        Assert.Equal(0f, panel.LocalPosition.Y, 3);
+
+        foreach (var (w, h, y) in new[] { (1125, 2436, Define.IPHONE_X_TOP_Y), (540, 960, 0f), (1080, 2400, Define.IPHONE_X_TOP_Y) })
+        {
+            s.Host.Resize(w, h);
+            s.Host.Step();
+            Assert.Equal(y, panel.LocalPosition.Y, 3);
+        }
+
+        // Closed on the tall window, opened again on a normal one.
+        shop.ShowSkin(false);
+        s.Host.RunSeconds(shop.mainMovingTw.Duration + 0.2);
+        s.Host.Resize(540, 960);
+        s.Host.Step();
+        shop.ShowSkin(true);
+        s.Host.RunSeconds(shop.mainMovingTw.Duration + 0.1);
+        Assert.Equal(0f, panel.LocalPosition.Y, 3);
+    }
+
+    [Fact]
     public void Starting_a_game_destroys_the_shop()
     {
         using var s = new GameSession();
@@ -330,6 +364,40 @@ public sealed class SkinShopTests
                 Assert.Equal(CharaSkinItem.IconScale, t.GetChild(0).LocalScale.X);
             }
         }
+    }
+
+    [Fact]
+    public void Every_cell_model_stays_inside_its_cell_all_the_way_round()
+    {
+        using var s = new GameSession();
+        OpenShop(s, 0, Range(0, 17));
+        var half = SkinShopUi.CellSize / 2f + 0.5f;
+        var worst = new List<string>();
+        foreach (var cell in SceneObject.FindObjectsOfType<CharaSkinItem>())
+        {
+            var turn = cell.IconParrent.Transform;
+            cell.tweenRotation!.Enabled = false;
+            var model = turn.GetChild(0);
+            var vertices = model.SceneObject.GetComponent<MeshRenderer>()!.Mesh!.Vertices;
+            var centre = cell.Transform.Position;
+            var (x, y, lo, hi) = (0f, 0f, 0f, 0f);
+            for (var angle = 0f; angle < 360f; angle += 15f)
+            {
+                turn.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * MathF.PI / 180f);
+                var toWorld = model.LocalToWorldMatrix;
+                foreach (var v in vertices)
+                {
+                    var p = Vector3.Transform(v, toWorld) - centre;
+                    (x, y) = (MathF.Max(x, MathF.Abs(p.X)), MathF.Max(y, MathF.Abs(p.Y)));
+                    (lo, hi) = (MathF.Min(lo, p.Y), MathF.Max(hi, p.Y));
+                }
+            }
+            if (x > half || lo < -half || hi > half)
+            {
+                worst.Add($"skin {cell.Idx}: {2 * x:F0} wide, from {lo:F0} to {hi:F0}");
+            }
+        }
+        Assert.True(worst.Count == 0, $"models larger than their {SkinShopUi.CellSize} cell: {string.Join(", ", worst)}");
     }
 
     [Fact]

@@ -87,7 +87,7 @@ public sealed class ItemStatusTests
     }
 
     [Fact]
-    public void A_count_down_shorter_than_the_scale_tween_clamps_and_an_inactive_gauge_wakes_for_the_next()
+    public void A_count_down_shorter_than_the_scale_tween_clamps_and_a_put_away_gauge_waits_for_its_owner()
     {
         using var host = BareScene.Boot();
         var gauge = Gauge();
@@ -100,9 +100,15 @@ public sealed class ItemStatusTests
         RunTo(host, start + 1.05);
         Assert.False(gauge.SceneObject.ActiveSelf);
 
+        // The gauge does not wake itself: a count-down on it is its owner's mistake and runs nothing.
         gauge.fillSprite.FillAmount = 1f;
         gauge.CountDown(2f, 1);
-        Assert.True(gauge.SceneObject.ActiveSelf);
+        Assert.False(gauge.SceneObject.ActiveSelf);
+        host.RunSeconds(1.0);
+        Assert.Equal(1f, gauge.fillSprite.FillAmount);
+
+        gauge.SceneObject.SetActive(true);
+        gauge.CountDown(2f, 1);
         host.RunSeconds(1.0);
         Assert.InRange(gauge.fillSprite.FillAmount, 0.2f, 0.9f);
         host.RunSeconds(1.6);

@@ -27,6 +27,15 @@ public static class PlayField
 
     public const float FieldOfView = 58f;
 
+    /// <summary>The far edge of the table, and how deep it runs towards the viewer.</summary>
+    public const float TableBack = 16f;
+    public const float TableDepth = 80f;
+
+    /// <summary>The cloth's far edge, its rows and the side of one check.</summary>
+    public const float ClothBack = 6.4f;
+    public const int ClothRows = 22;
+    public const float ClothCheck = 0.8f;
+
     public static void Build(GameSceneRefs refs)
     {
         var m = refs.Materials;
@@ -106,12 +115,19 @@ public static class PlayField
         flag.FlagText = text;
     }
 
-    /// <summary>A gradient plate far behind the stack, carried by the camera so it always fills the view.</summary>
+    /// <summary>
+    /// A gradient plate far behind the stack, carried by the camera and grown with its view, so
+    /// it fills every window shape.
+    /// </summary>
     private static MeshRenderer BuildBackground(Transform camera, PlayMaterials m)
     {
         var plate = new SceneObject("Background", camera);
         plate.Transform.LocalPosition = new Vector3(0f, 0f, 120f);
-        var quad = Mesh.Quad(260f, 170f);
+        var size = new Vector2(260f, 170f);
+        var fill = plate.AddComponent<BackdropFill>();
+        fill.camera = camera.SceneObject.GetComponent<Camera>();
+        fill.PlateSize = size;
+        var quad = Mesh.Quad(size.X, size.Y);
         // Quad corners: bottom left, top left, top right, bottom right. Deeper at the top, light at the horizon.
         var top = new Color(0.72f, 0.78f, 0.93f, 1f);
         quad.Colors = [Color.White, top, top, Color.White];
@@ -138,9 +154,12 @@ public static class PlayField
         ground.Center = new Vector3(0f, top - 0.5f, 0f);
 
         // Table and cloth run past the sides of a landscape window, so its side space is dressed too.
-        MeshParts.Add(floor.Transform, "Table", Mesh.Box(64f, 0.6f, 22f), m.Table, new Vector3(0f, top - 0.3f, 5f));
-        MeshParts.Add(floor.Transform, "TableEdge", Mesh.Box(64.2f, 0.16f, 0.2f), m.TableEdge, new Vector3(0f, top - 0.08f, -6f));
-        MeshParts.Draw(MeshParts.Node(floor.Transform, "Cloth", new Vector3(0f, top + 0.004f, 0f)), CheckedCloth(28f, 12.8f, 35, 16), m.Cloth);
+        // Towards the viewer they run under the camera: a tall window looks steeply down in front of
+        // the stack, and the overview of a high tower looks from far back.
+        MeshParts.Add(floor.Transform, "Table", Mesh.Box(64f, 0.6f, TableDepth), m.Table, new Vector3(0f, top - 0.3f, TableBack - TableDepth * 0.5f));
+        MeshParts.Add(floor.Transform, "TableEdge", Mesh.Box(64.2f, 0.16f, 0.2f), m.TableEdge, new Vector3(0f, top - 0.08f, TableBack - TableDepth));
+        // The cloth's rows count from its front edge; rows added there come in pairs, so the checks under the stack stay as they were.
+        MeshParts.Draw(MeshParts.Node(floor.Transform, "Cloth", new Vector3(0f, top + 0.004f, ClothBack - ClothRows * ClothCheck * 0.5f)), CheckedCloth(28f, ClothRows * ClothCheck, 35, ClothRows), m.Cloth);
     }
 
     /// <summary>A flat cloth of red and white squares; each square has its own corners so the checks stay crisp.</summary>

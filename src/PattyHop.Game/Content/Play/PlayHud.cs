@@ -21,6 +21,7 @@ public static class PlayHud
     public const float StageLabelY = 488f;
     public const float ScoreLabelY = 392f;
     public const float GoalLabelY = 318f;
+    public const float ScoreAddY = 300f;
 
     private static readonly Color BonusYellow = Color.FromBytes(0xFF, 0xD5, 0x2D);
 
@@ -50,13 +51,19 @@ public static class PlayHud
         refs.ScoreText = score;
         game.scoreText = score;
 
-        var popup = Label(root, "ScoreAdd", new Vector2(118f, 300f), 70f, BonusYellow);
+        // The pop-up rises beside the score, so it hangs from the top edge as the score does; its
+        // holder is held there and the pop-up's own rise moves it within the holder.
+        var popupHolder = MenuWidgets.Group(root, "ScoreAddHolder", new Vector2(0f, ScoreAddY)).AddComponent<UILayoutRect>();
+        popupHolder.Anchor = WidgetAnchor.Top;
+        popupHolder.AnchorOffset = UIRoot.ReferenceHeight / 2f - ScoreAddY;
+        ScreenFit.UnderTopBar(popupHolder);
+        var popup = Label(popupHolder.Transform, "ScoreAdd", new Vector2(118f, 0f), 70f, BonusYellow);
         popup.Text = "+1";
         // Wide enough for "+99", so the pop-up never reaches past the screen's side.
         popup.Size = new Vector2(220f, 84f);
         var rise = popup.SceneObject.AddComponent<TweenPosition>();
-        rise.From = new Vector3(118f, 300f, 0f);
-        rise.To = new Vector3(138f, 372f, 0f);
+        rise.From = new Vector3(118f, 0f, 0f);
+        rise.To = new Vector3(138f, 72f, 0f);
         rise.Duration = 0.7f;
         rise.Curve = new AnimationCurve(new Keyframe(0f, 0f, 0f, 2.5f), new Keyframe(1f, 1f));
         var pop = popup.SceneObject.AddComponent<TweenScale>();

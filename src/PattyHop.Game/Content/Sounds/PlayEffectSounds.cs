@@ -86,4 +86,26 @@ internal static class PlayEffectSounds
         LowPass(b, 8000f);
         return Finish(b);
     }
+
+    /// <summary>A streak's step up: a bright sparkle of two quick chimes a fifth apart, over the perfect chime.</summary>
+    public static float[] Streak()
+    {
+        var b = Buffer(0.4);
+        var bell = new Voice(Waveform.Sine, 0.5f, 0.001f, 0.12f, 0f, 0.1f);
+        Note(b, 0, 0.1, Hz(91), bell);
+        Note(b, 0, 0.08, Hz(91) * 2.76f, bell with { Gain = 0.15f });
+        Note(b, 0.07, 0.22, Hz(98), bell with { Decay = 0.2f });
+        Note(b, 0.07, 0.12, Hz(98) * 2.76f, bell with { Gain = 0.15f });
+        LowPass(b, 9000f);
+        return Finish(b);
+    }
+
+    /// <summary>A step of the count before play runs again: a short wooden tick.</summary>
+    public static float[] Tick()
+    {
+        var b = Buffer(0.12);
+        Note(b, 0, 0.04, Hz(84), new Voice(Waveform.Triangle, 0.6f, 0.001f, 0.05f, 0f, 0.04f));
+        Note(b, 0, 0.02, 2500f, new Voice(Waveform.Noise, 0.2f, 0.001f, 0.015f, 0f, 0.02f), seed: 11);
+        return Finish(b);
+    }
 }

@@ -93,6 +93,8 @@ public static class SoundBank
                     new(SE, PlaySounds.KNOCK_OFF, PlayEffectSounds.KnockOff),
                     new(SE, PlaySounds.STAR, PlayEffectSounds.Star),
                     new(SE, PlaySounds.NEW_BEST, PlayEffectSounds.NewBest),
+                    new(SE, PlaySounds.STREAK, PlayEffectSounds.Streak),
+                    new(SE, PlaySounds.TICK, PlayEffectSounds.Tick),
                 ]),
             ];
             // Starting a thread is not free: start-up pays for one, which starts the others.

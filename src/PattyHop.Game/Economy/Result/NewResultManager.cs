@@ -46,6 +46,15 @@ public sealed class NewResultManager : Component
     /// <summary>Coins the single take grants: the score of the game just ended.</summary>
     public int coinGet = 20;
 
+    private Coroutine? reveal;
+    private Coroutine? nextGame;
+
+    /// <summary>Whether the reveal is still on its way to the button.</summary>
+    public bool IsRevealing => reveal is not null;
+
+    /// <summary>Whether the coins have been taken and the next game is waiting for the flight to end.</summary>
+    public bool IsAwaitingNextGame => nextGame is not null;
+
     /// <summary>The clear sequence: frame, clear text, then the amounts and the get-coin button.</summary>
     public IEnumerator DelayFrame()
     {
@@ -54,17 +63,46 @@ public sealed class NewResultManager : Component
         yield return new WaitForSeconds(0.5f);
         CompleteText.SetActive(true);
         yield return new WaitForSeconds(0.25f);
-        coinNormal.Text = Plus(coinGet);
-        coinX3.Text = Plus(3 * coinGet);
-        UpdateCoinPos(coinGet);
-        ButtonGetCoin.SetActive(true);
+        OfferCoins();
     }
 
     public IEnumerator DelayFrameFailed()
     {
         yield return new WaitForSeconds(0.25f);
-        FailedText.SetActive(true);
-        NormalButtonTapToRetry.SetActive(true);
+        OfferRetry();
+    }
+
+    /// <summary>Ends the reveal now: everything it would show is shown, the button included.</summary>
+    public void CompleteReveal()
+    {
+        if (reveal is null)
+        {
+            return;
+        }
+        StopCoroutine(reveal);
+        if (GameManager.Instance is { IsClear: false })
+        {
+            OfferRetry();
+            return;
+        }
+        CompleteFrame.SetActive(true);
+        CompleteText.SetActive(true);
+        OfferCoins();
+    }
+
+    /// <summary>
+    /// Loads the next game now instead of after the flight. Coins not yet in the balance are
+    /// still pending, and the next scene pays them as it wakes.
+    /// </summary>
+    public void SkipToNextGame()
+    {
+        if (nextGame is null)
+        {
+            return;
+        }
+        StopCoroutine(nextGame);
+        nextGame = null;
+        CallBackInterstitial();
     }
 
     public void GetCoin() => TakeCoins(coinGet);
@@ -76,7 +114,7 @@ public sealed class NewResultManager : Component
     {
         ButtonGetCoin.SetActive(false);
         ButtonGetCoinx3.SetActive(false);
-        StartCoroutine(this.DelayMethod(delayCoinAnim, CallBackInterstitial));
+        nextGame = StartCoroutine(this.DelayMethod(delayCoinAnim, CallBackInterstitial));
     }
 
     /// <summary>Loads the game scene again; a clear has already moved the stage on.</summary>
@@ -119,13 +157,30 @@ public sealed class NewResultManager : Component
         }
         // The game's coins: its points at the power level's rate and the goal bonus, as settled at its end.
         coinGet = game.GetComponent<GameOutcome>()?.Reward ?? game.Score;
-        StartCoroutine(game.IsClear ? DelayFrame() : DelayFrameFailed());
+        reveal = StartCoroutine(game.IsClear ? DelayFrame() : DelayFrameFailed());
+    }
+
+    private void OfferCoins()
+    {
+        reveal = null;
+        coinNormal.Text = Plus(coinGet);
+        coinX3.Text = Plus(3 * coinGet);
+        UpdateCoinPos(coinGet);
+        ButtonGetCoin.SetActive(true);
+    }
+
+    private void OfferRetry()
+    {
+        reveal = null;
+        FailedText.SetActive(true);
+        NormalButtonTapToRetry.SetActive(true);
     }
 
     private void TakeCoins(int amount)
     {
         // A press before the reveal has finished cuts it short.
         StopAllCoroutines();
+        reveal = null;
         if (amount < 1)
         {
             PendingReward.Clear();

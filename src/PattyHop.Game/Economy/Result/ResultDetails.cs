@@ -17,6 +17,7 @@ namespace PattyHop.Game.Economy.Result;
 public sealed class ResultDetails : Component
 {
     public const string NewBestFormat = "NEW BEST! {0}";
+    public const string NewBestFormatJapanese = "ベスト更新！ {0}";
 
     /// <summary>The three stars of the card, left to right (the middle one is the goal's).</summary>
     public UISprite[] Stars = [];
@@ -37,6 +38,10 @@ public sealed class ResultDetails : Component
 
     /// <summary>The order stars light in: left, right, then the goal's in the middle.</summary>
     private static readonly int[] LightOrder = [0, 2, 1];
+
+    private Coroutine? reveal;
+
+    public bool IsRevealing => reveal is not null;
 
     public static string BreakdownText(GameOutcome o)
     {
@@ -72,18 +77,50 @@ public sealed class ResultDetails : Component
             yield return new WaitForSeconds(0.15f);
         }
         yield return new WaitForSeconds(0.05f);
+        ShowBreakdown(outcome);
+        yield return new WaitForSeconds(0.1f);
+        reveal = null;
+        ShowBest(outcome, true);
+    }
+
+    /// <summary>Ends the reveal now: every earned star lit, the breakdown and the best shown.</summary>
+    public void CompleteReveal()
+    {
+        if (reveal is null || GameOutcome.Current is not { } outcome)
+        {
+            return;
+        }
+        StopCoroutine(reveal);
+        reveal = null;
+        for (var i = 0; i < LightOrder.Length && LightOrder[i] < Stars.Length; i++)
+        {
+            Stars[LightOrder[i]].Color = i < outcome.Stars ? EarnedColor : MissedColor;
+        }
+        LitStars = Math.Min(outcome.Stars, LightOrder.Length);
+        ShowBreakdown(outcome);
+        ShowBest(outcome, false);
+    }
+
+    private void ShowBreakdown(GameOutcome outcome)
+    {
         Breakdown.Text = BreakdownText(outcome);
         Breakdown.SceneObject.SetActive(true);
-        yield return new WaitForSeconds(0.1f);
+    }
+
+    private void ShowBest(GameOutcome outcome, bool withSound)
+    {
         if (outcome.IsNewBest)
         {
-            BestLabel.Text = string.Format(CultureInfo.InvariantCulture, NewBestFormat, outcome.Score);
+            BestLabel.Text = string.Format(CultureInfo.InvariantCulture, Define.IsJapanese() ? NewBestFormatJapanese : NewBestFormat, outcome.Score);
             BestLabel.Color = NewBestColor;
             BestLabel.SceneObject.SetActive(true);
             // Popped from no more than 1.35, so "NEW BEST! 999" stays inside a 9:16 window at its largest.
             BestLabel.Transform.LocalScale = new Vector3(1.35f, 1.35f, 1f);
             TweenScale.Begin(BestLabel.SceneObject, 0.3f, Vector3.One);
-            PlaySounds.NewBest();
+            if (withSound)
+            {
+                PlaySounds.NewBest();
+            }
         }
         else
         {
@@ -96,7 +133,7 @@ public sealed class ResultDetails : Component
     {
         if (GameOutcome.Current is { IsDecided: true } outcome && GameManager.Instance is { IsClear: true })
         {
-            StartCoroutine(Reveal(outcome));
+            reveal = StartCoroutine(Reveal(outcome));
         }
         else
         {

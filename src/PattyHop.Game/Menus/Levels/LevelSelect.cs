@@ -49,10 +49,9 @@ public sealed class LevelSelect : Component
             BaseRow.Add(b);
         }
         var total = TotalStage;
-        // Exactly as many rows as there are stages to show: no trailing empty row.
-        var rows = (total + ButtonsPerRow - 1) / ButtonsPerRow;
+        // Rows 0 to total / 5 inclusive: with a multiple of five the last row has every button off.
         var parent = Row1.Transform.Parent;
-        for (var r = 0; r < rows; r++)
+        for (var r = 0; r <= total / ButtonsPerRow; r++)
         {
             for (var k = 0; k < ButtonsPerRow; k++)
             {
@@ -68,7 +67,7 @@ public sealed class LevelSelect : Component
                 }
             }
             var row = SceneObject.Instantiate(Row1, parent);
-            row.Transform.LocalPosition = Row1.Transform.LocalPosition + new Vector3(0f, -RowSpacing * r, 0f);
+            row.Transform.LocalPosition = new Vector3(0f, -RowSpacing * r, 0f);
             row.SetActive(true);
             Rows.Add(row);
         }

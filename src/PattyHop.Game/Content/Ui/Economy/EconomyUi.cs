@@ -106,6 +106,8 @@ public static class EconomyUi
         BuildGetCoinButtons(root.Transform, result);
         BuildFailure(root.Transform, result);
         BuildDetails(root.Transform, details);
+        var tapThrough = root.AddComponent<ResultTapThrough>();
+        (tapThrough.result, tapThrough.details) = (result, details);
 
         root.SetActive(false);
         return result;

@@ -20,7 +20,7 @@ public static class HintUi
     /// <summary>The hand's path, in reference pixels about the screen centre: along the layer, a tap, a lift.</summary>
     public static readonly Vector3[] HandPath =
     [
-        new(300f, 30f, 0f),
+        new(220f, 30f, 0f),
         new(160f, 30f, 0f),
         new(40f, 20f, 0f),
         new(0f, -50f, 0f),
@@ -29,6 +29,11 @@ public static class HintUi
     ];
 
     public const int TapWaypoint = 3;
+
+    /// <summary>What to do and when: the jump has to start before the layer arrives, or it knocks her off.</summary>
+    public const string CaptionEnglish = "TAP to jump just before\nthe layer reaches you!";
+
+    public const string CaptionJapanese = "バーガーがぶつかる前に\nタップでジャンプ！";
 
     public static HintPanel Build(Transform uiRoot, GameButtonHint button, SceneObject titleHand)
     {
@@ -49,15 +54,16 @@ public static class HintUi
         panel.closeButton = close;
         panel.overlay = overlay;
 
-        Localized(Label(overlay.Transform, "Caption", "TAP when the layer\nreaches the stack!", 44f, new Vector2(0f, 125f), new Vector2(560f, 130f), 3, Palette.Ink),
-            "バーガーが重なる\nしゅんかんにタップ！", "TAP when the layer\nreaches the stack!");
+        Localized(Label(overlay.Transform, "Caption", CaptionEnglish, 44f, new Vector2(0f, 125f), new Vector2(560f, 130f), 3, Palette.Ink),
+            CaptionJapanese, CaptionEnglish);
 
         // The ghost layer slides in over most of the lap and waits there while the hand taps.
-        var ghost = Sprite(overlay.Transform, "GhostLayer", MenuSprites.PanelRow, new Vector2(200f, 40f), new Vector2(320f, -40f), 2);
+        var ghost = Sprite(overlay.Transform, "GhostLayer", MenuSprites.PanelRow, new Vector2(200f, 40f), new Vector2(220f, -40f), 2);
         ghost.Type = SpriteType.Sliced;
         ghost.Color = Palette.GaugeOrange.WithAlpha(0.8f);
         var slide = ghost.SceneObject.AddComponent<TweenPosition>();
-        slide.From = new Vector3(320f, -40f, 0f);
+        // From the window's edge, so it stays inside the narrowest window.
+        slide.From = new Vector3(220f, -40f, 0f);
         slide.To = new Vector3(0f, -40f, 0f);
         slide.Duration = HintObject.PathDuration;
         slide.Style = TweenStyle.Loop;

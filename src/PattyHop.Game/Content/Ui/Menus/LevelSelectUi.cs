@@ -19,7 +19,7 @@ public static class LevelSelectUi
     /// <summary>Narrow enough that the strip clears the developer buttons at either side of it.</summary>
     public const float StripSpacing = 66f;
 
-    /// <summary>Where the first row of the grid sits in the panel's frame; later rows go down from it.</summary>
+    /// <summary>Where the rows' holder sits in the panel's frame; the rows go down from its origin.</summary>
     public const float FirstRowY = 130f;
 
     public static void Build(Transform uiRoot, Transform titleRoot)
@@ -69,7 +69,9 @@ public static class LevelSelectUi
         Label(template.Transform, "Number", "1", 44f, new Vector2(0f, 6f), new Vector2(100f, 60f), 4, MenuSprites.Darken(Palette.SkyRim, 0.35f));
         template.SceneObject.SetActive(false);
         select.BaseBtn = template;
-        select.Row1 = Group(frame, "Row1", new Vector2(0f, FirstRowY));
+        // The rows hang from a holder at the grid's top, so the first row sits at its origin.
+        var rows = Group(frame, "Rows", new Vector2(0f, FirstRowY)).Transform;
+        select.Row1 = Group(rows, "Row1", Vector2.Zero);
 
         root.SetActive(false);
         return select;

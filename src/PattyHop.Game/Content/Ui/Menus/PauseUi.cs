@@ -11,7 +11,8 @@ namespace PattyHop.Game.Content.Ui.Menus;
 
 /// <summary>
 /// The pause button (top right, while a game is played) and the pause panel: a veil, a frame
-/// that scales open on real time, the sound and music toggles, resume and back to the title.
+/// that scales open on real time, the sound and music toggles, resume and back to the title; and
+/// the 3-2-1 count shown after resume.
 /// </summary>
 public static class PauseUi
 {
@@ -53,6 +54,11 @@ public static class PauseUi
 
         panel.SetActive(false);
         pause.panel = panel;
+
+        // The count before play runs again, big in the middle with the play field in view.
+        var count = Label(root.Transform, "Countdown", "3", 220f, new Vector2(0f, 60f), new Vector2(300f, 260f), 6, Palette.Ink);
+        count.SceneObject.SetActive(false);
+        pause.countdownLabel = count;
         return pause;
     }
 }

@@ -10,6 +10,13 @@ namespace PattyHop.Game.Content.Ui.Screen;
 /// </summary>
 public static class ScreenFit
 {
+    /// <summary>
+    /// The smallest text drawn, in window pixels: about a desktop's own interface text. A short
+    /// landscape window (840 by 560 fits the reference screen at less than half size) would
+    /// otherwise draw the button captions at 8 to 11 pixels.
+    /// </summary>
+    public const float MinTextPixels = 13f;
+
     /// <summary>How far the side columns move out per unit of extra width: about 90 on a 3:4 screen.</summary>
     public const float ColumnSpread = 270f;
 
