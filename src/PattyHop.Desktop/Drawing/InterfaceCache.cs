@@ -247,6 +247,9 @@ internal sealed class InterfaceCache : IDisposable
         snapshots++;
     }
 
+    /// <summary>The back buffer was swapped away (a new window size): the next frame cannot draw over it.</summary>
+    public void BackBufferLost() => last.Valid = false;
+
     /// <summary>After the immediate-mode GUI: what it drew is in the back buffer and in no draw list.</summary>
     public void AfterGui(bool drewAnything)
     {

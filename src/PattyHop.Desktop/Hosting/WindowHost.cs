@@ -481,7 +481,10 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         if (SubBufferPresent.Active)
         {
             var c = ctx.Device;
-            SubBufferPresent.Present(interfaceCache.Regions, whole: !interfaceCache.Active || !ctx.Ui.Gui.CommandSpan.IsEmpty, c.ScreenWidth, c.ScreenHeight);
+            if (!SubBufferPresent.Present(interfaceCache.Regions, whole: !interfaceCache.Active || !ctx.Ui.Gui.CommandSpan.IsEmpty, c.ScreenWidth, c.ScreenHeight))
+            {
+                interfaceCache.BackBufferLost();
+            }
             if (screenshotDone && Environment.GetEnvironmentVariable(WindowPictureVariable) is { Length: > 0 } shown
                 && !SubBufferPresent.SaveWindowPicture(shown, c.ScreenWidth, c.ScreenHeight))
             {

@@ -23,6 +23,12 @@ internal static unsafe partial class SubBufferPresent
 
     internal const double FullPresentSeconds = 1.0;
 
+    // Frames swapped after the window's size changed, before its drawable's size is asked.
+    private const int SwapsAfterResize = 10;
+
+    private const int GlxWidth = 0x801D;
+    private const int GlxHeight = 0x801E;
+
     private const uint RendererName = 0x1F01;
     private const int ZPixmap = 2;
 
@@ -30,6 +36,8 @@ internal static unsafe partial class SubBufferPresent
     private static nint display;
     private static nuint drawable;
     private static long lastFull;
+    private static (int Width, int Height) presentedSize;
+    private static int swapsLeft;
 
     /// <summary>Whether frames are presented through <see cref="Present"/>; decided by <see cref="Enable"/>.</summary>
     public static bool Active { get; private set; }
@@ -62,6 +70,7 @@ internal static unsafe partial class SubBufferPresent
             copySubBuffer = (delegate* unmanaged[Cdecl]<nint, nuint, int, int, int, int, void>)GlxGetProcAddress("glXCopySubBufferMESA"u8);
             Active = copySubBuffer != null;
             lastFull = 0;
+            presentedSize = default;
             return Active;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -73,11 +82,32 @@ internal static unsafe partial class SubBufferPresent
     /// <summary>
     /// Ends the frame as raylib's EndDrawing does (the batch drawn, the window polled), sending
     /// <paramref name="changed"/> (GL's orientation) to the window, or the whole of it when
-    /// <paramref name="whole"/> or when a full present is due.
+    /// <paramref name="whole"/> or when a full present is due. A window of a new size is swapped
+    /// instead for a while: the driver resizes its buffers only at a swap, and a copy from a back
+    /// buffer of another size would be refused by the X server (which ends the process). False
+    /// when the back buffer no longer holds this frame (after such a swap).
     /// </summary>
-    public static void Present(ReadOnlySpan<ScreenRect> changed, bool whole, int width, int height)
+    public static bool Present(ReadOnlySpan<ScreenRect> changed, bool whole, int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
+        if ((width, height) != presentedSize)
+        {
+            presentedSize = (width, height);
+            swapsLeft = SwapsAfterResize;
+        }
+        // The window system resizes the window after the game has asked (fullscreen), and the
+        // driver its buffers at a swap after that: frames are swapped until both agree.
+        if (swapsLeft > 0)
+        {
+            // The last swap, once the server has the size: the buffers are resized at the next draw.
+            if (--swapsLeft == 0 && DrawableSize() != (width, height))
+            {
+                swapsLeft = 1;
+            }
+            Raylib.SwapScreenBuffer();
+            Raylib.PollInputEvents();
+            return false;
+        }
         var now = System.Diagnostics.Stopwatch.GetTimestamp();
         if (whole || System.Diagnostics.Stopwatch.GetElapsedTime(lastFull, now).TotalSeconds >= FullPresentSeconds)
         {
@@ -92,6 +122,7 @@ internal static unsafe partial class SubBufferPresent
             }
         }
         Raylib.PollInputEvents();
+        return true;
     }
 
     /// <summary>
@@ -157,6 +188,14 @@ internal static unsafe partial class SubBufferPresent
         }
     }
 
+    /// <summary>The window's size as the X server has it now (a round trip).</summary>
+    private static (int, int) DrawableSize()
+    {
+        GlxQueryDrawable(display, drawable, GlxWidth, out var w);
+        GlxQueryDrawable(display, drawable, GlxHeight, out var h);
+        return ((int)w, (int)h);
+    }
+
     private static bool IsSoftwareRenderer()
     {
         if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)
@@ -183,6 +222,9 @@ internal static unsafe partial class SubBufferPresent
 
     [LibraryImport("libGL.so.1", EntryPoint = "glXQueryExtensionsString")]
     private static partial nint GlxQueryExtensionsString(nint display, int screen);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glXQueryDrawable")]
+    private static partial void GlxQueryDrawable(nint display, nuint drawable, int attribute, out uint value);
 
     [LibraryImport("libGL.so.1", EntryPoint = "glXGetProcAddressARB")]
     private static partial nint GlxGetProcAddress(ReadOnlySpan<byte> name);
