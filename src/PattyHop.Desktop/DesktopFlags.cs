@@ -17,7 +17,7 @@ internal static class DesktopFlags
     [
         new("--headless", null, "run without a window (fixed 1/60 s frames)", static (o, _) => (o with { Headless = true }, null)),
         new("--frames", "N", "stop after N frames (a headless run without it stops when the game quits)", static (o, v) => Positive("--frames", v, n => o with { Frames = n })),
-        new("--data-dir", "DIR", "keep preferences, settings, the log and the window size in DIR\n(default: the XDG data, config and state homes, under patty-hop)", static (o, v) => Text("--data-dir", v, d => o with { DataDirectory = Path.GetFullPath(d) })),
+        new("--data-dir", "DIR", "keep preferences, settings, the log and the window size in DIR\n(default: the XDG data, config and state homes, under patty-hop)", static (o, v) => PathText("--data-dir", v, d => o with { DataDirectory = Path.GetFullPath(d) })),
         new("--seed", "N", "seed the game's random source, for an exact replay", static (o, v) => Seed(o, v)),
         new("--screenshot", "FILE", "open the window, save frame --frames (default 60) as a PNG file, exit", static (o, v) => Screenshot(o, v)),
         new("--size", "WxH", "window size in pixels (default: the last size, else 540x960)", static (o, v) => Size(o, v)),
@@ -30,12 +30,13 @@ internal static class DesktopFlags
         new("--dev", null, "developer mode: debug buttons, overlays, level select\n(also PATTYHOP_DEV=1)", static (o, _) => (o with { DeveloperMode = true }, null)),
         new("--scene", "NAME", "in developer mode, start in scene NAME (e.g. Sandbox)", static (o, v) => Text("--scene", v, n => o with { StartScene = n })),
         new("--verbose", null, "informational log lines on the console too", static (o, _) => (o with { Verbose = true }, null)),
-        new("--analytics-log", "FILE", "append each analytics event the game reports to FILE as a\nJSON line (nothing is sent anywhere)", static (o, v) => Text("--analytics-log", v, f => o with { AnalyticsLogPath = Path.GetFullPath(f) })),
+        new("--analytics-log", "FILE", "append each analytics event the game reports to FILE as a\nJSON line (nothing is sent anywhere)", static (o, v) => PathText("--analytics-log", v, f => o with { AnalyticsLogPath = Path.GetFullPath(f) })),
+        new("--replay", "FILE", "play a recorded game (replays/last.phr or best.phr in the data\ndirectory) from its start, with --headless as fast as it goes;\nprint its recorded and replayed score; exit 0 when they match,\n3 when they differ, 2 for a file that cannot be played", static (o, v) => PathText("--replay", v, f => o with { ReplayPath = Path.GetFullPath(f) })),
         new("--version", null, "print the version and exit", static (o, _) => (o with { Version = true }, null)),
         new("--help", null, "show this list", static (o, _) => (o with { Help = true }, null), Alias: "-h"),
-        new("--write-icons", "DIR", "write the icon's PNG files for the desktop entry, and its .ico, under DIR (packaging)", static (o, v) => Text("--write-icons", v, d => o with { IconDirectory = Path.GetFullPath(d) }), Hidden: true),
+        new("--write-icons", "DIR", "write the icon's PNG files for the desktop entry, and its .ico, under DIR (packaging)", static (o, v) => PathText("--write-icons", v, d => o with { IconDirectory = Path.GetFullPath(d) }), Hidden: true),
         new("--trace-events", null, "one stderr line per input, jump, game state and default button (window tests)", static (o, _) => (o with { TraceEvents = true }, null), Hidden: true),
-        new("--frame-log", "FILE", "write each frame's time and events to FILE when the run ends (benchmarks)", static (o, v) => Text("--frame-log", v, f => o with { FrameLogPath = Path.GetFullPath(f) }), Hidden: true),
+        new("--frame-log", "FILE", "write each frame's time and events to FILE when the run ends (benchmarks)", static (o, v) => PathText("--frame-log", v, f => o with { FrameLogPath = Path.GetFullPath(f) }), Hidden: true),
         new("--fixed-step", null, "the window's game clock steps exactly 1/60 s a frame (picture comparisons)", static (o, _) => (o with { FixedStep = true }, null), Hidden: true),
         new("--save-stress", null, "save the preferences several times a frame (crash-safety tests)", static (o, _) => (o with { SaveStress = true }, null), Hidden: true),
     ];
@@ -122,6 +123,11 @@ internal static class DesktopFlags
             error = "--screenshot needs a window and cannot be combined with --headless";
             return null;
         }
+        if (o.ReplayPath is not null && (o.Autoplay || o.ScreenshotPath is not null || o.Demo))
+        {
+            error = "--replay plays a recorded game and cannot be combined with --autoplay, --screenshot or --demo";
+            return null;
+        }
         if (o.Games is not null && !o.Autoplay)
         {
             error = "--games counts the bot's games and needs --autoplay";
@@ -158,6 +164,15 @@ internal static class DesktopFlags
     private static (DesktopOptions?, string?) Text(string flag, string? text, Func<string, DesktopOptions> set) =>
         string.IsNullOrWhiteSpace(text) ? (null, $"{flag} needs a value") : (set(text), null);
 
+    /// <summary>
+    /// A path flag's value. .NET reads a byte that is not UTF-8 in an argument as U+FFFD, so a
+    /// name given that way would silently become another name: refused instead.
+    /// </summary>
+    private static (DesktopOptions?, string?) PathText(string flag, string? text, Func<string, DesktopOptions> set) =>
+        text is not null && text.Contains('\uFFFD')
+            ? (null, $"{flag} '{text}' is not valid UTF-8 (or holds U+FFFD); give the path in UTF-8")
+            : Text(flag, text, set);
+
     private static (DesktopOptions?, string?) Seed(DesktopOptions o, string? v)
     {
         if (v is null || !int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
@@ -172,6 +187,10 @@ internal static class DesktopFlags
         if (string.IsNullOrWhiteSpace(v))
         {
             return (null, "--screenshot needs a value");
+        }
+        if (v.Contains('\uFFFD'))
+        {
+            return (null, $"--screenshot '{v}' is not valid UTF-8 (or holds U+FFFD); give the path in UTF-8");
         }
         if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using PattyHop.Engine.Devices;
+using PattyHop.Engine.Storage;
 using PattyHop.Game.Services;
 
 namespace PattyHop.Desktop;
@@ -53,6 +54,9 @@ public sealed record DesktopOptions
     /// <summary>Not a flag: set by the launcher when the data directory turned out read-only, with the reason.</summary>
     public string? DataReadOnlyReason { get; init; }
 
+    /// <summary>Not a flag: the data directory's lock, taken by the launcher for the run.</summary>
+    public DataDirectoryLock? DataLock { get; init; }
+
     /// <summary>Informational log lines on the console too (--verbose); warnings and errors always show.</summary>
     public bool Verbose { get; init; }
 
@@ -84,6 +88,9 @@ public sealed record DesktopOptions
 
     /// <summary>--version: print the version and exit.</summary>
     public bool Version { get; init; }
+
+    /// <summary>--replay: the recorded game to play back and check, instead of a game.</summary>
+    public string? ReplayPath { get; init; }
 
     /// <summary>The --help text, made from the flag table.</summary>
     public static string HelpText => DesktopFlags.HelpText;

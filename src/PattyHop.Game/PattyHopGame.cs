@@ -28,6 +28,12 @@ public sealed class PattyHopGame : IGameDefinition
 
     public string Name => MachineName;
 
+    public string Version => typeof(PattyHopGame).Assembly.GetName().Version?.ToString(3) ?? "0";
+
+    public string ContentHash => ContentFingerprint.Value;
+
+    public string? RecordedScene => SceneName.GAME;
+
     /// <summary>How the outside services are set up in this process (the event file, the attribution key).</summary>
     public ServiceOptions Services { get; init; } = new();
 

@@ -63,6 +63,34 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public async Task A_data_directory_with_a_byte_that_is_not_utf8_exits_2_and_makes_nothing()
+    {
+        var dir = GameProcess.TempDir();
+        try
+        {
+            // A Latin-1 "é": only a shell can hand the game the raw byte.
+            var psi = new ProcessStartInfo("/bin/sh") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+            psi.ArgumentList.Add("-c");
+            psi.ArgumentList.Add("exec dotnet exec \"$0\" --headless --frames 3 --data-dir \"$(printf '%s/caf\\351' \"$1\")\"");
+            psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "PattyHop.dll"));
+            psi.ArgumentList.Add(dir);
+            using var p = Process.Start(psi)!;
+            using var limit = new CancellationTokenSource(Timeout);
+            var stderr = await p.StandardError.ReadToEndAsync(limit.Token);
+            await p.WaitForExitAsync(limit.Token);
+
+            Assert.True(p.ExitCode == 2, $"exit {p.ExitCode}\n{stderr}");
+            Assert.Contains("--data-dir", stderr);
+            Assert.Contains("is not valid UTF-8", stderr);
+            Assert.Empty(Directory.GetFileSystemEntries(dir));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Help_and_the_readme_list_the_flags_of_the_one_table()
     {
         var r = GameProcess.Run(Timeout, "--help");

@@ -146,7 +146,8 @@ public sealed class DesktopSettingsTests
                 ["XDG_CONFIG_HOME"] = Path.Combine(root, "config"),
             };
             Directory.CreateDirectory(Path.Combine(root, "config", "patty-hop"));
-            File.WriteAllText(Path.Combine(root, "config", "patty-hop", "settings.json"), "{ not json");
+            // A Latin-1 "é" in a note: one byte that is not UTF-8.
+            File.WriteAllBytes(Path.Combine(root, "config", "patty-hop", "settings.json"), [.. "{ \"note\": \"caf"u8, 0xE9, .. "\" }"u8]);
 
             var r = GameProcess.Run(Timeout, env, "--headless", "--frames", "5");
 
@@ -154,7 +155,8 @@ public sealed class DesktopSettingsTests
             Assert.True(File.Exists(Path.Combine(root, "data", "patty-hop", PreferenceStore.FileName)), r.Stderr);
             Assert.True(File.Exists(Path.Combine(root, "state", "patty-hop", "patty-hop.log")));
             Assert.False(File.Exists(Path.Combine(root, "data", "patty-hop", "patty-hop.log")));
-            Assert.Single(r.Stderr.Split('\n'), l => l.Contains("settings.json is not valid JSON", StringComparison.Ordinal));
+            Assert.Single(r.Stderr.Split('\n'), l => l.Contains("settings.json is not valid UTF-8 text", StringComparison.Ordinal));
+            Assert.Single(File.ReadAllLines(Path.Combine(root, "state", "patty-hop", "patty-hop.log")), l => l.Contains("settings.json is not valid UTF-8 text", StringComparison.Ordinal));
 
             var dir = Path.Combine(root, "one");
             var paths = DesktopPaths.For(DesktopOptions.Parse(["--data-dir", dir], out _)!, "patty-hop");

@@ -16,6 +16,7 @@ public sealed class DurabilityTests
     [InlineData("file", "it is a file, not a directory")]
     [InlineData("under a file", "cannot be created")]
     [InlineData("/proc", "cannot be")]
+    [InlineData("too long", "its path is too long for the files the game keeps in it")]
     public void An_unusable_data_directory_exits_2_with_a_clear_message(string kind, string message)
     {
         var dir = GameProcess.TempDir();
@@ -27,6 +28,8 @@ public sealed class DurabilityTests
             {
                 "file" => file,
                 "under a file" => Path.Combine(file, "data"),
+                // Short enough to be made, too long for "preferences.json.PID-N.tmp" inside it.
+                "too long" => Path.Combine([dir, .. Enumerable.Repeat(new string('d', 200), (4090 - dir.Length) / 201)]),
                 _ => "/proc",
             };
             var r = GameProcess.Run(Timeout, "--headless", "--frames", "5", "--data-dir", path);
@@ -89,6 +92,40 @@ public sealed class DurabilityTests
                 Assert.Equal(0, first.WaitForExit(Timeout));
             }
             Assert.Equal(7, StoredInts.Read(dir)["KEY_CURRENT_STAGE"]); // six games, six stages: none lost to the second copy
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_lock_file_removed_under_a_running_copy_never_lets_two_copies_write()
+    {
+        var dir = GameProcess.TempDir();
+        try
+        {
+            using var first = RunningGame.Start("--headless", "--autoplay", "--seed", "4", "--data-dir", dir);
+            first.WaitForLine("first-frame", Timeout);
+            File.Delete(Path.Combine(dir, "patty-hop.lock"));
+
+            var second = GameProcess.Run(Timeout, "--headless", "--autoplay", "--games", "2", "--seed", "5", "--data-dir", dir);
+            if (second.ExitCode == 1)
+            {
+                // The first copy saved before the second started: it made its lock file again, and the second was kept out.
+                Assert.Contains("another Patty Hop is already running", second.Stderr);
+                Assert.Contains("was removed while the game ran; it is made again", first.Stderr);
+                return;
+            }
+            Assert.True(second.ExitCode == 0, second.Stderr);
+            var secondStage = StoredInts.Read(dir)["KEY_CURRENT_STAGE"];
+
+            // The second copy made a lock file of its own: the first finds out at its next save, says so,
+            // and writes nothing more, its quit included.
+            Assert.True(first.WaitUntil(() => first.Stderr.Contains("Preferences are no longer saved", StringComparison.Ordinal), Timeout), first.Stderr);
+            first.Signal(RunningGame.SigTerm);
+            Assert.Equal(0, first.WaitForExit(Timeout));
+            Assert.Equal(secondStage, StoredInts.Read(dir)["KEY_CURRENT_STAGE"]);
         }
         finally
         {

@@ -34,4 +34,19 @@ public sealed class PackagingTests
         }
         Assert.Contains(entry, l => l.StartsWith("Categories=", StringComparison.Ordinal) && l.Contains("Game;", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_metainfo_describes_this_version_and_launches_the_desktop_entry()
+    {
+        var root = CommandLineTests.RepositoryRoot();
+        var version = System.Xml.Linq.XDocument.Load(Path.Combine(root, "Directory.Build.props")).Descendants("Version").Single().Value;
+        var info = System.Xml.Linq.XDocument.Load(Path.Combine(root, "packaging", "io.github.pattyhop.PattyHop.metainfo.xml")).Root!;
+
+        Assert.Equal("io.github.pattyhop.PattyHop", info.Element("id")!.Value);
+        // The release script ships the metainfo unchanged: bump its release with the version.
+        Assert.Equal(version, info.Element("releases")!.Elements("release").First().Attribute("version")!.Value);
+        Assert.Equal("patty-hop.desktop", info.Element("launchable")!.Value);
+        Assert.Equal("patty-hop", info.Element("icon")!.Value);
+        Assert.Equal("PattyHop", info.Element("provides")!.Element("binary")!.Value);
+    }
 }

@@ -23,6 +23,11 @@ public static class DesktopLauncher
         {
             return Drawing.IconImages.WriteEntryIcons(game, icons);
         }
+        if (options.ReplayPath is not null)
+        {
+            // Not through the data directory's gate: a replay neither locks nor touches the player's files.
+            return ReplayCommand.Run(game, options, paths, player);
+        }
         return Run(game, options, paths, player);
     }
 
@@ -38,7 +43,7 @@ public static class DesktopLauncher
         using var signals = new HostSignals();
         using (dataLock)
         {
-            return RunHost(game, options with { DataReadOnlyReason = readOnlyReason }, paths, player, signals);
+            return RunHost(game, options with { DataReadOnlyReason = readOnlyReason, DataLock = dataLock }, paths, player, signals);
         }
     }
 
@@ -58,6 +63,7 @@ public static class DesktopLauncher
         DataDirectory = paths.Data,
         LogDirectory = paths.State,
         Settings = player.Values,
+        EarlierWarnings = player.Warnings,
         ReducedMotion = player.ReducedMotion ?? false,
         Seed = options.Seed ?? Environment.TickCount,
         Platform = platform,
@@ -67,6 +73,7 @@ public static class DesktopLauncher
         ScreenHeight = height,
         DeveloperMode = options.ResolveDeveloperMode(),
         DataReadOnlyReason = options.DataReadOnlyReason,
+        DataLock = options.DataLock,
         StartScene = options.ResolveDeveloperMode() ? options.StartScene : null,
         ConsoleLogLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
         NativeBridge = new DesktopNativeBridge(),

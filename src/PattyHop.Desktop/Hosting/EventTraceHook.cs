@@ -12,7 +12,7 @@ namespace PattyHop.Desktop.Hosting;
 /// "trace: release" for the pointer as the game saw it, "trace: jump" when she takes off,
 /// "trace: default NAME" when a popup's default button can be pressed by a key,
 /// "trace: jump-due" when a good player would tap now, "trace: pause on" and "trace: pause off"
-/// as a game is paused and resumed, and "trace: sound NAME PITCH UNIX-MS" for every sound
+/// as a game is paused and resumed, "trace: replay on" and "trace: replay off" around a replay, and "trace: sound NAME PITCH UNIX-MS" for every sound
 /// started (the wall clock lets a test line it up with what an audio server recorded).
 /// </summary>
 internal sealed class EventTraceHook : IFrameHook
@@ -26,6 +26,7 @@ internal sealed class EventTraceHook : IFrameHook
     private bool jumping;
     private string? defaultButton;
     private bool paused;
+    private bool replaying;
     private readonly List<PlayedSound> sounds = [];
 
     public void BeforeFrame(EngineContext ctx)
@@ -69,6 +70,11 @@ internal sealed class EventTraceHook : IFrameHook
             {
                 Write("default " + front);
             }
+        }
+        if (ctx.Replays.IsReplaying != replaying)
+        {
+            replaying = ctx.Replays.IsReplaying;
+            Write(replaying ? "replay on" : "replay off");
         }
         if (PauseMenu.IsPaused != paused)
         {

@@ -154,6 +154,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         FontLocator.BeginLookup();
         font = new FontAtlas();
         var engineOptions = DesktopLauncher.EngineOptionsFor(options, paths, player, DesktopLauncher.DesktopPlatform, width, height);
+        engineOptions = settings.Engine?.Invoke(engineOptions) ?? engineOptions;
         var fontForBoot = font;
         // Before the sound device opens on its worker: raylib's information lines stay off the console,
         // and what it does say goes through the game's log.
@@ -579,7 +580,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
 
     private void RememberWindowSize()
     {
-        if (options.Size is not null || options.ScreenshotPath is not null || !windowOpen)
+        if (options.Size is not null || options.ScreenshotPath is not null || !windowOpen || settings.KeepsNoState)
         {
             return;
         }

@@ -24,6 +24,11 @@ internal sealed record WindowHostSettings
     /// <summary>The run's folders; by default from the flags and the XDG base directories.</summary>
     public Settings.DesktopPaths? Paths { get; init; }
 
+    /// <summary>Adjusts the engine's start-up options (a replay's own seed, screen and device).</summary>
+    public Func<EngineOptions, EngineOptions>? Engine { get; init; }
+
+    /// <summary>Leave the remembered window size alone (a replay's window is the recorded size).</summary>
+    public bool KeepsNoState { get; init; }
     /// <summary>The quit signals, held by the caller past the window's shut-down; by default the run listens for them itself.</summary>
     public HostSignals? Signals { get; init; }
 

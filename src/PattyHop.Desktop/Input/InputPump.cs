@@ -139,10 +139,10 @@ internal sealed class InputPump
                 altInPoll = true;
                 continue;
             }
-            // Named keys the game asks about (pause).
-            if (key is KeyboardKey.Escape or KeyboardKey.P)
+            // Named keys the game asks about (pause, the replay), unless the player made R a jump key.
+            if (key is KeyboardKey.Escape or KeyboardKey.P || (key == KeyboardKey.R && Array.IndexOf(tapKeys, key) < 0))
             {
-                input.QueueKeyPress(key == KeyboardKey.Escape ? Key.Escape : Key.P);
+                input.QueueKeyPress(key switch { KeyboardKey.Escape => Key.Escape, KeyboardKey.P => Key.P, _ => Key.R });
                 continue;
             }
             if (key == KeyboardKey.F11 || (key is KeyboardKey.Enter or KeyboardKey.KpEnter && (altInPoll || AltHeld())))

@@ -35,6 +35,9 @@ public sealed record DesktopSettings
     /// <summary>Every top-level value as text (booleans "true"/"false", lists joined with commas).</summary>
     public IReadOnlyDictionary<string, string> Values { get; init; } = new Dictionary<string, string>();
 
+    /// <summary>What reading the file logged: shown on the console at once, and kept for the run's log file, which opens later.</summary>
+    public IReadOnlyList<string> Warnings { get; init; } = [];
+
     /// <summary>
     /// The settings in <paramref name="path"/>. Read through the same guards as the saved files:
     /// a FIFO is never waited on, a device never read, an oversized file refused.
@@ -49,8 +52,7 @@ public sealed record DesktopSettings
             case FileReadStatus.Missing:
                 return new DesktopSettings();
             default:
-                Log.Warning($"The settings file {path} could not be read ({read.Problem}); it is ignored.");
-                return new DesktopSettings();
+                return Ignored($"The settings file {path} could not be read ({read.Problem}); it is ignored.");
         }
     }
 
@@ -59,16 +61,14 @@ public sealed record DesktopSettings
         // The JSON reader checks text only when a string is taken out, half-way through: check it all first.
         if (!Utf8.IsValid(json))
         {
-            Log.Warning($"The settings file {source} is not valid UTF-8 text; it is ignored.");
-            return new DesktopSettings();
+            return Ignored($"The settings file {source} is not valid UTF-8 text; it is ignored.");
         }
         try
         {
             using var doc = JsonDocument.Parse(json.ToArray(), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                Log.Warning($"The settings file {source} is not a JSON object; it is ignored.");
-                return new DesktopSettings();
+                return Ignored($"The settings file {source} is not a JSON object; it is ignored.");
             }
             var values = new Dictionary<string, string>(StringComparer.Ordinal);
             foreach (var p in doc.RootElement.EnumerateObject())
@@ -81,7 +81,7 @@ public sealed record DesktopSettings
             var settings = new DesktopSettings { Values = values };
             if (doc.RootElement.TryGetProperty(JumpKeysKey, out var keys))
             {
-                settings = settings with { JumpKeys = ParseKeys(keys, source) };
+                settings = settings with { JumpKeys = ParseKeys(keys, source, out var warning), Warnings = warning is null ? [] : [warning] };
             }
             if (doc.RootElement.TryGetProperty(ReducedMotionKey, out var reduced) && reduced.ValueKind is JsonValueKind.True or JsonValueKind.False)
             {
@@ -95,19 +95,18 @@ public sealed record DesktopSettings
         }
         catch (JsonException e)
         {
-            Log.Warning($"The settings file {source} is not valid JSON (line {e.LineNumber + 1}); it is ignored.");
-            return new DesktopSettings();
+            return Ignored($"The settings file {source} is not valid JSON (line {e.LineNumber + 1}); it is ignored.");
         }
         catch (InvalidOperationException e)
         {
             // An escape that names no character ("\ud800" alone) parses but cannot become text.
-            Log.Warning($"The settings file {source} holds text that is not valid ({e.Message}); it is ignored.");
-            return new DesktopSettings();
+            return Ignored($"The settings file {source} holds text that is not valid ({e.Message}); it is ignored.");
         }
     }
 
-    private static KeyboardKey[] ParseKeys(JsonElement keys, string source)
+    private static KeyboardKey[] ParseKeys(JsonElement keys, string source, out string? warning)
     {
+        warning = null;
         var list = new List<KeyboardKey>();
         var unknown = new List<string>();
         if (keys.ValueKind == JsonValueKind.Array)
@@ -127,9 +126,17 @@ public sealed record DesktopSettings
         }
         if (unknown.Count > 0 || keys.ValueKind != JsonValueKind.Array)
         {
-            Log.Warning($"The settings file {source} names jump keys that do not exist ({string.Join(", ", unknown)}); they are left out.");
+            warning = $"The settings file {source} names jump keys that do not exist ({string.Join(", ", unknown)}); they are left out.";
+            Log.Warning(warning);
         }
         return list.Count > 0 ? [.. list] : DefaultJumpKeys;
+    }
+
+    /// <summary>The defaults, for a file that is ignored whole, with the one line that says why.</summary>
+    private static DesktopSettings Ignored(string warning)
+    {
+        Log.Warning(warning);
+        return new DesktopSettings { Warnings = [warning] };
     }
 
     private static string? AsText(JsonElement v) => v.ValueKind switch

@@ -28,6 +28,7 @@ public static class EngineBootstrap
         using (StartupTrace.Begin("engine context"))
         {
             ctx = new EngineContext(options with { AcceptStoredInt = options.AcceptStoredInt ?? game.AcceptsStoredInt }, game.Name + ".log");
+            ctx.Replays.Attach(game);
         }
         using (StartupTrace.Begin("register content"))
         {
@@ -49,10 +50,12 @@ public static class EngineBootstrap
             }
             if (start is not null)
             {
+                ctx.Replays.BeforeBootLoad(start.Name);
                 ctx.Scenes.LoadNow(start, LoadSceneMode.Single);
             }
             else if (ctx.Scenes.TryGetDefinition(0, out var first))
             {
+                ctx.Replays.BeforeBootLoad(first.Name);
                 ctx.Scenes.LoadNow(first, LoadSceneMode.Single);
             }
             else

@@ -27,6 +27,10 @@ public sealed class EngineContext : IDisposable
         Options = options;
         var logDirectory = options.LogDirectory ?? options.DataDirectory;
         Log = new LogSink(logDirectory is not null && options.LogToFile ? Path.Combine(logDirectory, logFileName) : null, options.LogToStderr, options.ConsoleLogLevel);
+        foreach (var warning in options.EarlierWarnings)
+        {
+            Log.WriteEarlier(LogLevel.Warning, warning);
+        }
         Clock = new EngineClock();
         Random = new RandomSource(options.Seed);
         Lifecycle = new ComponentLifecycle();
@@ -49,9 +53,10 @@ public sealed class EngineContext : IDisposable
         Audio = new AudioSystem();
         Ui = new UiSystem(this);
         ColliderPresses = new ColliderPresses(this);
+        Replays = new Replays.ReplaySystem(this);
         current = this;
         Scenes = new SceneSystem(this);
-        Preferences = new PreferenceStore(options.DataDirectory, options.BeforePreferenceCommit, readOnlyReason: options.DataReadOnlyReason, acceptInt: options.AcceptStoredInt);
+        Preferences = new PreferenceStore(options.DataDirectory, options.BeforePreferenceCommit, readOnlyReason: options.DataReadOnlyReason, acceptInt: options.AcceptStoredInt, dataLock: options.DataLock);
     }
 
     public static EngineContext Current => current ?? throw new InvalidOperationException("No engine is running.");
@@ -87,6 +92,9 @@ public sealed class EngineContext : IDisposable
     public AudioSystem Audio { get; }
 
     public UiSystem Ui { get; }
+
+    /// <summary>The recording of the game being played, and the replay playing, if any.</summary>
+    public Replays.ReplaySystem Replays { get; }
 
     internal ComponentLifecycle Lifecycle { get; }
 

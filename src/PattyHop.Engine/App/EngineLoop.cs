@@ -15,17 +15,31 @@ namespace PattyHop.Engine;
 /// <item>draw (the desktop host's callback), then the immediate-mode GUI pass;</item>
 /// <item>deferred destruction, then the preference write asked for during the frame, if any.</item>
 /// </list>
-/// Nothing thrown by game code escapes: each hook is guarded and logged.
+/// Nothing thrown by game code escapes: each hook is guarded and logged. While a replay plays,
+/// the host's frame runs the replay's recorded frames instead (<see cref="Replays.ReplaySession"/>).
 /// </summary>
 public static class EngineLoop
 {
     public static void RunFrame(EngineContext ctx, double unscaledStep, double realtimeNow, IFrameDrawer? drawer = null)
+    {
+        if (ctx.Replays.Session is { } replay)
+        {
+            replay.HostFrame(unscaledStep, drawer);
+            return;
+        }
+        ctx.Replays.BeforeFrame(unscaledStep, realtimeNow);
+        Frame(ctx, unscaledStep, realtimeNow, drawer);
+    }
+
+    /// <summary>One frame, the host's or a replay's.</summary>
+    internal static void Frame(EngineContext ctx, double unscaledStep, double realtimeNow, IFrameDrawer? drawer)
     {
         ctx.Clock.BeginFrame(unscaledStep, realtimeNow);
 
         ctx.Scenes.ProcessPendingLoad();
         ctx.Device.NotifyIfResized();
         ctx.Input.Snapshot();
+        ctx.Replays.AfterInput();
         try
         {
             ctx.Ui.ProcessInput();
@@ -60,5 +74,14 @@ public static class EngineLoop
 
         ctx.Destruction.Flush();
         ctx.Preferences.FlushIfRequested();
+    }
+
+    /// <summary>Draws the scene as it stands, with its GUI pass, without running a frame (a replay slowed down between its frames).</summary>
+    internal static void Redraw(EngineContext ctx, IFrameDrawer drawer)
+    {
+        Guard.Run(drawer, static d => d.DrawScene());
+        ctx.Ui.Gui.BeginPass();
+        ctx.Lifecycle.RunGuis();
+        Guard.Run(drawer, static d => d.DrawGuiAndPresent());
     }
 }

@@ -51,6 +51,12 @@ public sealed record EngineOptions
     /// <summary>Which integers read back from the saved preferences are kept (see <see cref="IGameDefinition.AcceptsStoredInt"/>); null keeps all.</summary>
     public Func<string, int, bool>? AcceptStoredInt { get; init; }
 
+    /// <summary>The data directory's lock, held by the host for the run; the store checks it before each write.</summary>
+    public Storage.DataDirectoryLock? DataLock { get; init; }
+
+    /// <summary>Warnings the host logged before the engine started (the console has them): they go to the log file too.</summary>
+    public IReadOnlyList<string> EarlierWarnings { get; init; } = [];
+
     /// <summary>Test seam for preference durability: runs between the temp-file sync and the rename.</summary>
     public Action? BeforePreferenceCommit { get; init; }
 }

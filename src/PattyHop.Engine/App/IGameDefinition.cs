@@ -14,6 +14,14 @@ public interface IGameDefinition
     /// <summary>The application icon painted at a square size in pixels (the window's, the desktop entry's); null for none.</summary>
     UI.SpriteImage? PaintIcon(int size) => null;
 
+    /// <summary>The game's version as a recorded game names it; a build of another version refuses to play it back.</summary>
+    string Version => "0";
+
+    /// <summary>A fingerprint of the game's content: a recorded game plays back only where it is the same.</summary>
+    string ContentHash => "";
+
+    /// <summary>The scene whose games are recorded for replays; null records nothing.</summary>
+    string? RecordedScene => null;
     /// <summary>Whether an integer read back from the saved preferences is one the game can use; a refused one falls back to its default.</summary>
     bool AcceptsStoredInt(string key, int value) => true;
 

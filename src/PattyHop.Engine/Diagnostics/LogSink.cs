@@ -19,6 +19,9 @@ public sealed class LogSink : IDisposable
     /// <summary>Bytes one log file may reach; later lines go to the console only.</summary>
     public const long FileSizeCap = 4L * 1024 * 1024;
 
+    /// <summary>Ends the line that was cut to fit the file's cap.</summary>
+    public const string CutMark = " [cut]";
+
     private readonly LogEntry[] ring = new LogEntry[RingCapacity];
     private readonly object gate = new();
     private readonly StringBuilder fileLine = new(256);
@@ -69,7 +72,12 @@ public sealed class LogSink : IDisposable
     /// <summary>Lets a desktop overlay or a test see lines as they arrive.</summary>
     public event Action<LogEntry>? Written;
 
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, string message) => Write(level, message, toConsole: true);
+
+    /// <summary>A line already shown on the console before this log existed: kept here and in the file, not shown again.</summary>
+    public void WriteEarlier(LogLevel level, string message) => Write(level, message, toConsole: false);
+
+    private void Write(LogLevel level, string message, bool toConsole)
     {
         var entry = new LogEntry(level, message);
         lock (gate)
@@ -84,7 +92,7 @@ public sealed class LogSink : IDisposable
             {
                 ringStart = (ringStart + 1) % RingCapacity;
             }
-            if (WriteToStderr && level >= ConsoleLevel)
+            if (toConsole && WriteToStderr && level >= ConsoleLevel)
             {
                 TryWriteConsole(ConsoleLine(level, message));
             }
@@ -163,16 +171,15 @@ public sealed class LogSink : IDisposable
 
     private void WriteFileLine(LogLevel level, string message)
     {
+        var stamp = DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
         fileLine.Clear();
-        fileLine.Append(DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
-        fileLine.Append(' ').Append(ConsoleLine(level, message)).Append('\n');
+        fileLine.Append(stamp).Append(' ').Append(ConsoleLine(level, message)).Append('\n');
         var bytes = Encoding.UTF8.GetBytes(fileLine.ToString());
         try
         {
             if (fileBytes + bytes.Length > FileSizeCap)
             {
-                var note = Encoding.UTF8.GetBytes($"[warning] The log file reached {FileSizeCap / (1024 * 1024)} MB; later lines go to the console only.\n");
-                file!.Write(note);
+                WriteLastLines(bytes, stamp);
                 CloseFile();
                 return;
             }
@@ -184,6 +191,30 @@ public sealed class LogSink : IDisposable
             CloseFile();
             TryWriteConsole(ConsoleLine(LogLevel.Warning, $"The log file {FilePath} could not be written ({e.Message}); logging to the console only."));
         }
+    }
+
+    /// <summary>
+    /// The line that crosses the cap, cut on a whole character to what fits before the closing
+    /// note, then the note: the file ends at the cap exactly, with the start of the line that
+    /// filled it (a line longer than the whole cap keeps its head rather than vanishing).
+    /// </summary>
+    private void WriteLastLines(byte[] line, string stamp)
+    {
+        var note = Encoding.UTF8.GetBytes($"{stamp} [warning] The log file reached {FileSizeCap / (1024 * 1024)} MB; later lines go to the console only.\n");
+        var mark = Encoding.UTF8.GetBytes(CutMark + "\n");
+        var room = FileSizeCap - fileBytes - note.Length - mark.Length;
+        if (room > 0)
+        {
+            var keep = (int)Math.Min(room, line.Length - 1);
+            // Back off to the start of a character: never a torn UTF-8 sequence.
+            while (keep > 0 && (line[keep] & 0xC0) == 0x80)
+            {
+                keep--;
+            }
+            file!.Write(line, 0, keep);
+            file.Write(mark);
+        }
+        file!.Write(note);
     }
 
     private void CloseFile()

@@ -86,6 +86,26 @@ public sealed class InputState
 
     public float GetAxis(string name) => axes.TryGetValue(name, out var v) ? v : 0f;
 
+    /// <summary>What this frame's snapshot holds, for a recording.</summary>
+    internal InputFrame Captured => new(
+        PressedThisFrame, ReleasedThisFrame, ReleasedBeforePress, IsDown, Press, Release, PointerPosition, pressedKeys,
+        GetAxis("Horizontal"), GetAxis("Vertical"));
+
+    /// <summary>Replaces this frame's snapshot with a recorded one; what the host queued stays queued or taken as before.</summary>
+    internal void Restore(in InputFrame f)
+    {
+        PressedThisFrame = f.Pressed;
+        ReleasedThisFrame = f.Released;
+        ReleasedBeforePress = f.ReleasedBeforePress;
+        IsDown = f.IsDown;
+        Press = f.Press;
+        Release = f.Release;
+        PointerPosition = f.Pointer;
+        pressedKeys = f.Keys;
+        axes["Horizontal"] = f.Horizontal;
+        axes["Vertical"] = f.Vertical;
+    }
+
     internal void Snapshot()
     {
         PressedThisFrame = false;

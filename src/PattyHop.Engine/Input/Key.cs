@@ -5,4 +5,7 @@ public enum Key
 {
     Escape,
     P,
+
+    /// <summary>Replays the game's end on the result screen.</summary>
+    R,
 }

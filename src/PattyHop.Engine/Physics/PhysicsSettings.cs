@@ -20,6 +20,13 @@ public sealed class PhysicsSettings
     /// <summary>Fixed steps taken since start-up.</summary>
     public long StepCount { get; private set; }
 
+    /// <summary>Time owed to the next fixed step, and the steps taken: what carries over from one scene to the next.</summary>
+    public (double Accumulator, long Steps) StepState
+    {
+        get => (accumulator, StepCount);
+        internal set => (accumulator, StepCount) = value;
+    }
+
     /// <summary>Debug lines for the desktop to draw over the scene, without depth test, until they expire.</summary>
     public IReadOnlyList<DebugRay> DebugRays => debugRays;
 

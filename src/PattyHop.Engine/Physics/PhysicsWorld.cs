@@ -64,6 +64,9 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             EnableAuxiliaryContactPoints = false,
             Gravity = JVector.Zero,
+            // A replay must land on the same poses in another process: the regular solver's
+            // order of joints and contacts follows hash codes that differ from run to run.
+            SolveMode = SolveMode.Deterministic,
         };
         world.BroadPhaseFilter = new PairFilter(this);
         rayPre = RayPreFilter;

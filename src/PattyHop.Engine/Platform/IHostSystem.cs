@@ -32,6 +32,13 @@ public interface IHostSystem
     /// <summary>Whether an exclusive open of the lock file failed because another process holds it.</summary>
     bool IsHeldElsewhere(IOException e);
 
+    /// <summary>
+    /// Opens <paramref name="path"/> (creating it; with <paramref name="mustCreate"/>, only when
+    /// nothing is there) and takes its exclusive lock without waiting; the lock goes with the
+    /// process, even a killed one. Never throws: a failure says what it was.
+    /// </summary>
+    FileLockAttempt TryLockFile(string path, bool mustCreate);
+
     /// <summary>Lowers the calling thread's scheduling priority for the rest of its life (where <see cref="Thread.Priority"/> is not applied).</summary>
     void LowerCurrentThreadPriority();
 

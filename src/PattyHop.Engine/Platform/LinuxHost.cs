@@ -35,6 +35,8 @@ internal sealed partial class LinuxHost : IHostSystem
 
     public bool IsHeldElsewhere(IOException e) => e.HResult == WouldBlock;
 
+    public FileLockAttempt TryLockFile(string path, bool mustCreate) => UnixFileLock.TryTake(path, mustCreate);
+
     public void LowerCurrentThreadPriority()
     {
         try

@@ -24,6 +24,8 @@ internal sealed partial class MacHost : IHostSystem
     private const int ENOTDIR = 20;
     // EWOULDBLOCK on Darwin, as .NET reports a flock already taken.
     private const int WouldBlock = 35;
+    private const int NoSpace = 28;
+    private const int QuotaExceeded = 69;
     private const int ProcessCpuClock = 12;
 
     public HostKind Kind => HostKind.MacOS;
@@ -74,6 +76,8 @@ internal sealed partial class MacHost : IHostSystem
     }
 
     public bool IsHeldElsewhere(IOException e) => e.HResult == WouldBlock;
+
+    public FileLockAttempt TryLockFile(string path, bool mustCreate) => StreamFileLock.TryTake(path, mustCreate, IsHeldElsewhere, e => e.HResult is NoSpace or QuotaExceeded);
 
     // Darwin's per-thread priority call also throttles the thread's disk access: not wanted here.
     public void LowerCurrentThreadPriority()

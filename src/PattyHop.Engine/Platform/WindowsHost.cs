@@ -14,6 +14,8 @@ internal sealed partial class WindowsHost : IHostSystem
     private const uint MoveFileWriteThrough = 0x8;
     private const int ErrorSharingViolation = 32;
     private const int ErrorLockViolation = 33;
+    private const int ErrorHandleDiskFull = 39;
+    private const int ErrorDiskFull = 112;
     private const int Win32Facility = 7;
 
     public HostKind Kind => HostKind.Windows;
@@ -33,6 +35,9 @@ internal sealed partial class WindowsHost : IHostSystem
 
     public bool IsHeldElsewhere(IOException e) =>
         ((e.HResult >> 16) & 0x1FFF) == Win32Facility && (e.HResult & 0xFFFF) is ErrorSharingViolation or ErrorLockViolation;
+
+    public FileLockAttempt TryLockFile(string path, bool mustCreate) =>
+        StreamFileLock.TryTake(path, mustCreate, IsHeldElsewhere, e => ((e.HResult >> 16) & 0x1FFF) == Win32Facility && (e.HResult & 0xFFFF) is ErrorHandleDiskFull or ErrorDiskFull);
 
     // Thread.Priority is applied on Windows: a background thread's BelowNormal is all it takes.
     public void LowerCurrentThreadPriority()

@@ -29,6 +29,13 @@ public static class PlayerPrefs
         add => Store.BeforeRequestedFlush += value;
         remove => Store.BeforeRequestedFlush -= value;
     }
+    /// <summary>Raised when the store's values were swapped wholesale (a replay began or ended): read cached values again.</summary>
+    public static event Action? Replaced
+    {
+        add => Store.Replaced += value;
+        remove => Store.Replaced -= value;
+    }
+
     /// <summary>Copies the values held now beside the store file before a wipe; see <see cref="PreferenceStore.KeepCopyAside"/>.</summary>
     public static string? KeepCopyAside(string label) => Store.KeepCopyAside(label);
 

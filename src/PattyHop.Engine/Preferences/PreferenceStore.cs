@@ -36,7 +36,12 @@ public sealed class PreferenceStore
 
     private const int FormatVersion = 1;
 
-    private readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
+    private Dictionary<string, Value> values = new(StringComparer.Ordinal);
+
+    // While a replay runs: the player's own values and their unwritten state, put aside.
+    private Dictionary<string, Value>? asideValues;
+    private bool asideDirty;
+    private bool asideFlushRequested;
     private readonly List<KeyValuePair<string, byte[]>> unknownSections = [];
 
     // Kept between writes: a write at a game's end then formats into buffers it already has.
@@ -46,6 +51,7 @@ public sealed class PreferenceStore
     private readonly List<string> salvagedKeys = [];
     private readonly Action? beforeCommit;
     private readonly Func<string, int, bool>? acceptInt;
+    private readonly DataDirectoryLock? dataLock;
     private int version = FormatVersion;
     private bool dirty;
     private string? readOnlyReason;
@@ -56,8 +62,10 @@ public sealed class PreferenceStore
     /// <param name="fileName">The file in <paramref name="directory"/>; the player's store is <see cref="FileName"/>.</param>
     /// <param name="readOnlyReason">Set when the directory is known to refuse writes: the store reads, never writes, and says why.</param>
     /// <param name="acceptInt">Which integers read from the file are kept (a game's own ranges); a refused one falls back to its default like a value of the wrong kind.</param>
-    public PreferenceStore(string? directory, Action? beforeCommit = null, string fileName = FileName, string? readOnlyReason = null, Func<string, int, bool>? acceptInt = null)
+    /// <param name="dataLock">The data directory's lock, checked before every write: a store whose directory another copy took stops writing.</param>
+    public PreferenceStore(string? directory, Action? beforeCommit = null, string fileName = FileName, string? readOnlyReason = null, Func<string, int, bool>? acceptInt = null, DataDirectoryLock? dataLock = null)
     {
+        this.dataLock = dataLock;
         this.beforeCommit = beforeCommit;
         this.acceptInt = acceptInt;
         this.readOnlyReason = readOnlyReason;
@@ -99,7 +107,103 @@ public sealed class PreferenceStore
     /// <summary>Whether a write was asked for this frame (see <see cref="RequestFlush"/>).</summary>
     public bool IsFlushRequested { get; private set; }
 
+    /// <summary>True while a replay plays on a copy of the values: nothing reaches the disk.</summary>
+    public bool IsScratch => asideValues is not null;
+
+    /// <summary>Raised when the values were swapped wholesale (a replay began or ended): caches must read them again.</summary>
+    public event Action? Replaced;
+
     public bool HasKey(string key) => values.ContainsKey(key);
+
+    /// <summary>
+    /// Every value held now, in key order: what a replay needs to start where a game started.
+    /// With <paramref name="withCached"/>, the values a game caches elsewhere too, as the
+    /// <see cref="BeforeRequestedFlush"/> handlers would write them; they write into a copy, so
+    /// the store itself, and what it has still to write, stay as they were.
+    /// </summary>
+    public PreferenceEntry[] Capture(bool withCached = true)
+    {
+        var own = values;
+        var (ownDirty, ownRequested) = (dirty, IsFlushRequested);
+        values = new Dictionary<string, Value>(own, StringComparer.Ordinal);
+        try
+        {
+            if (withCached)
+            {
+                BeforeRequestedFlush?.Invoke();
+            }
+        }
+        catch (Exception e)
+        {
+            Guard.Report("the preference capture's preparation", e);
+        }
+        var copy = values;
+        (values, dirty, IsFlushRequested) = (own, ownDirty, ownRequested);
+        var entries = new PreferenceEntry[copy.Count];
+        var i = 0;
+        foreach (var (key, v) in copy)
+        {
+            entries[i++] = new PreferenceEntry(key, (PreferenceKind)v.Kind, v.Int, v.Float, v.Text);
+        }
+        Array.Sort(entries, static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return entries;
+    }
+
+    /// <summary>
+    /// Puts the player's values aside and plays on <paramref name="entries"/> instead: reads see
+    /// them, writes change only them, and no flush writes anything until <see cref="EndScratch"/>.
+    /// </summary>
+    public void BeginScratch(IReadOnlyList<PreferenceEntry> entries)
+    {
+        if (asideValues is null)
+        {
+            try
+            {
+                BeforeRequestedFlush?.Invoke();
+            }
+            catch (Exception e)
+            {
+                Guard.Report("the preference capture's preparation", e);
+            }
+            asideValues = values;
+            asideDirty = dirty;
+            asideFlushRequested = IsFlushRequested;
+        }
+        values = new Dictionary<string, Value>(StringComparer.Ordinal);
+        foreach (var e in entries)
+        {
+            values[e.Key] = new Value((ValueKind)e.Kind, e.Int, e.Float, e.Kind == PreferenceKind.String ? e.Text ?? "" : null);
+        }
+        dirty = false;
+        IsFlushRequested = false;
+        RaiseReplaced();
+    }
+
+    /// <summary>Brings the player's values back as they were when the replay began.</summary>
+    public void EndScratch()
+    {
+        if (asideValues is null)
+        {
+            return;
+        }
+        values = asideValues;
+        asideValues = null;
+        dirty = asideDirty;
+        IsFlushRequested = asideFlushRequested;
+        RaiseReplaced();
+    }
+
+    private void RaiseReplaced()
+    {
+        try
+        {
+            Replaced?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Guard.Report("a preference replacement handler", e);
+        }
+    }
 
     public int GetInt(string key, int defaultValue = 0) =>
         values.TryGetValue(key, out var v) && v.Kind == ValueKind.Int ? v.Int : defaultValue;
@@ -131,7 +235,7 @@ public sealed class PreferenceStore
     /// </summary>
     public string? KeepCopyAside(string label)
     {
-        if (FilePath is null)
+        if (FilePath is null || IsScratch)
         {
             return null;
         }
@@ -227,7 +331,7 @@ public sealed class PreferenceStore
     /// </summary>
     public bool Flush()
     {
-        if (FilePath is null)
+        if (FilePath is null || IsScratch)
         {
             dirty = false;
             return true;
@@ -242,6 +346,18 @@ public sealed class PreferenceStore
         }
         try
         {
+            var lockProblem = "";
+            switch (dataLock?.Check(out lockProblem))
+            {
+                case LockCheck.Lost:
+                    // Two copies writing in turn would each undo the other's games: this one stops.
+                    readOnlyReason = lockProblem;
+                    SaveProblemShown = false;
+                    Log.Error($"Preferences are no longer saved to {FilePath}: {lockProblem}.");
+                    return false;
+                case LockCheck.Waiting:
+                    throw new IOException(lockProblem);
+            }
             var bytes = Serialize();
             if (bytes.Length > MaxFileBytes)
             {

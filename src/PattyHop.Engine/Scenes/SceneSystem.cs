@@ -38,6 +38,9 @@ public sealed class SceneSystem
 
     public bool HasPendingLoad => pending is not null;
 
+    /// <summary>The scene a single-mode load asked for during the last frame will replace everything with, or null.</summary>
+    internal string? PendingSingleLoad => pending is { Mode: LoadSceneMode.Single } p ? p.Name : null;
+
     internal Scene CreationScene => building ?? ActiveScene;
 
     internal List<Scene> SearchOrder => searchOrder;

@@ -9,6 +9,9 @@ public enum DataDirectoryState
     /// <summary>Holds saved progress but cannot be written: the game may run, without saving.</summary>
     ReadOnly,
 
+    /// <summary>Can be written, but its file system takes no locks: the game runs without saving, so two copies never both write.</summary>
+    Unlockable,
+
     /// <summary>Another running copy of the game holds it.</summary>
     InUse,
 

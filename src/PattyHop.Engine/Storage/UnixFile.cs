@@ -13,6 +13,16 @@ namespace PattyHop.Engine.Storage;
 internal static class UnixFile
 {
     private const int ORdOnly = 0;
+    private const int ORdWr = 2;
+    private const int OCreat = 0x40;
+    private const int OExcl = 0x80;
+    private const int AtFdCwd = -100;
+    private const int LockExclusive = 2;
+    private const int LockNonBlocking = 4;
+    private const uint StatxIno = 0x100;
+    private const int StatxInoOffset = 32;
+    private const int StatxDevMajorOffset = 136;
+    private const int StatxDevMinorOffset = 140;
     private const int ONonBlock = 0x800;
     private const int ODirectory = 0x10000;
     private const int OCloExec = 0x80000;
@@ -26,6 +36,10 @@ internal static class UnixFile
 
     public const int ENOENT = 2;
     public const int ENOTDIR = 20;
+    public const int EWOULDBLOCK = 11;
+    public const int EEXIST = 17;
+    public const int ENOSPC = 28;
+    public const int EDQUOT = 122;
 
     /// <summary>Opens for reading without blocking; on failure returns null and the errno.</summary>
     public static SafeFileHandle? OpenForRead(string path, out int errno)
@@ -33,6 +47,37 @@ internal static class UnixFile
         var fd = open(Utf8(path), ORdOnly | ONonBlock | OCloExec);
         errno = fd < 0 ? Marshal.GetLastPInvokeError() : 0;
         return fd < 0 ? null : new SafeFileHandle(fd, ownsHandle: true);
+    }
+
+    /// <summary>Opens (creating it, mode 0644) a file to lock; on failure returns null and the errno (EEXIST when <paramref name="mustCreate"/> finds it there).</summary>
+    public static SafeFileHandle? OpenForLock(string path, bool mustCreate, out int errno)
+    {
+        var fd = open(Utf8(path), ORdWr | OCreat | (mustCreate ? OExcl : 0) | OCloExec, 0x1A4);
+        errno = fd < 0 ? Marshal.GetLastPInvokeError() : 0;
+        return fd < 0 ? null : new SafeFileHandle(fd, ownsHandle: true);
+    }
+
+    /// <summary>Takes an exclusive flock without waiting: 0, or the errno (EWOULDBLOCK when another holds it).</summary>
+    public static int TryLockExclusive(SafeFileHandle handle) =>
+        flock((int)handle.DangerousGetHandle(), LockExclusive | LockNonBlocking) == 0 ? 0 : Marshal.GetLastPInvokeError();
+
+    /// <summary>The device and inode of an open descriptor, or null when they cannot be asked.</summary>
+    public static (ulong Device, ulong Inode)? Identity(SafeFileHandle handle) =>
+        Identity((int)handle.DangerousGetHandle(), Utf8(""), AtEmptyPath);
+
+    /// <summary>The device and inode a path names now (links followed), or null when nothing is there.</summary>
+    public static (ulong Device, ulong Inode)? Identity(string path) => Identity(AtFdCwd, Utf8(path), 0);
+
+    private static (ulong Device, ulong Inode)? Identity(int dirfd, byte[] path, int flags)
+    {
+        // Asked before each save only, not per frame: a buffer of its own is fine.
+        var buffer = new byte[StatxBufferSize];
+        if (statx(dirfd, path, flags, StatxIno, buffer) != 0)
+        {
+            return null;
+        }
+        var device = ((ulong)BitConverter.ToUInt32(buffer, StatxDevMajorOffset) << 32) | BitConverter.ToUInt32(buffer, StatxDevMinorOffset);
+        return (device, BitConverter.ToUInt64(buffer, StatxInoOffset));
     }
 
     /// <summary>The file type bits (S_IFMT) and size of an open descriptor, or false when it cannot be asked.</summary>
@@ -90,7 +135,13 @@ internal static class UnixFile
     private static extern int open(byte[] path, int flags);
 
     [DllImport("libc", SetLastError = true)]
+    private static extern int open(byte[] path, int flags, int mode);
+
+    [DllImport("libc", SetLastError = true)]
     private static extern int statx(int dirfd, byte[] path, int flags, uint mask, byte[] buffer);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int flock(int fd, int operation);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int fsync(int fd);

@@ -25,6 +25,21 @@ public sealed class EngineClock
 
     public int TargetFrameRate { get; set; } = -1;
 
+    /// <summary>Everything the clock carries from frame to frame.</summary>
+    public ClockState State
+    {
+        get => new(Elapsed, Realtime, FrameCount, TimeScale, DeltaTime, UnscaledDeltaTime);
+        internal set
+        {
+            Elapsed = value.Elapsed;
+            Realtime = value.Realtime;
+            FrameCount = value.FrameCount;
+            TimeScale = value.TimeScale;
+            DeltaTime = value.DeltaTime;
+            UnscaledDeltaTime = value.UnscaledDeltaTime;
+        }
+    }
+
     internal void BeginFrame(double unscaledStep, double realtimeNow)
     {
         var step = Math.Clamp(unscaledStep, 0.0, MaxFrameStep);

@@ -42,6 +42,8 @@ public sealed class MainManager : SingletonComponent<MainManager>
         PlayerPrefs.SetInt(Define.SkinUnlockedKey(0), 1);
         // Every change of progress asks for a write at the end of its frame; the cached values go with it.
         PlayerPrefs.Saving += UserData.WriteCachedValues;
+        // A replay plays on a copy of the stored values and gives them back after: the caches follow.
+        PlayerPrefs.Replaced += UserData.ForgetCachedValues;
         // A choice made in the settings panel outlives the settings file's default.
         EngineContext.Current.Device.ReducedMotion = UserData.IsReducedMotion;
 
@@ -57,6 +59,8 @@ public sealed class MainManager : SingletonComponent<MainManager>
         SceneObject.DontDestroyOnLoad(sdkObject);
 
         SceneObject.CreateChild("AnalyticController").AddComponent<AnalyticController>();
+        SceneObject.CreateChild("ReplayMark").AddComponent<Replays.ReplayMark>();
+        EngineContext.Current.Replays.Recorded += Replays.ReplayShelf.Keep;
     }
 
     protected override void OnApplicationPause(bool paused)

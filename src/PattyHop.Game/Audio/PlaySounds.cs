@@ -80,6 +80,9 @@ public static class PlaySounds
 
     public static void NewBest() => Play(NEW_BEST, 1f, NewBestVolume);
 
+    /// <summary>A skin won in the shop, as its outfit turns in large.</summary>
+    public static void SkinRevealed() => Play(NEW_BEST, 1f, NewBestVolume);
+
     /// <summary>The sparkle over the chime of a celebrated streak, from its first step (the third perfect) up.</summary>
     public static void StreakStep(int streak) => Play(STREAK, ComboPitch(streak - 2), StreakVolume);
 

@@ -494,6 +494,18 @@ public static class UserData
     }
 
     /// <summary>Back to the first-use values of a new process: caches unloaded, events holding only their empty handler.</summary>
+    /// <summary>The store's values were swapped (a replay began or ended): every cached value is read from it again.</summary>
+    public static void ForgetCachedValues()
+    {
+        _isInitializedPlayCount = false;
+        _isInitializedHighScoreDict = false;
+        _savedHighScores.Clear();
+        _savedHighScoresText = null;
+        _savedTimeText = null;
+        _isInitializedMuteSetting = false;
+        _isInitializedVibrateSetting = false;
+        _isInitializedTimeOfPushedHouseAdButton = false;
+    }
     /// <summary>
     /// Whether a value read back from the file can stand: a balance below zero or a stage below
     /// the first can only come from a damaged or hand-edited file, and would be paid or shown as

@@ -7,6 +7,7 @@ using PattyHop.Game.Audio;
 using PattyHop.Game.Constants;
 using PattyHop.Game.Data;
 using PattyHop.Game.Economy.Coins;
+using PattyHop.Game.Economy.Result;
 using PattyHop.Game.Menus;
 
 using PattyHop.Game.Util;
@@ -135,6 +136,7 @@ public sealed class GameManager : SingletonComponent<GameManager>
         CheckBackground();
         EndedAt = Time.ElapsedPrecise;
         pendingResult = StartCoroutine(this.DelayMethod(delayTime, CallResult));
+        EngineContext.Current.Replays.MarkEnd();
         OnGameEnd(isClear);
     }
 
@@ -269,6 +271,8 @@ public sealed class GameManager : SingletonComponent<GameManager>
     private void CallResult()
     {
         pendingResult = null;
+        // The recording ends as the result screen opens, the fall played out, before the screen can pay anything.
+        EngineContext.Current.Replays.Finish(Score, GameOutcome.Current?.Reward ?? Score);
         SEManager.Instance?.StopAllSE();
         ResultUI?.SetActive(true);
         OnCallResult(IsClear);

@@ -72,6 +72,7 @@ public sealed class PlayMoments : Component
             streakTexts[i] = StreakText(i, japanese);
         }
         bestLabel.Text = japanese ? NewBestTextJapanese : NewBestText;
+        bestLabel.Color = BestColor;
         streakLabel.SceneObject.SetActive(false);
         bestLabel.SceneObject.SetActive(false);
         scoreColour = scoreText.Color;

@@ -1,5 +1,7 @@
 using System.Globalization;
 using PattyHop.Engine;
+using PattyHop.Engine.Animation;
+using PattyHop.Engine.Tweens;
 using PattyHop.Engine.UI;
 using PattyHop.Game.Constants;
 using PattyHop.Game.Economy.Result;
@@ -16,6 +18,11 @@ public sealed class ScoreBanner : Component
     public const string BestFormatJapanese = "ベスト {0}";
     public const string NewBestText = "NEW BEST!";
     public const string NewBestTextJapanese = "ベスト更新！";
+
+    public const float ArriveSeconds = 0.4f;
+    public const float ArriveFrom = 0.3f;
+
+    private static readonly AnimationCurve ArriveCurve = new(new Keyframe(0f, 0f, 0f, 3f), new Keyframe(0.7f, 1.1f), new Keyframe(1f, 1f));
 
     public SceneObject banner = null!;
 
@@ -47,6 +54,14 @@ public sealed class ScoreBanner : Component
         BestLabel.Text = outcome.IsNewBest ? NewBest : BestText(BestScore.Value);
         BestLabel.Color = outcome.IsNewBest ? NewBestColor : BestColor;
         banner.SetActive(true);
+        // It arrives rather than appears: something moves while the game waits for its result.
+        banner.Transform.LocalScale = new Vector3(ArriveFrom, ArriveFrom, 1f);
+        TweenScale.Begin(banner, ArriveSeconds, Vector3.One).Curve = ArriveCurve;
+        foreach (var label in (ReadOnlySpan<UILabel>)[ScoreLabel, BestLabel])
+        {
+            label.Alpha = 0f;
+            TweenAlpha.Begin(label.SceneObject, ArriveSeconds * 0.6f, 1f);
+        }
     }
 
     private void CallResult(bool isClear) => banner.SetActive(false);

@@ -5,8 +5,9 @@ namespace PattyHop.Game.Play;
 
 /// <summary>
 /// After the knock-off, eases the camera back and down until the whole tower, from the table
-/// to the newest layer, is in view, while the game waits for its result. The camera only ever
-/// moves back from where play left it, so a short stack keeps the close view.
+/// to the newest layer, is in view, while the game waits for its result. It also keeps the
+/// girl in view as she is thrown off and falls to the floor beside the tower. The camera only
+/// ever moves back from where play left it, so a short stack keeps the close view.
 /// </summary>
 public sealed class TowerOverview : Component
 {
@@ -24,6 +25,17 @@ public sealed class TowerOverview : Component
     /// <summary>Room above the newest layer for her and the flag.</summary>
     public float TopMargin = 0.6f;
 
+    /// <summary>Room below the table, so the foot of the tower is not on the picture's edge.</summary>
+    public float BottomMargin = 0.5f;
+
+    /// <summary>Room beside her, in world units, so the whole of her stays in the picture.</summary>
+    public float SideMargin = 0.9f;
+
+    /// <summary>The girl, followed sideways until the ragdoll takes her place (then her last place holds).</summary>
+    public Transform? girl;
+
+    private float reach;
+    private Vector3 from;
     private Camera? view;
     private bool active;
     private Vector3 target;
@@ -34,11 +46,11 @@ public sealed class TowerOverview : Component
     public bool IsActive => active;
 
     /// <summary>The camera place that shows the tower whole, seen as the camera sees (its pitch and field of view).</summary>
-    public static Vector3 OverviewPosition(Vector3 from, float bottom, float top, float fieldOfViewDegrees, float pitchDegrees)
+    public static Vector3 OverviewPosition(Vector3 from, float bottom, float top, float fieldOfViewDegrees, float pitchDegrees, float minDistance = 0f)
     {
         var height = MathF.Max(0.5f, top - bottom);
         var halfFov = fieldOfViewDegrees * 0.5f * Mathf.Deg2Rad;
-        var distance = MathF.Max(-from.Z, height / Fill * 0.5f / MathF.Tan(halfFov));
+        var distance = MathF.Max(MathF.Max(-from.Z, minDistance), height / Fill * 0.5f / MathF.Tan(halfFov));
         // Looking down at the pitch, the line of sight drops this much before it reaches the stack.
         var centre = (bottom + top) * 0.5f + distance * MathF.Tan(pitchDegrees * Mathf.Deg2Rad);
         return new Vector3(from.X, MathF.Max(from.Y, centre), -distance);
@@ -59,6 +71,15 @@ public sealed class TowerOverview : Component
         {
             return;
         }
+        if (girl is not null && girl.SceneObject.ActiveInHierarchy)
+        {
+            var x = MathF.Abs(girl.Position.X - from.X) + SideMargin;
+            if (x > reach)
+            {
+                reach = x;
+                Aim();
+            }
+        }
         var t = 1f - MathF.Exp(-EaseRate * Time.DeltaTime);
         var p = Transform.Position;
         Transform.Position = p + (target - p) * t;
@@ -66,9 +87,20 @@ public sealed class TowerOverview : Component
 
     private void GameEnd(bool isClear)
     {
+        from = Transform.Position;
+        reach = 0f;
+        Aim();
+        active = true;
+    }
+
+    /// <summary>Works the target out from where play left the camera, wide enough for her reach.</summary>
+    private void Aim()
+    {
         var top = (burgerManager?.burgerMaxY ?? StackBottom) + TopMargin;
         var fov = view?.FieldOfView ?? 60f;
-        target = OverviewPosition(Transform.Position, StackBottom, top, fov, Transform.EulerAngles.X);
-        active = true;
+        var aspect = view?.Aspect ?? 1f;
+        var halfWidth = MathF.Atan(MathF.Tan(fov * 0.5f * Mathf.Deg2Rad) * aspect);
+        var sideways = reach > 0f ? reach / MathF.Tan(halfWidth) : 0f;
+        target = OverviewPosition(from, StackBottom - BottomMargin, top, fov, Transform.EulerAngles.X, sideways);
     }
 }

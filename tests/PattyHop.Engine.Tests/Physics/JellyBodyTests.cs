@@ -75,8 +75,12 @@ public sealed class JellyBodyTests
         var maxSquashY = 1f;
         host.RunUntil(() =>
         {
-            minSquashY = MathF.Min(minSquashY, jelly.Squash.Y);
-            maxSquashY = MathF.Max(maxSquashY, jelly.Squash.Y);
+            var shape = jelly.Squash;
+            minSquashY = MathF.Min(minSquashY, shape.Y);
+            maxSquashY = MathF.Max(maxSquashY, shape.Y);
+            // Squashed it spreads out, stretched it draws in, evenly round.
+            Assert.True(shape.Y >= 1f ? shape.X <= 1f : shape.X > 1f, $"shape {shape}");
+            Assert.Equal(shape.X, shape.Z);
             return false;
         }, 0.5);
 

@@ -135,4 +135,48 @@ public sealed class RagdollTests
         Assert.Equal(degrees, turned, 5f);
         PhysicsFixture.AssertNear(new Vector3(0.6f, 0f, 0f), arm.Transform.Position, 0.02f);
     }
+
+    [Fact]
+    public void A_joint_waits_for_both_bodies_lets_go_when_switched_off_and_holds_again_when_on()
+    {
+        using var host = TestGame.Boot();
+        PhysicsApi.Gravity = new Vector3(0f, -10f, 0f);
+        var post = Box(new Vector3(0f, 2f, 0f), new Vector3(0.2f, 0.2f, 0.2f), name: "Post");
+        post.IsKinematic = true;
+        post.SceneObject.SetActive(false);
+        var arm = Box(new Vector3(0.6f, 2f, 0f), new Vector3(0.8f, 0.1f, 0.1f), name: "Arm");
+        var link = arm.SceneObject.AddComponent<CharacterJointLink>();
+        link.ConnectedBody = post;
+        link.Anchor = new Vector3(-0.4f, 0f, 0f);
+        link.Axis = Vector3.UnitX;
+        link.SwingLimit = 0f;
+        link.TwistLimit = -1f;
+
+        // The post is not in the world yet: no joint, the arm falls.
+        host.StepPhysics(5);
+        Assert.False(link.IsBuilt);
+        Assert.True(arm.Transform.Position.Y < 2f);
+        arm.Transform.Position = new Vector3(0.6f, 2f, 0f);
+        arm.Velocity = Vector3.Zero;
+        post.SceneObject.SetActive(true);
+        host.RunSeconds(3);
+        Assert.True(link.IsBuilt);
+        var pivot = new Vector3(0.2f, 2f, 0f);
+        Assert.Equal(0.4f, (arm.Transform.Position - pivot).Length(), 0.03f);
+
+        link.Enabled = false;
+        Assert.False(link.IsBuilt);
+        host.RunSeconds(0.5);
+        Assert.True(arm.Transform.Position.Y < 1.2f, $"a free arm falls: {arm.Transform.Position}");
+
+        arm.Transform.Position = new Vector3(0.2f, 1.6f, 0f);
+        // Hanging straight down from the post, its anchor at the pivot again.
+        arm.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
+        arm.Velocity = Vector3.Zero;
+        arm.AngularVelocity = Vector3.Zero;
+        link.Enabled = true;
+        host.RunSeconds(2);
+        Assert.True(link.IsBuilt);
+        Assert.Equal(0.4f, (arm.Transform.Position - pivot).Length(), 0.03f);
+    }
 }

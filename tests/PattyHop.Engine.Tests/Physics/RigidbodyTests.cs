@@ -140,6 +140,70 @@ public sealed class RigidbodyTests
         Assert.Equal(0.5f, crate.Transform.Position.Y, 0.05f);
     }
 
+    [Theory]
+    // Turns about +y are anticlockwise seen from above: +x goes towards -z.
+    [InlineData("velocity")]
+    [InlineData("torque")]
+    [InlineData("impulse")]
+    [InlineData("torque on a sleeping body")]
+    public void A_spin_given_to_a_body_turns_it_the_right_way_round(string how)
+    {
+        using var host = TestGame.Boot();
+        PhysicsApi.Gravity = Vector3.Zero;
+        var wheel = Box(Vector3.Zero, new Vector3(1f, 0.2f, 0.2f), name: "Wheel");
+        wheel.AngularDrag = 0f;
+        host.StepPhysics(1);
+        if (how.EndsWith("sleeping body", StringComparison.Ordinal))
+        {
+            Assert.True(host.RunUntil(() => wheel.IsSleeping, 5), "a still body falls asleep");
+        }
+        switch (how)
+        {
+            case "velocity":
+                wheel.AngularVelocity = new Vector3(0f, 1f, 0f);
+                break;
+            case "torque" or "torque on a sleeping body":
+                wheel.AddTorque(new Vector3(0f, 5f, 0f));
+                break;
+            default:
+                wheel.AddTorque(new Vector3(0f, 0.05f, 0f), ForceMode.Impulse);
+                break;
+        }
+        host.StepPhysics(10);
+
+        Assert.True(wheel.AngularVelocity.Y > 0.05f, $"spin {wheel.AngularVelocity}");
+        var end = wheel.Transform.TransformPoint(new Vector3(0.5f, 0f, 0f));
+        Assert.True(end.Z < -0.01f, $"the +x end went to {end}");
+    }
+
+    [Theory]
+    [InlineData(45f)]
+    [InlineData(-45f)]
+    public void A_kinematic_turntable_turned_by_code_carries_what_rests_on_it_its_way(float degreesPerSecond)
+    {
+        using var host = TestGame.Boot();
+        var table = Box(Vector3.Zero, new Vector3(5f, 0.5f, 5f), name: "Turntable");
+        table.IsKinematic = true;
+        var crate = Box(new Vector3(1.5f, 0.55f, 0f), new Vector3(0.5f, 0.5f, 0.5f), name: "Crate");
+        host.RunSeconds(1);
+
+        // Past half a turn, so the table's turn passes the half-way sign change of its quaternion.
+        var angle = 0f;
+        var last = 0f;
+        for (var i = 0; i < 300; i++)
+        {
+            table.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degreesPerSecond * MathF.PI / 180f * (i + 1) / 60f);
+            host.Step();
+            var p = crate.Transform.Position;
+            var now = MathF.Atan2(-p.Z, p.X) * 180f / MathF.PI;
+            angle += (now - last + 540f) % 360f - 180f;
+            last = now;
+        }
+
+        // 225 degrees round, slowly enough that the crate rides along (friction lets it lag a little).
+        Assert.InRange(angle * MathF.Sign(degreesPerSecond), 160f, 235f);
+    }
+
     [Fact]
     public void Freeing_a_moving_kinematic_body_does_not_launch_it_and_velocity_set_before_is_kept()
     {

@@ -54,20 +54,33 @@ public sealed class LogSinkTests : StorageFixture
         Assert.Equal(100, sink.Entries.Count);
     }
 
-    [Fact]
-    public void A_file_stops_at_its_cap_with_a_last_line_saying_so()
+    /// <summary>Many short lines, or one longer than the whole cap: either way the file is filled to its cap exactly, the line that crosses it cut, not dropped.</summary>
+    [Theory]
+    [InlineData(1000)]
+    [InlineData(5 * 1024 * 1024)]
+    public void A_file_stops_at_its_cap_with_the_crossing_line_cut_and_a_stamped_last_line_saying_so(int lineLength)
     {
-        var path = Path.Combine(Dir, "capped.log");
+        var path = Path.Combine(Dir, $"capped-{lineLength}.log");
+        var line = string.Concat(Enumerable.Range(0, lineLength / 10 + 1).Select(i => $"{i % 100000:D5}-é-x-")).Substring(0, lineLength);
         using (var sink = new LogSink(path, writeToStderr: false))
         {
-            var line = new string('x', 1000);
             for (long written = 0; written < LogSink.FileSizeCap * 2; written += line.Length)
             {
                 sink.Write(LogLevel.Info, line);
             }
         }
-        var info = new FileInfo(path);
-        Assert.InRange(info.Length, LogSink.FileSizeCap - 2000, LogSink.FileSizeCap + 200);
-        Assert.Contains("later lines go to the console only", File.ReadLines(path).Last());
+        // Up to three bytes short where the cut backed off to the start of a character.
+        Assert.InRange(new FileInfo(path).Length, LogSink.FileSizeCap - 3, LogSink.FileSizeCap);
+        var lines = File.ReadAllLines(path);
+        var stamp = new System.Text.RegularExpressions.Regex(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z \[");
+        Assert.Matches(stamp, lines[^1]);
+        Assert.Contains("later lines go to the console only", lines[^1]);
+        // The crossing line keeps its start, cut on a whole character, and says it was cut.
+        var cut = lines[^2];
+        Assert.Matches(stamp, cut);
+        Assert.EndsWith(LogSink.CutMark, cut);
+        var kept = cut[(cut.IndexOf("] ", StringComparison.Ordinal) + 2)..^LogSink.CutMark.Length];
+        Assert.True(kept.Length > 0 && kept.Length < line.Length && line.StartsWith(kept, StringComparison.Ordinal), $"kept {kept.Length} characters");
+        Assert.DoesNotContain('\uFFFD', cut);
     }
 }

@@ -1,4 +1,6 @@
+using PattyHop.Engine.Platform;
 using PattyHop.Engine.Preferences;
+using PattyHop.Engine.Storage;
 
 namespace PattyHop.Engine.Tests.Storage;
 
@@ -127,6 +129,43 @@ public sealed class PreferenceFileSafetyTests : StorageFixture
         Assert.True(store.Flush());
         Assert.Null(store.SaveProblem);
         Assert.Equal(950, new PreferenceStore(Dir).GetInt("KEY_COIN_AMOUNT"));
+    }
+
+    [Fact]
+    public void A_store_whose_directory_another_copy_took_stops_writing_and_one_waiting_for_room_saves_once_there_is_some()
+    {
+        var saved = SavePlayer();
+        var full = true;
+        Assert.Equal(DataDirectoryState.Ready, DataDirectoryLock.TryAcquire(Dir, out var pending, out _, (path, mustCreate) =>
+            full ? new FileLockAttempt(FileLockOutcome.NoRoom, null, "No space left on device") : HostSystem.Current.TryLockFile(path, mustCreate)));
+        using (pending)
+        {
+            var store = new PreferenceStore(Dir, dataLock: pending);
+            store.SetInt("KEY_COIN_AMOUNT", 900);
+            Assert.False(store.Flush());
+            Assert.Contains("No space left", store.SaveProblem);
+            Assert.Equal(saved, File.ReadAllBytes(PrefsPath));
+
+            full = false;
+            store.SetInt("KEY_COIN_AMOUNT", 901);
+            Assert.True(store.Flush());
+            Assert.Null(store.SaveProblem);
+            Assert.Equal(901, new PreferenceStore(Dir).GetInt("KEY_COIN_AMOUNT"));
+
+            // The lock file goes, a second copy starts and saves: this store must not undo that.
+            File.Delete(Path.Combine(Dir, DataDirectoryLock.FileName));
+            Assert.Equal(DataDirectoryState.Ready, DataDirectoryLock.TryAcquire(Dir, out var second, out _));
+            var other = new PreferenceStore(Dir, dataLock: second);
+            other.SetInt("KEY_COIN_AMOUNT", 5);
+            Assert.True(other.Flush());
+            second!.Dispose();
+
+            store.SetInt("KEY_COIN_AMOUNT", 902);
+            Assert.False(store.Flush());
+            Assert.Contains("another Patty Hop", store.SaveProblem);
+            Assert.NotNull(store.ReadOnlyReason);
+            Assert.Equal(5, new PreferenceStore(Dir).GetInt("KEY_COIN_AMOUNT"));
+        }
     }
 
     [Fact]

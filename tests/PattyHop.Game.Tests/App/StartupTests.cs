@@ -23,7 +23,7 @@ public sealed class StartupTests
         Assert.Same(persistent, root.SceneObject.Scene);
         Assert.Equal("MainManager", root.Name);
         Assert.Equal(
-            ["SceneNavigator", "AudioManager", "AnalyticController"],
+            ["SceneNavigator", "AudioManager", "AnalyticController", "ReplayMark"],
             root.Transform.Children.Select(c => c.SceneObject.Name));
         Assert.Same(SceneNavigator.Instance, root.Transform.GetChild(0).SceneObject.GetComponent<SceneNavigator>());
         Assert.Same(AnalyticController.Instance, root.Transform.GetChild(2).SceneObject.GetComponent<AnalyticController>());

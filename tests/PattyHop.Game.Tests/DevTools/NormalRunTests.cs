@@ -65,6 +65,8 @@ public sealed class NormalRunTests
 
                 s.Host.Tap(new Vector2(x, y));
                 s.Host.Step(4);
+                // A replay plays on a copy of the player's values: they are checked once it is over.
+                s.Host.RunUntil(() => !s.Host.Context.Replays.IsReplaying, 30);
 
                 var at = $"after the tap at ({x}, {y})";
                 Assert.True(DevToolComponents() == 0, at);

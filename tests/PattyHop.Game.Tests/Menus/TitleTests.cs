@@ -63,6 +63,8 @@ public sealed class TitleTests
     [InlineData("VibrateToggle", false)]
     [InlineData("HelpToggle", true)]
     [InlineData("HelpToggle", false)]
+    [InlineData("MusicToggle", true)]
+    [InlineData("MusicToggle", false)]
     public void A_toggle_shows_and_flips_its_stored_setting_and_the_flip_survives_a_relaunch(string toggle, bool on)
     {
         // Stored once, in the first build: later launches must show what the toggle saved.
@@ -169,6 +171,7 @@ public sealed class TitleTests
     {
         "SoundToggle" => !UserData.IsMute,
         "VibrateToggle" => UserData.IsVibrate,
+        "MusicToggle" => !UserData.IsMuteBGM,
         _ => UserData.TutorialIndex != 1,
     };
 
@@ -181,6 +184,9 @@ public sealed class TitleTests
                 break;
             case "VibrateToggle":
                 UserData.IsVibrate = on;
+                break;
+            case "MusicToggle":
+                UserData.IsMuteBGM = !on;
                 break;
             default:
                 UserData.TutorialIndex = on ? 0 : 1;

@@ -6,6 +6,7 @@ using PattyHop.Game.DevTools.Autoplay;
 using PattyHop.Game.Economy.Result;
 using PattyHop.Game.Menus;
 using PattyHop.Game.Play;
+using PattyHop.Game.Skins;
 using static PattyHop.Game.Tests.Economy.EconomyScene;
 
 namespace PattyHop.Game.Tests.Play;
@@ -42,6 +43,35 @@ public sealed class GameEndingTests
         Assert.True(GameManager.Instance!.ResultUI!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(24)]
+    public void The_wait_keeps_her_fall_in_the_picture_and_the_banner_arrives(int landings)
+    {
+        using var s = new PlaySession(seed: 5);
+        var bot = new AutoplayBot(AutoplaySkill.Perfect) { MaxLandings = landings };
+        bot.Attach(s.Host);
+        Assert.True(s.Host.RunUntil(() => GameManager.Instance!.state == GameManager.State.Ending, 90));
+        bot.Detach(s.Host);
+        var girl = s.Girl.SceneObject;
+        var banner = Find<ScoreBanner>().banner;
+        s.Host.Step();
+        Assert.True(banner.Transform.LocalScale.X < 0.9f, "the banner is there at once");
+        s.Host.RunSeconds(ScoreBanner.ArriveSeconds);
+        Assert.Equal(1f, banner.Transform.LocalScale.X, 0.01f);
+
+        s.Host.RunSeconds(2.3);
+        var ragdoll = SceneObject.FindObjectsOfType<SkinWearer>().Single(w => w.SceneObject != girl);
+        var camera = Camera.Main!;
+        var d = s.Host.Context.Device;
+        foreach (var part in ragdoll.GetComponentsInChildren<Engine.Physics.Rigidbody>())
+        {
+            var p = camera.WorldToScreenPoint(part.Transform.Position);
+            Assert.InRange(p.X, 0f, d.ScreenWidth);
+            Assert.InRange(p.Y, 0f, d.ScreenHeight);
+        }
+    }
+
     [Fact]
     public void The_best_score_is_kept_at_each_end_and_shown_on_the_banner_the_result_and_the_title()
     {
@@ -66,6 +96,28 @@ public sealed class GameEndingTests
         Assert.Equal(("9", "BEST 17"), (Find<ScoreBanner>().ScoreLabel.Text, Find<ScoreBanner>().BestLabel.Text));
         Assert.Equal(17, UserData.HighScore);
         Assert.False(GameOutcome.Current!.IsNewBest);
+    }
+
+    [Theory]
+    [InlineData(16, false)]
+    [InlineData(17, false)] // a tie is not a new best
+    [InlineData(18, true)]
+    public void Only_a_score_above_the_best_is_a_new_best_in_its_words_and_colour(int score, bool newBest)
+    {
+        using var s = new PlaySession();
+        UserData.HighScore = 17;
+        PlayToEnd(s, score);
+        var banner = Find<ScoreBanner>();
+        Assert.Equal(newBest, GameOutcome.Current!.IsNewBest);
+        Assert.Equal(newBest ? "NEW BEST!" : "BEST 17", banner.BestLabel.Text);
+        // Its colour, whatever its fade in has reached.
+        Assert.Equal((newBest ? banner.NewBestColor : banner.BestColor) with { A = 1f }, banner.BestLabel.Color with { A = 1f });
+        Assert.Equal(Math.Max(17, score), UserData.HighScore);
+
+        var details = Find<ResultDetails>();
+        Assert.True(s.Host.RunUntil(() => details.BestLabel.SceneObject.ActiveSelf, 6));
+        Assert.Equal(newBest ? $"NEW BEST! {score}" : "BEST 17", details.BestLabel.Text);
+        Assert.Equal(newBest, details.BestLabel.Color == details.NewBestColor);
     }
 
     [Fact]

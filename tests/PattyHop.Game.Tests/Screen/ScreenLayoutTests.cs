@@ -93,10 +93,9 @@ public sealed class ScreenLayoutTests
         using var s = new GameSession(options: o => o with { ScreenWidth = width, ScreenHeight = height });
         var host = s.Host;
         host.Step(2);
-        Tap(host, Find<GameButtonHint>());
-        host.RunSeconds(0.6);
+        // A first launch opens the hint by itself.
+        Assert.True(Find<HintPanel>().IsOpen);
         AssertReadable(host, "hint");
-        host.RunSeconds(HintPanel.ShowSeconds);
 
         Tap(host, Find<TitleManager>().skinButton.GetComponent<SkinButtonOpen>()!);
         host.RunSeconds(0.8);

@@ -88,6 +88,37 @@ public sealed class SkinShopTests
     }
 
     [Fact]
+    public void The_won_skin_bursts_in_large_with_a_fanfare_and_then_settles_into_its_cell()
+    {
+        using var s = new GameSession();
+        var played = new List<Engine.Audio.PlayedSound>();
+        s.Host.Context.Audio.Recording = played;
+        var shop = OpenShop(s, coins: 100);
+        var reveal = Find<SkinUnlockReveal>();
+        shop.UnlockSkin();
+        var prize = UserData.SkinIdx;
+        Assert.True(s.Host.RunUntil(() => reveal.IsRevealing, 2.5));
+        Assert.Equal(prize, reveal.LastSkin);
+        Assert.Contains(played, p => p.Clip == Game.Audio.PlaySounds.NEW_BEST);
+
+        s.Host.RunSeconds(SkinUnlockReveal.GrowSeconds + 0.1);
+        var outfit = Assert.Single(reveal.stage.Transform.Children).SceneObject;
+        Assert.True(reveal.burst.SceneObject.ActiveSelf);
+        Assert.True(outfit.Transform.LocalScale.X > SkinUnlockReveal.LargeScale * 0.9f, $"outfit at {outfit.Transform.LocalScale.X}");
+        // The cell and the preview wait for it.
+        Assert.False(Cell(prize).IconParrent.ActiveSelf);
+        Assert.False(shop.skinPreview.CharaPreviewParrent.ActiveSelf);
+
+        s.Host.RunSeconds(SkinUnlockReveal.HoldSeconds + SkinUnlockReveal.SettleSeconds);
+        Assert.False(reveal.IsRevealing);
+        Assert.Empty(reveal.stage.Transform.Children);
+        Assert.False(reveal.burst.SceneObject.ActiveSelf);
+        Assert.True(Cell(prize).IconParrent.ActiveSelf);
+        Assert.True(shop.skinPreview.CharaPreviewParrent.ActiveSelf);
+        Assert.Empty(s.Errors);
+    }
+
+    [Fact]
     public void The_roulette_highlights_locked_cells_as_it_goes()
     {
         using var s = new GameSession(seed: 3);
@@ -124,6 +155,25 @@ public sealed class SkinShopTests
         Assert.Equal(price, UserData.UnlockCharaPrice);
         Assert.Equal(before, Range(1, 8).Count(SkinCatalog.IsUnlocked));
         Assert.False(shop.LockTouch.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(119, false)]
+    [InlineData(120, true)]
+    public void The_buy_button_looks_ready_from_exactly_the_price_and_buys_at_it(int coins, bool ready)
+    {
+        using var s = new GameSession();
+        UserData.UnlockCharaPrice = 120;
+        var shop = OpenShop(s, coins);
+        var look = shop.UnlockRandomButton.unlockBtn;
+        Assert.Equal(ready ? 1f : 0.5f, look.DefaultColor.A);
+        // Worked out again whenever the shop unlocks its touch (after a roulette or a coin flight).
+        shop.SetLockTouch(false);
+        Assert.Equal(ready ? 1f : 0.5f, look.DefaultColor.A);
+
+        Tap(s.Host, shop.UnlockRandomButton);
+        Assert.Equal(ready ? 0 : coins, UserData.Coins);
+        Assert.Equal(ready ? 1 : 0, Range(1, 8).Count(SkinCatalog.IsUnlocked));
     }
 
     [Fact]

@@ -44,8 +44,12 @@ public sealed class UpgradeEffectTests
         Assert.Equal("0てん x1.0  (ゴール 30)", ResultDetails.BreakdownText(new GameOutcome()));
     }
 
-    [Fact]
-    public void The_settled_game_pays_what_the_levels_promise_and_the_buttons_say_so()
+    [Theory]
+    // score at the goal of 40: points at x1.2, the bonus, the reward, the flag's word
+    [InlineData(39, 47, 0, "39 pts x1.2  (goal 40)", "GOAL 40")]
+    [InlineData(40, 48, 40, "40 pts x1.2 + goal 40", "GOAL!")]
+    [InlineData(41, 49, 40, "41 pts x1.2 + goal 40", "GOAL!")]
+    public void The_settled_game_pays_what_the_levels_promise_and_the_buttons_say_so(int score, int points, int bonus, string breakdown, string flagWord)
     {
         using var s = new PlaySession();
         UserData.Coins = 10_000;
@@ -62,13 +66,28 @@ public sealed class UpgradeEffectTests
         Assert.Equal(("x1.2 coins", "goal 40"), (Effect(power), Effect(goal)));
 
         s.Host.Tap();
-        Assert.Equal("GOAL 40", Find<GoalFlag>().GoalLabel!.Text);
-        s.Game.Score = 41;
+        var flag = Find<GoalFlag>();
+        Assert.Equal("GOAL 40", flag.GoalLabel!.Text);
+        s.Game.Score = score;
+        s.Host.Step();
+        // A score exactly on the goal reaches it.
+        Assert.Equal(flagWord, flag.GoalLabel.Text);
+        Assert.Equal(score >= 40, flag.Reached);
         s.SpawnWithSideDraw(50);
         Assert.True(s.Host.RunUntil(() => s.Game.state == GameManager.State.Ending, 2));
         var outcome = GameOutcome.Current!;
-        Assert.Equal((40, 3, 49, 40, 89), (outcome.Goal, outcome.Stars, outcome.PointCoins, outcome.Bonus, outcome.Reward));
-        Assert.Equal(89, PendingReward.Amount);
-        Assert.Equal("41 pts x1.2 + goal 40", ResultDetails.BreakdownText(outcome));
+        Assert.Equal((40, points, bonus, points + bonus), (outcome.Goal, outcome.PointCoins, outcome.Bonus, outcome.Reward));
+        Assert.Equal(score >= 40 ? 3 : 2, outcome.Stars);
+        Assert.Equal(points + bonus, PendingReward.Amount);
+        Assert.Equal(breakdown, ResultDetails.BreakdownText(outcome));
     }
+
+    [Theory]
+    // newest layer's top, layer height, score, goal: the flag's foot
+    [InlineData(1f, 0.5f, 0, 4, 3f)]
+    [InlineData(-2.5f, 0.25f, 6, 10, -1.5f)]
+    [InlineData(1f, 0.5f, 4, 4, 1f)]
+    [InlineData(1f, 0.5f, 9, 4, 1f)]
+    public void The_flag_stands_as_high_above_the_top_as_the_layers_still_missing(float top, float step, int score, int goal, float foot) =>
+        Assert.Equal(foot, GoalFlag.FlagHeight(top, step, score, goal), 4);
 }

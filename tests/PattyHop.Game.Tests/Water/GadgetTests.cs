@@ -89,6 +89,37 @@ public sealed class GadgetTests
     }
 
     [Fact]
+    public void Broken_glass_bursts_up_and_out_lands_on_the_table_spills_and_goes()
+    {
+        using var host = BareScene.Boot();
+        var broken = new SceneObject("Broken");
+        var shards = broken.AddComponent<GlassShards>();
+        shards.Floor = -0.2f;
+        shards.Pieces = [.. Enumerable.Range(0, 6).Select(i => new SceneObject("Piece" + i, broken.Transform).Transform)];
+        shards.Puddle = new SceneObject("Puddle", broken.Transform).Transform;
+        host.Step();
+
+        host.RunSeconds(0.1);
+        Assert.All(shards.Pieces, p => Assert.True(p.LocalPosition.Y > 0.05f, $"{p.SceneObject.Name} at {p.LocalPosition}"));
+        host.RunSeconds(1.4);
+        foreach (var p in shards.Pieces)
+        {
+            // On the table, where it fell, and away from where the glass stood.
+            Assert.Equal(shards.Floor + 0.012f, p.LocalPosition.Y, 4);
+            Assert.True(new Vector2(p.LocalPosition.X, p.LocalPosition.Z).Length() > 0.1f, $"{p.SceneObject.Name} at {p.LocalPosition}");
+        }
+        Assert.Equal(shards.PuddleRadius * 2f, shards.Puddle.LocalScale.X, 3);
+        var lying = shards.Pieces.Select(p => p.LocalPosition).ToArray();
+        host.RunSeconds(1.0);
+        Assert.Equal(lying, shards.Pieces.Select(p => p.LocalPosition));
+
+        host.RunSeconds(shards.Lifetime - 2.5 - 0.25);
+        Assert.All(shards.Pieces, p => Assert.InRange(p.LocalScale.X, 0.05f, 0.95f));
+        host.RunSeconds(0.35);
+        Assert.True(broken.IsDestroyed);
+    }
+
+    [Fact]
     public void The_render_queue_fix_moves_the_shared_material_once()
     {
         using var host = BareScene.Boot();

@@ -89,6 +89,7 @@ public static class PlayField
         var overview = cameraObject.AddComponent<TowerOverview>();
         overview.burgerManager = spawner;
         overview.StackBottom = StageTemplates.TableTop;
+        overview.girl = enemy.Transform;
 
         enemy.burgerManager = spawner;
         enemy.cameraFollow = follow;

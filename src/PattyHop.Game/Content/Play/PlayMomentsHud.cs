@@ -10,8 +10,8 @@ namespace PattyHop.Game.Content.Play;
 /// <summary>The captions of the good moments of play: the streak under the goal line, "NEW BEST!" beside the score.</summary>
 public static class PlayMomentsHud
 {
-    public const float StreakY = 250f;
-    public const float NewBestY = 300f;
+    public const float StreakY = 196f;
+    public const float NewBestY = 262f;
 
     public static void Build(GameSceneRefs refs)
     {
@@ -19,7 +19,7 @@ public static class PlayMomentsHud
         var moments = holder.AddComponent<PlayMoments>();
         moments.girl = refs.Girl;
         moments.scoreText = refs.ScoreText;
-        moments.streakLabel = Caption(holder.Transform, "Streak", StreakY, 64f, new Vector2(560f, 80f));
+        moments.streakLabel = Caption(holder.Transform, "Streak", StreakY, 58f, new Vector2(560f, 72f));
         moments.bestLabel = Caption(holder.Transform, "NewBest", NewBestY, 44f, new Vector2(420f, 56f));
     }
 

@@ -106,6 +106,7 @@ public static class EconomyUi
         BuildGetCoinButtons(root.Transform, result);
         BuildFailure(root.Transform, result);
         BuildDetails(root.Transform, details);
+        BuildReplayButton(root.Transform);
         var tapThrough = root.AddComponent<ResultTapThrough>();
         (tapThrough.result, tapThrough.details) = (result, details);
 
@@ -219,6 +220,15 @@ public static class EconomyUi
         Localized(Label(skip.Transform, "Label", "NEXT", 44f, new Vector2(0f, 6f), new Vector2(260f, 70f), 12, MenuSprites.Darken(Palette.OrangeRim, 0.35f)), "つぎへ");
         skip.SetActive(false);
         result.NormalButtonSkip = skip;
+    }
+
+    /// <summary>REPLAY, under the card: shown with the screen, whatever the reveal has got to.</summary>
+    private static void BuildReplayButton(Transform parent)
+    {
+        var replay = Button(parent, "ButtonReplay", EconomySprites.ButtonBlue, new Vector2(300f, 110f), new Vector2(0f, FrameY - 450f));
+        replay.AddComponent<ResultButtonReplay>();
+        Localized(Label(replay.Transform, "Label", "REPLAY", 44f, new Vector2(0f, 6f), new Vector2(260f, 70f), 12, MenuSprites.Darken(Palette.SkyRim, 0.35f)), "リプレイ");
+        Pop(replay, 0.5f, 0.25f);
     }
 
     private static SceneObject Button(Transform parent, string name, string sprite, Vector2 size, Vector2 at)

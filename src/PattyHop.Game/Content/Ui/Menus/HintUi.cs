@@ -35,6 +35,23 @@ public static class HintUi
 
     public const string CaptionJapanese = "バーガーがぶつかる前に\nタップでジャンプ！";
 
+    /// <summary>Height of the caption's centre: under the play button.</summary>
+    public const float CaptionY = TitleUi.PlayY - 128f;
+
+    /// <summary>
+    /// How long the hint stays, as the item gauge's bar with the seconds left where the item's
+    /// icon would be: a water drop there read as an item in use, not as time.
+    /// </summary>
+    private static ItemStatus BuildCountdown(Transform parent)
+    {
+        var gauge = ItemGaugeUi.Build(parent, new Vector2(0f, CaptionY - 92f), 0.3f, withIcon: false);
+        var seconds = gauge.SceneObject.AddComponent<GaugeSecondsLabel>();
+        seconds.fill = gauge.fillSprite;
+        seconds.label = Label(gauge.Transform, "Seconds", "", 44f, ItemGaugeUi.IconAt, new Vector2(64f, 60f), 4, Palette.Ink);
+        seconds.Seconds = HintPanel.ShowSeconds;
+        return gauge;
+    }
+
     public static HintPanel Build(Transform uiRoot, GameButtonHint button, SceneObject titleHand)
     {
         var root = new SceneObject("Hint", uiRoot);
@@ -54,7 +71,12 @@ public static class HintUi
         panel.closeButton = close;
         panel.overlay = overlay;
 
-        Localized(Label(overlay.Transform, "Caption", CaptionEnglish, 44f, new Vector2(0f, 125f), new Vector2(560f, 130f), 3, Palette.Ink),
+        // Under the play button, clear of the stage strip and of the ghost layer's lap above it, on a
+        // soft plate of its own: without the veil it stands over the table's checks.
+        var back = Sprite(overlay.Transform, "CaptionBack", MenuSprites.PanelRow, new Vector2(600f, 92f), new Vector2(0f, CaptionY), 2);
+        back.Type = SpriteType.Sliced;
+        back.Color = Palette.Dim.WithAlpha(0.4f);
+        Localized(Label(overlay.Transform, "Caption", CaptionEnglish, 38f, new Vector2(0f, CaptionY), new Vector2(580f, 92f), 3, Palette.Ink),
             CaptionJapanese, CaptionEnglish);
 
         // The ghost layer slides in over most of the lap and waits there while the hand taps.
@@ -84,7 +106,7 @@ public static class HintUi
         var press = path.AddComponent<HintHandPress>();
         (press.hand, press.look, press.TapPoint) = (hand.Transform, look, HandPath[TapWaypoint]);
 
-        panel.gauge = ItemGaugeUi.Build(overlay.Transform, new Vector2(0f, -300f), 0.3f);
+        panel.gauge = BuildCountdown(overlay.Transform);
         overlay.SetActive(false);
         return panel;
     }

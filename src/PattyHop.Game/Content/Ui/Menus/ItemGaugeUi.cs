@@ -11,7 +11,10 @@ namespace PattyHop.Game.Content.Ui.Menus;
 /// <summary>The item gauge: a plate with the item's icon and a bar that runs down, scaled in and out by its tween.</summary>
 public static class ItemGaugeUi
 {
-    public static ItemStatus Build(Transform parent, Vector2 at, float showTime)
+    /// <summary>Where the item's icon sits on the plate.</summary>
+    public static readonly Vector2 IconAt = new(-150f, 2f);
+
+    public static ItemStatus Build(Transform parent, Vector2 at, float showTime, bool withIcon = true)
     {
         var gauge = Group(parent, "ItemGauge", at);
         var scale = gauge.AddComponent<TweenScale>();
@@ -25,7 +28,10 @@ public static class ItemGaugeUi
         frame.Type = SpriteType.Sliced;
         var status = gauge.AddComponent<ItemStatus>();
         status.fillSprite = Sprite(gauge.Transform, "Fill", "white", new Vector2(290f, 22f), new Vector2(30f, 0f), 3);
-        status.icon = Sprite(gauge.Transform, "Icon", MenuSprites.GaugeItemIcon1, new Vector2(64f, 72f), new Vector2(-150f, 2f), 4);
+        if (withIcon)
+        {
+            status.icon = Sprite(gauge.Transform, "Icon", MenuSprites.GaugeItemIcon1, new Vector2(64f, 72f), IconAt, 4);
+        }
         status.tweenScale = scale;
         return status;
     }

@@ -55,8 +55,8 @@ public static class PauseUi
         panel.SetActive(false);
         pause.panel = panel;
 
-        // The count before play runs again, big in the middle with the play field in view.
-        var count = Label(root.Transform, "Countdown", "3", 220f, new Vector2(0f, 60f), new Vector2(300f, 260f), 6, Palette.Ink);
+        // The count before play runs again, big under the stack: she and the layer coming stay in view.
+        var count = Label(root.Transform, "Countdown", "3", 200f, new Vector2(0f, -230f), new Vector2(300f, 240f), 6, Palette.Ink);
         count.SceneObject.SetActive(false);
         pause.countdownLabel = count;
         return pause;

@@ -34,6 +34,15 @@ public static class TitleUi
 
     /// <summary>The left column of round buttons: home (built apart), settings, skin shop.</summary>
     public const float ColumnX = 255f;
+
+    /// <summary>A little smaller than the hint's hand, so it stays clear of the upgrade plate below.</summary>
+    public static readonly Vector2 HandSize = new(116f, 163f);
+
+    /// <summary>
+    /// The pointing hand's centre: its fingertip, near the picture's top left, touches the play
+    /// button's right end, so neither the finger nor its tap waves cover the caption's end.
+    /// </summary>
+    public static readonly Vector2 HandAt = new(205f, PlayY - 96f);
     public static readonly float[] RowY = [500f, 372f, 244f];
 
     public static TitleManager Build(Transform uiRoot)
@@ -84,7 +93,7 @@ public static class TitleUi
         play.GetComponent<UIButton>()!.PassReleaseToGame = true;
         Localized(Label(play.Transform, "Label", "TAP TO PLAY", 46f, new Vector2(0f, 9f), new Vector2(340f, 80f), 2, MenuSprites.Darken(Palette.LettuceRim, 0.35f)), "タップでスタート", "TAP TO PLAY");
 
-        var hand = Sprite(parent, "HintArrow", MenuSprites.HintHand0, new Vector2(136f, 192f), new Vector2(140f, PlayY - 104f), 5);
+        var hand = Sprite(parent, "HintArrow", MenuSprites.HintHand0, HandSize, HandAt, 5);
         var frames = hand.SceneObject.AddComponent<CustomSpriteAnimation>();
         frames.NameFormat = MenuSprites.HintHandFormat;
         frames.Min = 0;

@@ -76,6 +76,7 @@ public static class SkinShopUi
         shop.skinPreview = BuildPreview(panel.Transform);
         BuildPages(panel.Transform, shop);
         BuildButtons(panel.Transform, shop);
+        BuildReveal(panel.Transform, shop);
 
         var lockTouch = Group(panel.Transform, "LockTouch", new Vector2(0f, -85f));
         lockTouch.AddComponent<UIHitBox>().Size = new Vector2(640f, 960f);
@@ -85,6 +86,24 @@ public static class SkinShopUi
 
         panel.SetActive(false);
         return shop;
+    }
+
+    /// <summary>The won skin's moment: a burst and a large turning outfit over the preview, above every cell.</summary>
+    private static void BuildReveal(Transform parent, SkinManager shop)
+    {
+        var group = Group(parent, "UnlockReveal", Vector2.Zero);
+        group.AddComponent<UIPanel>().Depth = 10;
+        var reveal = group.AddComponent<SkinUnlockReveal>();
+        reveal.shop = shop;
+        var burst = Sprite(group.Transform, "Burst", EconomySprites.Shine, new Vector2(620f, 620f), new Vector2(0f, PreviewY), 1);
+        burst.Color = Palette.MustardLight;
+        reveal.burst = burst;
+        // The view spans the preview and the pages, the whole way from the large outfit down to its cell.
+        var view = Group(group.Transform, "Stage", new Vector2(0f, -90f));
+        var model = view.AddComponent<UIModel>();
+        model.Size = new Vector2(600f, 880f);
+        model.Depth = 2;
+        reveal.stage = Group(view.Transform, "Outfit", new Vector2(0f, PreviewY + 90f));
     }
 
     private static SkinPreview3D BuildPreview(Transform parent)

@@ -1,0 +1,4 @@
+namespace PattyHop.Engine;
+
+/// <summary>The four words of <see cref="RandomSource"/>'s state.</summary>
+public readonly record struct RandomState(uint S0, uint S1, uint S2, uint S3);

@@ -1,0 +1,118 @@
+using PattyHop.Engine;
+using PattyHop.Engine.Replays;
+using PattyHop.Game.Data;
+using PattyHop.Game.DevTools.Autoplay;
+using PattyHop.Game.Economy.Result;
+using PattyHop.Game.Play;
+
+namespace PattyHop.Game.Tests.Replays;
+
+public sealed class ReplayTests
+{
+    /// <summary>Plays games with a sloppy bot and returns each one's recording, read back from its file.</summary>
+    private static List<Replay> Record(GameSession s, int games, int landings = 6)
+    {
+        var bot = new AutoplayBot(AutoplaySkill.Sloppy, seed: 5) { MaxLandings = landings };
+        bot.Attach(s.Host);
+        var kept = new List<Replay>();
+        while (kept.Count < games)
+        {
+            var before = s.Host.Context.Replays.LastRecorded;
+            Assert.True(s.Host.RunUntil(() => s.Host.Context.Replays.LastRecorded != before, 120), "the game should end");
+            kept.Add(ReplayCodec.Decode(File.ReadAllBytes(Path.Combine(s.DataDir, "replays", "last.phr"))));
+        }
+        bot.Detach(s.Host);
+        return kept;
+    }
+
+    [Fact]
+    public void Each_game_of_a_process_replays_in_a_fresh_one_to_its_score_and_final_poses()
+    {
+        using var s = new GameSession(seed: 21);
+        var games = Record(s, 2);
+        s.Host.Dispose();
+
+        // The first game starts with the process, the second with a scene load in a frame.
+        Assert.Equal([ReplayStartKind.Boot, ReplayStartKind.FrameLoad], games.Select(g => g.Start.Kind));
+        foreach (var game in games)
+        {
+            var result = ReplayRunner.RunHeadless(new PattyHopGame(), game, new EngineOptions { LogToStderr = false, LogToFile = false });
+            Assert.NotNull(result.Replayed);
+            Assert.Equal(game.Outcome, result.Replayed);
+            Assert.True(game.Outcome.Score > 0);
+        }
+    }
+
+    [Fact]
+    public void The_instant_replay_comes_back_to_the_result_screen_with_nothing_paid_or_changed_twice()
+    {
+        using var s = new GameSession(seed: 4);
+        var game = Record(s, 1).Single();
+        var host = s.Host;
+        var gm = GameManager.Instance!;
+        var poses = PoseHash.Of(host.Context);
+        var before = (UserData.Coins, UserData.Stage, UserData.PlayCount, UserData.BGIdx);
+        var stored = File.ReadAllText(s.PreferencesPath);
+        var lastFile = File.ReadAllBytes(Path.Combine(s.DataDir, "replays", "last.phr"));
+        ReplayResult? ended = null;
+        host.Context.Replays.Ended += r => ended = r;
+
+        Assert.True(Game.Replays.InstantReplay.Play());
+        Assert.True(host.RunUntil(() => ended is not null, 30));
+
+        Assert.False(ended!.Skipped);
+        Assert.NotSame(gm, GameManager.Instance);
+        Assert.Equal(GameManager.State.Ending, GameManager.Instance!.state);
+        Assert.Equal(game.Outcome.Score, GameManager.Instance.Score);
+        Assert.True(GameManager.Instance.ResultUI!.ActiveSelf);
+        Assert.Equal(poses, PoseHash.Of(host.Context));
+        host.Step();
+        Assert.Equal(before, (UserData.Coins, UserData.Stage, UserData.PlayCount, UserData.BGIdx));
+        Assert.Equal(stored, File.ReadAllText(s.PreferencesPath));
+        Assert.Equal(lastFile, File.ReadAllBytes(Path.Combine(s.DataDir, "replays", "last.phr")));
+        Assert.True(host.Context.Replays.LastRecorded is not null && !host.Context.Replays.IsRecording);
+
+        // The coins are still to be taken, once.
+        var result = SceneObject.FindFirstObjectOfType<NewResultManager>()!;
+        Assert.True(host.RunUntil(() => result.ButtonGetCoin!.ActiveSelf, 3));
+        result.GetCoin();
+        Assert.True(host.RunUntil(() => GameManager.Instance?.state == GameManager.State.Waiting, 10));
+        Assert.Equal(before.Coins + game.Outcome.Reward, UserData.Coins);
+    }
+
+    [Theory]
+    [InlineData("tap")]
+    [InlineData("Esc")]
+    [InlineData("focus lost")]
+    public void The_player_can_leave_the_instant_replay_at_any_moment_and_finds_the_result_as_it_was(string how)
+    {
+        using var s = new GameSession(seed: 8);
+        var game = Record(s, 1).Single();
+        var host = s.Host;
+        var poses = PoseHash.Of(host.Context);
+        ReplayResult? ended = null;
+        host.Context.Replays.Ended += r => ended = r;
+        Assert.True(Game.Replays.InstantReplay.Play());
+        host.Step(10);
+        Assert.True(host.Context.Replays.IsReplaying);
+
+        switch (how)
+        {
+            case "tap":
+                host.Press();
+                break;
+            case "Esc":
+                host.Context.Input.QueueKeyPress(Engine.Input.Key.Escape);
+                break;
+            default:
+                host.Pause(true);
+                break;
+        }
+        host.Step();
+
+        Assert.NotNull(ended);
+        Assert.True(ended.Skipped);
+        Assert.Equal(poses, PoseHash.Of(host.Context));
+        Assert.Equal((GameManager.State.Ending, game.Outcome.Score), (GameManager.Instance!.state, GameManager.Instance.Score));
+    }
+}
