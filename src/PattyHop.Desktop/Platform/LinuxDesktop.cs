@@ -16,6 +16,8 @@ internal sealed class LinuxDesktop : IDesktopSystem
 
     public string? DisplayProblem(out DisplayConnection? held) => DisplayCheck.Problem(out held);
 
+    public unsafe int FormatMessage(byte* buffer, int size, sbyte* format, sbyte* args) => CFormat.Unix(buffer, (nuint)size, format, args);
+
     public void SilenceAudioErrors() => AlsaErrorSilencer.Install();
 
     public IEnumerable<string> FontCandidates(IReadOnlyList<int> missing)

@@ -24,6 +24,8 @@ internal sealed class MacDesktop : IDesktopSystem
         return null;
     }
 
+    public unsafe int FormatMessage(byte* buffer, int size, sbyte* format, sbyte* args) => CFormat.Unix(buffer, (nuint)size, format, args);
+
     public void SilenceAudioErrors()
     {
     }
