@@ -62,6 +62,8 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
     private bool windowOpen;
     private bool closedWhileBooting;
     private nint mouseHookSetter;
+    private IWindowManager? windowManager;
+    private RaiseRequests? raiseRequests;
     private IDrawRecorder? recorder;
     private FrameLog? frameLog;
     private Game.DevTools.Autoplay.AutoplayBot? bot;
@@ -177,7 +179,11 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         // and where the swap does wait it finds its deadline already passed and returns at once,
         // so the two never add up; where the swap does not wait (software GL under Xvfb) the
         // pacer alone keeps the rate. Uncapped runs (benchmarks) must not be held to the display.
-        Raylib.SetConfigFlags(settings.Uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // Always running: raylib otherwise stops the loop inside its poll while the window is
+        // minimised, and a quit signal or a second copy's request would wait until it is restored.
+        // A minimised window counts as unfocused, so it runs at the background frame rate.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        Raylib.SetConfigFlags(settings.Uncapped ? flags : flags | ConfigFlags.VSyncHint);
         using (StartupTrace.Begin("open window"))
         {
             Raylib.InitWindow(width, height, game.Title);
@@ -202,6 +208,8 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         SetWindowIcon(work.IconPainting);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(160, 160);
+        windowManager = DesktopSystem.Current.OpenWindowManager();
+        raiseRequests = new RaiseRequests(paths.Data);
         Raylib.SetTargetFPS(0);
         return true;
     }
@@ -300,6 +308,10 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
                 return;
             }
             ApplyFullscreenKeys();
+            if (raiseRequests!.Take())
+            {
+                BringToFront();
+            }
             // Resize and fullscreen reach the layout through the engine's size notification.
             c.Device.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             focus.Update(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized(), c.AppEvents);
@@ -524,6 +536,10 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         scene = null;
         font = null;
         textures = null;
+        raiseRequests?.Dispose();
+        raiseRequests = null;
+        windowManager?.Dispose();
+        windowManager = null;
         if (windowOpen)
         {
             MouseButtonHook.Uninstall(mouseHookSetter);
@@ -560,6 +576,11 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         }
     }
 
+    /// <summary>
+    /// F11 and Alt+Enter: the window manager's fullscreen where there is one (it lets Alt+Tab put
+    /// another window in front), else raylib's borderless window the size of the monitor, which
+    /// raylib also keeps always on top: harmless only where no window manager stacks windows.
+    /// </summary>
     private void ApplyFullscreenKeys()
     {
         if (input!.TakeFullscreenToggles() % 2 == 0)
@@ -571,12 +592,29 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         {
             windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }
-        Raylib.ToggleBorderlessWindowed();
+        if (!windowManager!.TrySetFullscreen(toFullscreen))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
         Log.Info(toFullscreen ? "Fullscreen on." : "Fullscreen off.");
     }
 
-    private static bool IsFullscreen() =>
-        Raylib.IsWindowFullscreen() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    /// <summary>A second copy was started on this data directory: the player wants this window back.</summary>
+    private void BringToFront()
+    {
+        if (!windowManager!.TryActivate())
+        {
+            if (Raylib.IsWindowMinimized())
+            {
+                Raylib.RestoreWindow();
+            }
+            Raylib.SetWindowFocused();
+        }
+        Log.Info("Brought to the front: another copy was started on the same data directory.");
+    }
+
+    private bool IsFullscreen() =>
+        windowManager?.IsFullscreen() == true || Raylib.IsWindowFullscreen() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     private void RememberWindowSize()
     {

@@ -44,6 +44,34 @@ public sealed class ReplayTests
     }
 
     [Fact]
+    public void A_replayed_game_never_hears_the_hosts_pauses_and_ends_as_recorded_however_the_window_loses_focus()
+    {
+        using var s = new GameSession(seed: 21);
+        var game = Record(s, 1, landings: 12).Single();
+        s.Host.Dispose();
+        using var process = new Engine.Hosting.HeadlessHost(new PattyHopGame(), ReplayRunner.OptionsFor(game, new EngineOptions { LogToStderr = false, LogToFile = false }));
+        ReplayResult? ended = null;
+        process.Context.Replays.Ended += r => ended = r;
+        process.Context.Replays.Play(game, new ReplayPlayback { Unpaced = true });
+
+        for (var frame = 0; ended is null && frame < game.Frames.Length + 3; frame++)
+        {
+            // Focus lost and found again, while she plays.
+            if (frame % 300 == 150)
+            {
+                process.Pause(true);
+            }
+            if (frame % 300 == 200)
+            {
+                process.Pause(false);
+            }
+            process.Step();
+        }
+
+        Assert.True(ended?.Matches, "the replay should end as recorded");
+    }
+
+    [Fact]
     public void The_instant_replay_comes_back_to_the_result_screen_with_nothing_paid_or_changed_twice()
     {
         using var s = new GameSession(seed: 4);
