@@ -216,7 +216,8 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
 
     /// <summary>
     /// A remembered size is from another screen, or edited by hand: one larger than the screen
-    /// the window opened on is cut to that screen, so no part of the game is out of sight.
+    /// the window opened on is cut to that screen. (The window manager's title bar and panels
+    /// are not known here: raylib reports the whole monitor, not its work area.)
     /// </summary>
     private void FitToScreen()
     {

@@ -44,6 +44,24 @@ public sealed class ReplayTests
     }
 
     [Fact]
+    public void A_game_with_a_stalled_frame_is_kept_and_replays()
+    {
+        using var s = new GameSession(seed: 3);
+        var bot = new AutoplayBot(AutoplaySkill.Sloppy, seed: 5) { MaxLandings = 4 };
+        bot.Attach(s.Host);
+        Assert.True(s.Host.RunUntil(() => GameManager.Instance?.state == GameManager.State.Playing, 10));
+        s.Host.Step(30);
+        // The window froze for two seconds (a drag, a swap): the host reports the whole gap.
+        EngineLoop.RunFrame(s.Host.Context, 2.0, s.Host.Seconds + 2.0);
+        Assert.True(s.Host.RunUntil(() => s.Host.Context.Replays.LastRecorded is not null, 120));
+        bot.Detach(s.Host);
+        var kept = ReplayCodec.Decode(File.ReadAllBytes(Path.Combine(s.DataDir, "replays", "last.phr")));
+        s.Host.Dispose();
+
+        Assert.True(ReplayRunner.RunHeadless(new PattyHopGame(), kept, new EngineOptions { LogToStderr = false, LogToFile = false }).Matches);
+    }
+
+    [Fact]
     public void A_replayed_game_never_hears_the_hosts_pauses_and_ends_as_recorded_however_the_window_loses_focus()
     {
         using var s = new GameSession(seed: 21);
