@@ -289,6 +289,15 @@ public sealed class SkinShopTests
         Tap(s.Host, shop.UnlockRandomButton);
         Assert.Equal(1100 - 100, UserData.Coins);
         Assert.Single(Range(9, 17), SkinCatalog.IsUnlocked);
+        s.Host.RunSeconds(2);
+
+        // Back on the page with nothing left to buy, neither button is offered; on the other, both.
+        ShowPage(s.Host, shop, 0);
+        Assert.False(shop.UnlockRandomButton.SceneObject.ActiveSelf);
+        Assert.False(shop.GetCoinButton.SceneObject.ActiveSelf);
+        ShowPage(s.Host, shop, 1);
+        Assert.True(shop.UnlockRandomButton.SceneObject.ActiveSelf);
+        Assert.True(shop.GetCoinButton.SceneObject.ActiveSelf);
     }
 
     [Fact]
