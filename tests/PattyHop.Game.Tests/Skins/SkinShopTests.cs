@@ -5,6 +5,7 @@ using PattyHop.Engine.Preferences;
 using PattyHop.Engine.Rendering;
 using PattyHop.Engine.UI;
 using PattyHop.Game.Constants;
+using PattyHop.Game.Constants.Tables;
 using PattyHop.Game.Content.Ui.Skins;
 using PattyHop.Game.Data;
 using PattyHop.Game.Menus;
@@ -421,6 +422,7 @@ public sealed class SkinShopTests
             if (unlocked)
             {
                 Assert.Equal(CharaSkinItem.IconScale, t.GetChild(0).LocalScale.X);
+                Assert.Equal(LayerNo.UI, t.GetChild(0).SceneObject.Layer);
             }
         }
     }
@@ -476,6 +478,8 @@ public sealed class SkinShopTests
             preview.ShowCharaIdx(idx);
             s.Host.Step();
             Assert.Equal(1, holder.ChildCount);
+            // Menu models belong to the widget layer; the play camera never draws them.
+            Assert.Equal(LayerNo.UI, holder.GetChild(0).SceneObject.Layer);
             Assert.Equal(idx, preview.LastIdx);
             Assert.Equal(0f, preview.tweenRotation!.TweenFactor, 1);
         }
