@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using PattyHop.Desktop.Platform;
 using PattyHop.Engine.Diagnostics;
 using Raylib_cs;
 
@@ -10,7 +11,7 @@ namespace PattyHop.Desktop.Native;
 /// console filter) instead of raylib's bare lines on standard output. The failed sound device
 /// is left out: the audio player says in its own words that the game runs silently.
 /// </summary>
-internal static unsafe partial class RaylibTraceLog
+internal static unsafe class RaylibTraceLog
 {
     private const int MessageBytes = 1024;
 
@@ -82,9 +83,7 @@ internal static unsafe partial class RaylibTraceLog
         int n;
         try
         {
-            n = OperatingSystem.IsWindows()
-                ? WindowsFormat(buffer, MessageBytes - 1, format, args)
-                : UnixFormat(buffer, MessageBytes, format, args);
+            n = DesktopSystem.Current.FormatMessage(buffer, MessageBytes, format, args);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -93,10 +92,4 @@ internal static unsafe partial class RaylibTraceLog
         // Without a formatter the pattern itself still says what happened.
         return n < 0 ? new string(format) : Marshal.PtrToStringUTF8((nint)buffer, Math.Min(n, MessageBytes - 1));
     }
-
-    [LibraryImport("libc", EntryPoint = "vsnprintf")]
-    private static partial int UnixFormat(byte* buffer, nuint size, sbyte* format, sbyte* args);
-
-    [LibraryImport("msvcrt", EntryPoint = "_vsnprintf")]
-    private static partial int WindowsFormat(byte* buffer, nuint size, sbyte* format, sbyte* args);
 }

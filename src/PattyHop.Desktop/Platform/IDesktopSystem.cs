@@ -10,7 +10,7 @@ namespace PattyHop.Desktop.Platform;
 /// implementation per system, picked once in <see cref="DesktopSystem.Current"/>, beside the
 /// engine's <see cref="IHostSystem"/>.
 /// </summary>
-internal interface IDesktopSystem
+internal unsafe interface IDesktopSystem
 {
     HostKind Kind { get; }
 
@@ -28,6 +28,12 @@ internal interface IDesktopSystem
 
     /// <summary>Where every mouse button change is caught as it happens (see <see cref="Input.MouseButtonHook"/>).</summary>
     IMouseButtonSource MouseButtons { get; }
+
+    /// <summary>Opens the way to the window manager's requests about the game's window (fullscreen, bringing it to the front); used on the main thread once the window is open.</summary>
+    IWindowManager OpenWindowManager();
+
+    /// <summary>Formats a C library message (a printf pattern and its va_list) into <paramref name="buffer"/>; the length it wanted, or negative on failure.</summary>
+    int FormatMessage(byte* buffer, int size, sbyte* format, sbyte* args);
 
     /// <summary>For a windowed program: sends console output to the console it was started from, if any and if it has none of its own.</summary>
     void AttachParentConsole();

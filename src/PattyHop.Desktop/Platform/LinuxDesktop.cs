@@ -16,6 +16,8 @@ internal sealed class LinuxDesktop : IDesktopSystem
 
     public string? DisplayProblem(out DisplayConnection? held) => DisplayCheck.Problem(out held);
 
+    public unsafe int FormatMessage(byte* buffer, int size, sbyte* format, sbyte* args) => CFormat.Unix(buffer, (nuint)size, format, args);
+
     public void SilenceAudioErrors() => AlsaErrorSilencer.Install();
 
     public IEnumerable<string> FontCandidates(IReadOnlyList<int> missing)
@@ -35,6 +37,8 @@ internal sealed class LinuxDesktop : IDesktopSystem
     }
 
     // A terminal's output reaches a Linux program whatever kind it is.
+    public IWindowManager OpenWindowManager() => X11WindowManager.Open();
+
     public void AttachParentConsole()
     {
     }

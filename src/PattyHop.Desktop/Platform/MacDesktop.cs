@@ -24,6 +24,8 @@ internal sealed class MacDesktop : IDesktopSystem
         return null;
     }
 
+    public unsafe int FormatMessage(byte* buffer, int size, sbyte* format, sbyte* args) => CFormat.Unix(buffer, (nuint)size, format, args);
+
     public void SilenceAudioErrors()
     {
     }
@@ -34,6 +36,8 @@ internal sealed class MacDesktop : IDesktopSystem
         string[] folders = ["/System/Library/Fonts", "/System/Library/Fonts/Supplemental", "/Library/Fonts", Path.Combine(home, "Library", "Fonts")];
         return FontFolders.Candidates(folders, Favourites);
     }
+
+    public IWindowManager OpenWindowManager() => new NoWindowManager();
 
     public void AttachParentConsole()
     {

@@ -33,6 +33,9 @@ internal sealed partial class WindowsDesktop : IDesktopSystem
         return null;
     }
 
+    // The C runtime's _vsnprintf writes no closing zero when it fills the buffer: one byte is kept for it.
+    public unsafe int FormatMessage(byte* buffer, int size, sbyte* format, sbyte* args) => CFormat.Windows(buffer, (nuint)(size - 1), format, args);
+
     public void SilenceAudioErrors()
     {
     }
@@ -47,6 +50,8 @@ internal sealed partial class WindowsDesktop : IDesktopSystem
         var user = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Microsoft", "Windows", "Fonts");
         return FontFolders.Candidates([system, user], Favourites);
     }
+
+    public IWindowManager OpenWindowManager() => new NoWindowManager();
 
     public void AttachParentConsole()
     {

@@ -5,6 +5,8 @@ using PattyHop.Engine.Rendering;
 using PattyHop.Engine.UI;
 using PattyHop.Game.App;
 using PattyHop.Game.Constants.Tables;
+using PattyHop.Game.Content.Play;
+using PattyHop.Game.Content.Stages;
 using PattyHop.Game.Content.Ui.Screen;
 using PattyHop.Game.DevTools.Autoplay;
 using PattyHop.Game.Menus;
@@ -109,6 +111,47 @@ public sealed class ScreenLayoutTests
         host.RunSeconds(0.6);
         AssertReadable(host, "pause");
         Assert.Empty(s.Errors);
+    }
+
+    [Fact]
+    public void On_landscape_windows_the_view_comes_closer_so_the_stack_fills_more_of_the_height_and_her_jumps_stay_under_the_score()
+    {
+        // Share of the window's height from her head down to the table (or the window's foot), and the highest her head goes.
+        static (float Share, float Apex, float ScoreBottom) Measure(int width, int height)
+        {
+            using var s = new GameSession(options: o => o with { ScreenWidth = width, ScreenHeight = height });
+            var host = s.Host;
+            host.Step(2);
+            var camera = Camera.Main!;
+            // The title keeps the framing its menus are laid out around; the view comes closer with play.
+            Assert.Equal(PlayField.FieldOfView, camera.FieldOfView, 0);
+            var bot = new AutoplayBot(AutoplaySkill.Perfect);
+            bot.Attach(host);
+            Assert.True(host.RunUntil(() => bot.Landings >= 12, 40), "the bot should stack twelve layers");
+            host.RunSeconds(0.6);
+            var girl = Find<Enemy>().Transform;
+            // Screen y runs down from the window's top.
+            float Y(Vector3 world) => camera.WorldToScreenPoint(world).Y / height;
+            var share = MathF.Min(Y(new Vector3(0f, StageTemplates.BaseTop - 0.5f, 0f)), 1f) - Y(girl.Position + new Vector3(0f, 1.1f, 0f));
+            var apex = 1f;
+            for (var f = 0; f < 120; f++)
+            {
+                host.Step();
+                apex = MathF.Min(apex, Y(girl.Position + new Vector3(0f, 1.1f, 0f)));
+            }
+            var ui = host.Context.Ui;
+            var score = RectOf(GameManager.Instance!.scoreText!);
+            var scoreBottom = ui.ReferenceToScreen(new Vector2(0f, score.YMax)).Y / height;
+            return (share, apex, scoreBottom);
+        }
+
+        var phone = Measure(540, 960);
+        foreach (var (w, h) in new[] { (1920, 1080), (1280, 720), (840, 560), (800, 600) })
+        {
+            var wide = Measure(w, h);
+            Assert.True(wide.Share >= phone.Share * 1.25f, $"{w}x{h}: the stack fills {wide.Share:P0} of the height, a phone {phone.Share:P0}");
+            Assert.True(wide.Apex > wide.ScoreBottom, $"{w}x{h}: her head rises to {wide.Apex:P0}, into the score (down to {wide.ScoreBottom:P0})");
+        }
     }
 
     [Fact]

@@ -27,6 +27,12 @@ public static class PlayField
 
     public const float FieldOfView = 58f;
 
+    /// <summary>How much closer the view comes on landscape windows, which have room to the sides.</summary>
+    public const float WideWindowZoom = 1.3f;
+
+    /// <summary>How far the view looks up at that zoom, to keep her jumps clear of the score.</summary>
+    public const float WideWindowLift = 2.5f;
+
     /// <summary>The far edge of the table, and how deep it runs towards the viewer.</summary>
     public const float TableBack = 16f;
     public const float TableDepth = 80f;
@@ -52,7 +58,11 @@ public static class PlayField
         cameraObject.Transform.Position = CameraStart;
         cameraObject.Transform.LocalEulerAngles = new Vector3(CameraPitch, 0f, 0f);
         // Keeps the design's width of the stack's surroundings on narrower windows; the zoom at a game's end stays its own.
-        cameraObject.AddComponent<CameraSizeAdjuster>()._basisFieldOfView = FieldOfView;
+        var fit = cameraObject.AddComponent<CameraSizeAdjuster>();
+        fit._basisFieldOfView = FieldOfView;
+        fit._wideWindowZoom = WideWindowZoom;
+        fit._wideWindowLift = WideWindowLift;
+        cameraObject.AddComponent<WideWindowPlayView>();
         var follow = cameraObject.AddComponent<CameraFollow>();
         refs.MainCamera = camera;
         refs.CameraFollow = follow;
