@@ -28,6 +28,9 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
     /// <summary>Set in the environment to have the first presented frame announced on stderr (start-up benchmarks).</summary>
     public const string FirstFrameMarkVariable = "PATTYHOP_FIRST_FRAME_MARK";
 
+    /// <summary>Set in the environment to a file: with --screenshot, what the window shows after that frame's present is written there too (tests).</summary>
+    public const string WindowPictureVariable = "PATTYHOP_WINDOW_PICTURE";
+
     // How often the window answers its events while it waits for the boot.
     private const int PollWhileBootingMs = 10;
 
@@ -46,6 +49,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
     private TextPainter? painter;
     private SceneDrawer? scene;
     private UiDrawer? ui;
+    private InterfaceCache? interfaceCache;
     private AudioPlayer? audio;
     private InputPump? input;
     private Vector2 frameShake;
@@ -192,6 +196,10 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
             return false;
         }
         windowOpen = true;
+        if (SubBufferPresent.Enable())
+        {
+            Log.Info("Software GL: frames are presented by the rectangles that changed.");
+        }
         mouseHookSetter = work.MouseHookLookup.GetAwaiter().GetResult();
         if (!MouseButtonHook.TryInstall(mouseHookSetter))
         {
@@ -257,6 +265,8 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
             painter = new TextPainter(font!);
             scene = new SceneDrawer(textures, painter, StaticLayer.EnabledByEnvironment);
             ui = new UiDrawer(textures, painter, scene.WidgetModels);
+            interfaceCache = new InterfaceCache(InterfaceCache.EnabledByEnvironment, InterfaceCache.BackBufferByEnvironment, painter);
+            scene.Cache = interfaceCache;
         }
     }
 
@@ -452,8 +462,10 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         var width = c.Device.ScreenWidth;
         var height = c.Device.ScreenHeight;
         var scale = ForcedRenderScale ?? renderScale.Scale;
+        c.Ui.BuildDrawList();
         if (scale < 1f && sceneTarget.Begin(width, height, scale))
         {
+            interfaceCache!.SkipFrame();
             RenderScale = scale;
             // The shake is in window pixels; in the target's it is the same share of the picture.
             var toTarget = new Vector2(sceneTarget.Width / (float)width, sceneTarget.Height / (float)height);
@@ -464,20 +476,39 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         else
         {
             RenderScale = 1f;
+            interfaceCache!.BeginFrame(c.Ui, c.Rendering, width, height, frameShake != Vector2.Zero, recorder is not null, font!.Builds, textures!.Uploads, SubBufferPresent.Active);
             scene!.Draw(c, width, height, frameShake);
         }
-        ui!.DrawWidgets(c.Ui, frameShake, height);
+        ui!.DrawWidgets(c.Ui, frameShake, height, interfaceCache);
+        interfaceCache!.EndWidgets();
     }
 
     public void DrawGuiAndPresent()
     {
         ui!.DrawGui(ctx!.Ui.Gui, frameShake);
+        interfaceCache!.AfterGui(!ctx.Ui.Gui.CommandSpan.IsEmpty);
         if (options.ScreenshotPath is { } path && framesRun + 1 == (options.Frames ?? DesktopOptions.DefaultScreenshotFrames))
         {
             Capture(path);
         }
         recorder?.FrameDrawn();
-        Raylib.EndDrawing();
+        if (SubBufferPresent.Active)
+        {
+            var c = ctx.Device;
+            if (!SubBufferPresent.Present(interfaceCache.Regions, whole: !interfaceCache.Active || !ctx.Ui.Gui.CommandSpan.IsEmpty, c.ScreenWidth, c.ScreenHeight))
+            {
+                interfaceCache.BackBufferLost();
+            }
+            if (screenshotDone && Environment.GetEnvironmentVariable(WindowPictureVariable) is { Length: > 0 } shown
+                && !SubBufferPresent.SaveWindowPicture(shown, c.ScreenWidth, c.ScreenHeight))
+            {
+                Log.Error($"What the window shows could not be written to {shown}.");
+            }
+        }
+        else
+        {
+            Raylib.EndDrawing();
+        }
     }
 
     public void Dispose()
@@ -486,6 +517,11 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         {
             Log.Info($"Static layer: used in {counts.Reused} of {counts.Frames} frames, built {counts.Builds} times.");
         }
+        if (interfaceCache is { Counts: { Frames: > 0 } cached })
+        {
+            Log.Info($"Interface cache: used in {cached.Reused} of {cached.Frames} frames, {cached.Snapshots} snapshots.");
+        }
+        interfaceCache?.Dispose();
         if (ctx is not null)
         {
             ctx.Dispose();
