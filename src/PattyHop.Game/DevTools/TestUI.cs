@@ -12,7 +12,7 @@ namespace PattyHop.Game.DevTools;
 public class TestUI : Component
 {
     /// <summary>The reference screen the overlays draw in.</summary>
-    public static Vector2 SCREEN_SIZE = new(640f, 1136f);
+    public static readonly Vector2 SCREEN_SIZE = new(640f, 1136f);
 
     protected GuiStyle _labelStyle = new();
 
