@@ -1,1 +1,1 @@
-return PattyHop.Bench.Desktop.BareWindow.Run(args.Length > 0 && double.TryParse(args[0], System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 0);
+return PattyHop.Bench.Desktop.BareWindow.RunWith(args);

@@ -98,6 +98,81 @@ public sealed partial class XDisplay(string name)
         }
     }
 
+    /// <summary>
+    /// A property of 32-bit items (atoms, windows) of a window, or of the root window when
+    /// <paramref name="window"/> is 0; empty when unset, or while the server cannot be reached
+    /// (one that lost its last client resets itself for a moment), so that callers poll.
+    /// </summary>
+    public long[] Property(long window, string name)
+    {
+        lock (Xlib)
+        {
+            var display = XOpenDisplay(Name);
+            if (display == 0)
+            {
+                return [];
+            }
+            try
+            {
+                var of = window == 0 ? XDefaultRootWindow(display) : (nint)window;
+                if (XGetWindowProperty(display, of, XInternAtom(display, name, 0), 0, 1024, 0, 0, out _, out var format, out var count, out _, out var data) != 0 || data == 0)
+                {
+                    return [];
+                }
+                var items = format == 32 ? new long[(int)count] : [];
+                Marshal.Copy(data, items, 0, items.Length);
+                XFree(data);
+                return items;
+            }
+            finally
+            {
+                XCloseDisplay(display);
+            }
+        }
+    }
+
+    /// <summary>Removes a property of the root window.</summary>
+    public void DeleteRootProperty(string name)
+    {
+        lock (Xlib)
+        {
+            var display = XOpenDisplay(Name);
+            for (var i = 0; i < 100 && display == 0; i++)
+            {
+                // A server resetting after its last client left answers again in a moment.
+                Thread.Sleep(50);
+                display = XOpenDisplay(Name);
+            }
+            Assert.True(display != 0, $"the test could not open the display {Name}");
+            try
+            {
+                XDeleteProperty(display, XDefaultRootWindow(display), XInternAtom(display, name, 0));
+                XFlush(display);
+            }
+            finally
+            {
+                XCloseDisplay(display);
+            }
+        }
+    }
+
+    /// <summary>The atom's number on this display, to compare with <see cref="Property"/> items.</summary>
+    public long Atom(string name)
+    {
+        lock (Xlib)
+        {
+            var display = XOpenDisplay(Name);
+            try
+            {
+                return XInternAtom(display, name, 0);
+            }
+            finally
+            {
+                XCloseDisplay(display);
+            }
+        }
+    }
+
     private void TogetherAlone(string input)
     {
         var display = XOpenDisplay(Name);
@@ -150,4 +225,17 @@ public sealed partial class XDisplay(string name)
 
     [LibraryImport("libX11.so.6")]
     private static partial int XFlush(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial nint XDefaultRootWindow(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XGetWindowProperty(nint display, nint window, nint property, nint offset, nint length, int delete, nint type,
+        out nint actualType, out int actualFormat, out nint items, out nint bytesAfter, out nint data);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XFree(nint data);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDeleteProperty(nint display, nint window, nint property);
 }

@@ -21,7 +21,7 @@ public static class DesktopStartupBench
     {
         if (args.Length >= 1 && args[0] == "--bare-window")
         {
-            return BareWindow.Run(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 0);
+            return BareWindow.RunWith(args[1..]);
         }
         if (Environment.GetEnvironmentVariable("DISPLAY") is null)
         {
@@ -84,7 +84,7 @@ public static class DesktopStartupBench
         }
         var o = BenchScene.Median(ours);
         var x = BenchScene.Median(bare);
-        Console.WriteLine($"desktop-startup: process start to first presented frame, median of {runs}");
+        Console.WriteLine($"desktop-startup: process start to first presented frame, median of {runs}; load average {WindowCpuBench.LoadAverage()}");
         Console.WriteLine($"  PattyHop      {o:F0} ms (min {ours.Min():F0}, max {ours.Max():F0}), resident {BenchScene.Median(oursRss):F0} MB (min {oursRss.Min():F0}, max {oursRss.Max():F0}) ({(File.Exists(game) ? game : "dotnet exec")})");
         Console.WriteLine($"  bare raylib   {x:F0} ms (min {bare.Min():F0}, max {bare.Max():F0}), resident {BenchScene.Median(bareRss):F0} MB (min {bareRss.Min():F0}, max {bareRss.Max():F0}) ({bareExe ?? "this benchmark's own executable"})");
         Console.WriteLine($"  ratio {o / x:F2} (target <= 1.05; of the minima {ours.Min() / bare.Min():F2}, which others' load disturbs least), resident ratio {BenchScene.Median(oursRss) / BenchScene.Median(bareRss):F2} (target <= 1.2)");

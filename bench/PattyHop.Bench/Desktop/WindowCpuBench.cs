@@ -11,7 +11,9 @@ namespace PattyHop.Bench.Desktop;
 /// the game has settled; the sides alternate within each round, and each figure is given as the
 /// minimum, median and maximum over the rounds. Targets: a/b at most 2, c at most 5 % of a core.
 /// Arguments: [--exe PATH] a published game (default: the build beside this bench),
-/// [--rounds N] (default 3), [seconds] per measurement (default 5). Needs a display; X11 only.
+/// [--bare-exe PATH] a published bare window (bench/PattyHop.BareWindow, NativeAOT like the game;
+/// default: this bench's own), [--rounds N] (default 3), [seconds] per measurement (default 5).
+/// bench/native.sh publishes both and passes them. Needs a display; X11 only.
 /// </summary>
 public static class WindowCpuBench
 {
@@ -25,11 +27,16 @@ public static class WindowCpuBench
         var seconds = 5.0;
         var rounds = 3;
         string? exe = null;
+        string? bareExe = null;
         for (var i = 0; i < args.Length; i++)
         {
             if (args[i] == "--exe" && i + 1 < args.Length)
             {
                 exe = Path.GetFullPath(args[++i]);
+            }
+            else if (args[i] == "--bare-exe" && i + 1 < args.Length)
+            {
+                bareExe = Path.GetFullPath(args[++i]);
             }
             else if (args[i] == "--rounds" && i + 1 < args.Length && int.TryParse(args[i + 1], out var n) && n > 0)
             {
@@ -60,7 +67,7 @@ public static class WindowCpuBench
                 }
                 Stop(p);
             }
-            using (var p = Start(Bare(seconds)))
+            using (var p = Start(Bare(bareExe, seconds)))
             {
                 Thread.Sleep(4000);
                 bare.Add(Cores(p, seconds));
@@ -81,13 +88,26 @@ public static class WindowCpuBench
         catch (IOException)
         {
         }
-        Console.WriteLine($"window-cpu: cores used over {seconds:F0} s at 540x960, min / median / max of {rounds} rounds");
+        Console.WriteLine($"window-cpu: cores used over {seconds:F0} s at 540x960, min / median / max of {rounds} rounds; load average {LoadAverage()}");
         Console.WriteLine($"  (a) title, focused             {Spread(title)}");
-        Console.WriteLine($"  (b) bare window at 60 Hz       {Spread(bare)}");
+        Console.WriteLine($"  (b) bare window at 60 Hz       {Spread(bare)} ({bareExe ?? "this bench's own executable"})");
         Console.WriteLine($"  (c) background, paused         {Spread(background)} (target <= 0.05)");
         Console.WriteLine($"  (d) title without static layer {Spread(direct)}");
         Console.WriteLine($"  ratio a/b {Spread(ratios, "F2")} (target <= 2)");
         return 0;
+    }
+
+    /// <summary>The machine's 1-minute load average, as /proc tells it.</summary>
+    internal static string LoadAverage()
+    {
+        try
+        {
+            return File.ReadAllText("/proc/loadavg").Split(' ')[0];
+        }
+        catch (IOException)
+        {
+            return "unknown";
+        }
     }
 
     /// <summary>Ends a game and waits for it: the next one would find the data directory still taken.</summary>
@@ -110,12 +130,17 @@ public static class WindowCpuBench
         return game;
     }
 
-    private static ProcessStartInfo Bare(double seconds)
+    private static ProcessStartInfo Bare(string? exe, double seconds)
     {
+        var length = (seconds + 6).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (exe is not null)
+        {
+            return new ProcessStartInfo(exe) { ArgumentList = { length } };
+        }
         var bare = BenchProcess.Self();
         bare.ArgumentList.Add("desktop-startup");
         bare.ArgumentList.Add("--bare-window");
-        bare.ArgumentList.Add((seconds + 6).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        bare.ArgumentList.Add(length);
         return bare;
     }
 

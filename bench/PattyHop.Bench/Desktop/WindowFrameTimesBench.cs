@@ -11,10 +11,17 @@ namespace PattyHop.Bench.Desktop;
 /// (landing, scene load, result screen, first draw of a mesh, sprite texture or glyph, garbage
 /// collection), and how many slow frames each scene load took. Each slow frame is also checked
 /// against the CPU time the process used in it: one that did not use over twice the median CPU
-/// either waited for a core (the machine's other load) rather than worked. Targets: p99 at most 1.25x the
-/// median, no frame over 2x the median outside a scene load, a scene load at most 2 frames.
-/// Arguments: [seconds] (default 300), [--size WxH] (default 540x960), [--exe PATH] a published
-/// game (default: the build beside this bench), [--keep FILE] keeps the frame log. Needs a display.
+/// either waited for a core (the machine's other load) rather than worked.
+/// <para>
+/// What a player sees is a present that comes late: a bare window paced at 60 Hz runs beside the
+/// game for the same time, under the same load, and the presents each one made more than 1.5
+/// periods after the one before are counted. Target: the game's count at most the bare window's.
+/// The older spread figures are printed too (p99 against the median, frames over 2x the median,
+/// slow frames per scene load).
+/// </para>
+/// Arguments: [seconds] (default 180), [--size WxH] (default 540x960), [--exe PATH] a published
+/// game (default: the build beside this bench), [--bare-exe PATH] a published bare window
+/// (default: this bench's own), [--keep FILE] keeps the frame log. Needs a display.
 /// </summary>
 public static class WindowFrameTimesBench
 {
@@ -48,9 +55,10 @@ public static class WindowFrameTimesBench
             Console.Error.WriteLine("window-frames needs a display (run it under Xvfb with DISPLAY set).");
             return 2;
         }
-        var seconds = 300.0;
+        var seconds = 180.0;
         var size = "540x960";
         string? exe = null;
+        string? bareExe = null;
         string? keep = null;
         for (var i = 0; i < args.Length; i++)
         {
@@ -61,6 +69,10 @@ public static class WindowFrameTimesBench
             else if (args[i] == "--exe" && i + 1 < args.Length)
             {
                 exe = Path.GetFullPath(args[++i]);
+            }
+            else if (args[i] == "--bare-exe" && i + 1 < args.Length)
+            {
+                bareExe = Path.GetFullPath(args[++i]);
             }
             else if (args[i] == "--keep" && i + 1 < args.Length)
             {
@@ -86,16 +98,22 @@ public static class WindowFrameTimesBench
             }
             psi.RedirectStandardOutput = true;
             psi.RedirectStandardError = true;
+            var bareLog = Path.Combine(data, "bare-presents.log");
+            var loadBefore = WindowCpuBench.LoadAverage();
+            using var bare = StartBare(bareExe, seconds, bareLog);
             using var p = Process.Start(psi)!;
             var stderr = p.StandardError.ReadToEndAsync();
             var games = p.StandardOutput.ReadToEnd().Split('\n').Count(l => l.StartsWith("game ", StringComparison.Ordinal));
             p.WaitForExit();
+            bare.WaitForExit();
             if (p.ExitCode != 0 || !File.Exists(log))
             {
                 Console.Error.WriteLine($"window-frames: the window run failed ({p.ExitCode}): {stderr.Result}");
                 return 1;
             }
-            Report(File.ReadAllLines(log), seconds, size, exe ?? "the build beside the bench", games);
+            var lines = File.ReadAllLines(log);
+            Report(lines, seconds, size, exe ?? "the build beside the bench", games);
+            ReportLatePresents(lines, File.Exists(bareLog) ? File.ReadAllLines(bareLog) : [], bareExe, loadBefore);
         }
         finally
         {
@@ -182,6 +200,84 @@ public static class WindowFrameTimesBench
         {
             Console.WriteLine($"  scene loads: {loads.Count}, slow frames per load: max {loads.Max()} (target <= 2), loads with 2 slow frames: {loads.Count(n => n == 2)}");
         }
+    }
+
+    /// <summary>The bare window, paced at 60 Hz for as long as the game plays, logging its presents.</summary>
+    private static Process StartBare(string? exe, double seconds, string presentLog)
+    {
+        var length = (seconds + 1).ToString(CultureInfo.InvariantCulture);
+        ProcessStartInfo psi;
+        if (exe is not null)
+        {
+            psi = new ProcessStartInfo(exe) { ArgumentList = { length, presentLog } };
+        }
+        else
+        {
+            psi = BenchProcess.Self();
+            psi.ArgumentList.Add("desktop-startup");
+            psi.ArgumentList.Add("--bare-window");
+            psi.ArgumentList.Add(length);
+            psi.ArgumentList.Add(presentLog);
+        }
+        psi.RedirectStandardOutput = true;
+        psi.RedirectStandardError = true;
+        psi.UseShellExecute = false;
+        var p = Process.Start(psi)!;
+        _ = p.StandardOutput.ReadToEndAsync();
+        _ = p.StandardError.ReadToEndAsync();
+        return p;
+    }
+
+    /// <summary>
+    /// Presents more than 1.5 periods after the one before, the game's (a frame's present is its
+    /// start plus its work) against the bare window's, both past their first second.
+    /// </summary>
+    private static void ReportLatePresents(string[] gameLines, string[] bareLines, string? bareExe, string loadBefore)
+    {
+        const double late = 1.5 / 60.0;
+        const int skip = 60;
+        var game = new List<(double At, bool Load)>();
+        var loadLeft = 0;
+        foreach (var line in gameLines)
+        {
+            var f = line.Split(' ');
+            if (f.Length != 4)
+            {
+                continue;
+            }
+            var what = int.Parse(f[2], CultureInfo.InvariantCulture);
+            loadLeft = (what & SceneLoad) != 0 ? LoadTail + 1 : loadLeft;
+            game.Add((double.Parse(f[1], CultureInfo.InvariantCulture) + double.Parse(f[0], CultureInfo.InvariantCulture) / 1000.0, loadLeft > 0));
+            loadLeft--;
+        }
+        var bare = bareLines.Where(l => l.Length > 0).Select(l => double.Parse(l, CultureInfo.InvariantCulture)).ToList();
+        var gameLate = 0;
+        var gameLateInLoads = 0;
+        var gameWorst = 0.0;
+        for (var i = skip + 1; i < game.Count; i++)
+        {
+            var gap = game[i].At - game[i - 1].At;
+            gameWorst = Math.Max(gameWorst, gap);
+            if (gap > late)
+            {
+                gameLate++;
+                gameLateInLoads += game[i].Load ? 1 : 0;
+            }
+        }
+        var bareLate = 0;
+        var bareWorst = 0.0;
+        for (var i = skip + 1; i < bare.Count; i++)
+        {
+            var gap = bare[i] - bare[i - 1];
+            bareWorst = Math.Max(bareWorst, gap);
+            bareLate += gap > late ? 1 : 0;
+        }
+        var presentsGame = Math.Max(0, game.Count - skip - 1);
+        var presentsBare = Math.Max(0, bare.Count - skip - 1);
+        Console.WriteLine($"  presents later than 1.5 periods ({late * 1000:F1} ms after the one before), load average {loadBefore} at the start, {WindowCpuBench.LoadAverage()} at the end:");
+        Console.WriteLine($"    game {gameLate} of {presentsGame} ({gameLateInLoads} in scene loads), worst gap {gameWorst * 1000:F1} ms");
+        Console.WriteLine($"    bare window beside it {bareLate} of {presentsBare}, worst gap {bareWorst * 1000:F1} ms ({bareExe ?? "this bench's own executable"})");
+        Console.WriteLine($"    game - bare {gameLate - bareLate} (target <= 0){(bareLate > 0 ? $", ratio {gameLate / (double)bareLate:F2}" : "")}");
     }
 
     private static string Describe(List<(double Ms, int What, double Cpu, bool Load)> frames)

@@ -81,6 +81,14 @@ internal sealed unsafe class AudioPlayer : IDisposable
             }
             if (v.Clip != s.Clip || v.Starts != s.Starts || v.Seeks != s.Seeks)
             {
+                // A clip made on demand (music) is made on a thread of its own and starts once it
+                // is ready: a frame never waits for it.
+                if (!s.Clip!.IsReady && !clips.ContainsKey(s.Clip))
+                {
+                    Stop(v);
+                    s.Clip.Prepare();
+                    continue;
+                }
                 // A new start (or a seek, which a sound cannot do) plays from the beginning.
                 Stop(v);
                 if (!Acquire(s.Clip!, v))

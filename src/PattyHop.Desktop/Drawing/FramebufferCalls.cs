@@ -58,6 +58,15 @@ internal static unsafe class FramebufferCalls
         Rlgl.BindFramebuffer(ReadFramebuffer, into);
     }
 
+    /// <summary>Copies the window's colour pixel for pixel into framebuffer <paramref name="target"/>; the window stays bound for drawing.</summary>
+    public static void CopyWindowTo(uint target, int width, int height)
+    {
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(DrawFramebuffer, target);
+        blit(0, 0, width, height, 0, 0, width, height, ColorBufferBit, Nearest);
+        Rlgl.BindFramebuffer(Framebuffer, 0);
+    }
+
     /// <summary>Clears the bound framebuffer's depth and leaves its colour alone.</summary>
     public static void ClearDepth() => clear(DepthBufferBit);
 

@@ -44,6 +44,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
     /// <summary>The widget layer's 3D pass, sharing this drawer's uploaded meshes and shaders.</summary>
     public WidgetModelPass WidgetModels { get; }
 
+    /// <summary>The last picture, which the first camera copies in when little changed; null for none.</summary>
+    public InterfaceCache? Cache { get; set; }
+
     /// <summary>Mesh draws in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
@@ -230,9 +233,25 @@ internal sealed unsafe class SceneDrawer : IDisposable
             DrawItems(atlas, count, sceneLight, viewProj, inLayer: true);
             layer.EndBuild();
         }
-        if (use != StaticLayerUse.None)
+        if (first && layer.Enabled && Cache is { } cache && cache.Decide(use, layer.Build, dirty))
+        {
+            // The last picture, and inside the rectangles that changed the layer's colour, over
+            // which the frame draws as a direct one would.
+            cache.CopyIn();
+            Rlgl.EnableScissorTest();
+            foreach (var r in cache.Regions)
+            {
+                Rlgl.Scissor(r.X, r.Y, r.Width, r.Height);
+                layer.CopyIn();
+            }
+            Rlgl.DisableScissorTest();
+        }
+        else if (use != StaticLayerUse.None)
         {
             layer.CopyIn();
+        }
+        if (use != StaticLayerUse.None)
+        {
             // The layer brings colour only: depth is cleared, and restored from the still
             // objects only where the rest can draw.
             Rlgl.EnableDepthMask();

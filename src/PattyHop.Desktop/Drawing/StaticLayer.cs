@@ -62,6 +62,9 @@ internal sealed class StaticLayer : IDisposable
 
     public bool Enabled { get; }
 
+    /// <summary>Which build of the layer the last frame used; a new one each time it is rebuilt.</summary>
+    public int Build => build;
+
     /// <summary>Frames drawn with the layer, frames the layer was built in, and frames the first camera drew.</summary>
     public (int Reused, int Builds, int Frames) Counts => (reused, builds, frames);
 

@@ -14,13 +14,19 @@ namespace PattyHop.Desktop.Drawing;
 internal sealed class UiDrawer(TextureCache textures, TextPainter text, WidgetModelPass models)
 {
     private Vector4? currentClip;
+    private ScreenRect? clipRect;
+    private ScreenRect? region;
+    private bool scissorOn;
 
     /// <summary>Told every widget and GUI draw; null when nothing records (text and models report through their own drawers).</summary>
     public IDrawRecorder? Recorder { get; set; }
 
-    public void DrawWidgets(UiSystem ui, Vector2 shake, int screenHeight)
+    /// <summary>
+    /// Draws the draw list built for this frame; over a cached picture (<paramref name="cache"/>
+    /// active) only inside its rectangles, each widget that reaches one drawn there in its order.
+    /// </summary>
+    public void DrawWidgets(UiSystem ui, Vector2 shake, int screenHeight, InterfaceCache? cache = null)
     {
-        ui.BuildDrawList();
         var commands = ui.DrawCommands;
         if (commands.IsEmpty)
         {
@@ -44,9 +50,35 @@ internal sealed class UiDrawer(TextureCache textures, TextPainter text, WidgetMo
         var camera = new Camera2D(offset, Vector2.Zero, 0f, scale);
         Raylib.BeginMode2D(camera);
         Recorder?.Begin2D(camera);
-        currentClip = null;
-        foreach (ref readonly var c in commands)
+        if (cache is { Active: true })
         {
+            foreach (var region in cache.Regions)
+            {
+                this.region = region;
+                DrawCommands(ui, commands, scale, offset, windowWidth, screenHeight, cache);
+            }
+            region = null;
+        }
+        else
+        {
+            DrawCommands(ui, commands, scale, offset, windowWidth, screenHeight, null);
+        }
+        Raylib.EndMode2D();
+        Recorder?.End2D();
+    }
+
+    private void DrawCommands(UiSystem ui, ReadOnlySpan<UiDrawCommand> commands, float scale, Vector2 offset, int windowWidth, int screenHeight, InterfaceCache? cache)
+    {
+        currentClip = null;
+        scissorOn = false;
+        ApplyScissor(screenHeight);
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            if (cache is not null && !cache.Reaches(i, region!.Value))
+            {
+                continue;
+            }
             if (c.Kind != UiDrawKind.Model)
             {
                 models.EndRun();
@@ -70,8 +102,12 @@ internal sealed class UiDrawer(TextureCache textures, TextPainter text, WidgetMo
         }
         models.EndRun();
         SetClip(null, scale, offset, screenHeight);
-        Raylib.EndMode2D();
-        Recorder?.End2D();
+        if (scissorOn)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+            scissorOn = false;
+        }
     }
 
     public void DrawGui(ImmediateGui gui, Vector2 shake)
@@ -131,19 +167,57 @@ internal sealed class UiDrawer(TextureCache textures, TextPainter text, WidgetMo
         }
         if (currentClip is not null)
         {
-            Raylib.EndScissorMode();
             Recorder?.EndScissor();
         }
         currentClip = clip;
+        clipRect = null;
         if (clip is { } r)
         {
             var x = (int)MathF.Floor(r.X * scale + offset.X);
             var y = (int)MathF.Floor(r.Y * scale + offset.Y);
             var w = (int)MathF.Ceiling(r.Z * scale);
             var h = (int)MathF.Ceiling(r.W * scale);
-            Raylib.BeginScissorMode(x, Math.Min(y, screenHeight), Math.Max(0, w), Math.Max(0, h));
-            Recorder?.Scissor(x, Math.Min(y, screenHeight), Math.Max(0, w), Math.Max(0, h));
+            y = Math.Min(y, screenHeight);
+            w = Math.Max(0, w);
+            h = Math.Max(0, h);
+            // In GL's orientation, as raylib's scissor mode turns it.
+            clipRect = new ScreenRect(x, screenHeight - (y + h), w, h);
+            Recorder?.Scissor(x, y, w, h);
         }
+        ApplyScissor(screenHeight);
+    }
+
+    /// <summary>The scissor of the current clip and region (either may be absent), as one rectangle.</summary>
+    private void ApplyScissor(int screenHeight)
+    {
+        ScreenRect? rect = (clipRect, region) switch
+        {
+            ({ } c, { } g) => Intersect(c, g),
+            ({ } c, null) => c,
+            (null, { } g) => g,
+            _ => null,
+        };
+        Rlgl.DrawRenderBatchActive();
+        if (rect is { } s)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(s.X, s.Y, s.Width, s.Height);
+            scissorOn = true;
+        }
+        else if (scissorOn)
+        {
+            Rlgl.DisableScissorTest();
+            scissorOn = false;
+        }
+    }
+
+    private static ScreenRect Intersect(ScreenRect a, ScreenRect b)
+    {
+        var x0 = Math.Max(a.X, b.X);
+        var y0 = Math.Max(a.Y, b.Y);
+        var x1 = Math.Min(a.X + a.Width, b.X + b.Width);
+        var y1 = Math.Min(a.Y + a.Height, b.Y + b.Height);
+        return new ScreenRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     private void DrawRect(Vector2 center, Vector2 size, float rotation, Color color)

@@ -58,7 +58,9 @@ internal static class DataDirectoryGate
                 Console.Error.WriteLine($"[warning] The data directory {directory} cannot be written ({problem}); the game runs, but progress is not saved.");
                 return null;
             case DataDirectoryState.InUse:
-                Console.Error.WriteLine($"PattyHop: another Patty Hop is already running with the data directory {directory}. Close it first, or give this one another --data-dir.");
+                // Started again from the menu, most likely to get back to the game: bring it forward.
+                var raised = RaiseRequests.Ask(directory) ? " (it was asked to come to the front)" : "";
+                Console.Error.WriteLine($"PattyHop: another Patty Hop is already running with the data directory {directory}{raised}. Close it first, or give this one another --data-dir.");
                 return 1;
             default:
                 Console.Error.WriteLine($"PattyHop: the data directory {directory} cannot be used: {problem}. Choose another with --data-dir.");

@@ -28,6 +28,9 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
     /// <summary>Set in the environment to have the first presented frame announced on stderr (start-up benchmarks).</summary>
     public const string FirstFrameMarkVariable = "PATTYHOP_FIRST_FRAME_MARK";
 
+    /// <summary>Set in the environment to a file: with --screenshot, what the window shows after that frame's present is written there too (tests).</summary>
+    public const string WindowPictureVariable = "PATTYHOP_WINDOW_PICTURE";
+
     // How often the window answers its events while it waits for the boot.
     private const int PollWhileBootingMs = 10;
 
@@ -46,6 +49,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
     private TextPainter? painter;
     private SceneDrawer? scene;
     private UiDrawer? ui;
+    private InterfaceCache? interfaceCache;
     private AudioPlayer? audio;
     private InputPump? input;
     private Vector2 frameShake;
@@ -58,6 +62,8 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
     private bool windowOpen;
     private bool closedWhileBooting;
     private nint mouseHookSetter;
+    private IWindowManager? windowManager;
+    private RaiseRequests? raiseRequests;
     private IDrawRecorder? recorder;
     private FrameLog? frameLog;
     private Game.DevTools.Autoplay.AutoplayBot? bot;
@@ -173,7 +179,11 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         // and where the swap does wait it finds its deadline already passed and returns at once,
         // so the two never add up; where the swap does not wait (software GL under Xvfb) the
         // pacer alone keeps the rate. Uncapped runs (benchmarks) must not be held to the display.
-        Raylib.SetConfigFlags(settings.Uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // Always running: raylib otherwise stops the loop inside its poll while the window is
+        // minimised, and a quit signal or a second copy's request would wait until it is restored.
+        // A minimised window counts as unfocused, so it runs at the background frame rate.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        Raylib.SetConfigFlags(settings.Uncapped ? flags : flags | ConfigFlags.VSyncHint);
         using (StartupTrace.Begin("open window"))
         {
             Raylib.InitWindow(width, height, game.Title);
@@ -186,6 +196,10 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
             return false;
         }
         windowOpen = true;
+        if (SubBufferPresent.Enable())
+        {
+            Log.Info("Software GL: frames are presented by the rectangles that changed.");
+        }
         mouseHookSetter = work.MouseHookLookup.GetAwaiter().GetResult();
         if (!MouseButtonHook.TryInstall(mouseHookSetter))
         {
@@ -194,13 +208,16 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         SetWindowIcon(work.IconPainting);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(160, 160);
+        windowManager = DesktopSystem.Current.OpenWindowManager();
+        raiseRequests = new RaiseRequests(paths.Data);
         Raylib.SetTargetFPS(0);
         return true;
     }
 
     /// <summary>
     /// A remembered size is from another screen, or edited by hand: one larger than the screen
-    /// the window opened on is cut to that screen, so no part of the game is out of sight.
+    /// the window opened on is cut to that screen. (The window manager's title bar and panels
+    /// are not known here: raylib reports the whole monitor, not its work area.)
     /// </summary>
     private void FitToScreen()
     {
@@ -248,6 +265,8 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
             painter = new TextPainter(font!);
             scene = new SceneDrawer(textures, painter, StaticLayer.EnabledByEnvironment);
             ui = new UiDrawer(textures, painter, scene.WidgetModels);
+            interfaceCache = new InterfaceCache(InterfaceCache.EnabledByEnvironment, InterfaceCache.BackBufferByEnvironment, painter);
+            scene.Cache = interfaceCache;
         }
     }
 
@@ -290,6 +309,10 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
                 return;
             }
             ApplyFullscreenKeys();
+            if (raiseRequests!.Take())
+            {
+                BringToFront();
+            }
             // Resize and fullscreen reach the layout through the engine's size notification.
             c.Device.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             focus.Update(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized(), c.AppEvents);
@@ -439,8 +462,10 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         var width = c.Device.ScreenWidth;
         var height = c.Device.ScreenHeight;
         var scale = ForcedRenderScale ?? renderScale.Scale;
+        c.Ui.BuildDrawList();
         if (scale < 1f && sceneTarget.Begin(width, height, scale))
         {
+            interfaceCache!.SkipFrame();
             RenderScale = scale;
             // The shake is in window pixels; in the target's it is the same share of the picture.
             var toTarget = new Vector2(sceneTarget.Width / (float)width, sceneTarget.Height / (float)height);
@@ -451,20 +476,39 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         else
         {
             RenderScale = 1f;
+            interfaceCache!.BeginFrame(c.Ui, c.Rendering, width, height, frameShake != Vector2.Zero, recorder is not null, font!.Builds, textures!.Uploads, SubBufferPresent.Active);
             scene!.Draw(c, width, height, frameShake);
         }
-        ui!.DrawWidgets(c.Ui, frameShake, height);
+        ui!.DrawWidgets(c.Ui, frameShake, height, interfaceCache);
+        interfaceCache!.EndWidgets();
     }
 
     public void DrawGuiAndPresent()
     {
         ui!.DrawGui(ctx!.Ui.Gui, frameShake);
+        interfaceCache!.AfterGui(!ctx.Ui.Gui.CommandSpan.IsEmpty);
         if (options.ScreenshotPath is { } path && framesRun + 1 == (options.Frames ?? DesktopOptions.DefaultScreenshotFrames))
         {
             Capture(path);
         }
         recorder?.FrameDrawn();
-        Raylib.EndDrawing();
+        if (SubBufferPresent.Active)
+        {
+            var c = ctx.Device;
+            if (!SubBufferPresent.Present(interfaceCache.Regions, whole: !interfaceCache.Active || !ctx.Ui.Gui.CommandSpan.IsEmpty, c.ScreenWidth, c.ScreenHeight))
+            {
+                interfaceCache.BackBufferLost();
+            }
+            if (screenshotDone && Environment.GetEnvironmentVariable(WindowPictureVariable) is { Length: > 0 } shown
+                && !SubBufferPresent.SaveWindowPicture(shown, c.ScreenWidth, c.ScreenHeight))
+            {
+                Log.Error($"What the window shows could not be written to {shown}.");
+            }
+        }
+        else
+        {
+            Raylib.EndDrawing();
+        }
     }
 
     public void Dispose()
@@ -473,6 +517,11 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         {
             Log.Info($"Static layer: used in {counts.Reused} of {counts.Frames} frames, built {counts.Builds} times.");
         }
+        if (interfaceCache is { Counts: { Frames: > 0 } cached })
+        {
+            Log.Info($"Interface cache: used in {cached.Reused} of {cached.Frames} frames, {cached.Snapshots} snapshots.");
+        }
+        interfaceCache?.Dispose();
         if (ctx is not null)
         {
             ctx.Dispose();
@@ -488,6 +537,10 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         scene = null;
         font = null;
         textures = null;
+        raiseRequests?.Dispose();
+        raiseRequests = null;
+        windowManager?.Dispose();
+        windowManager = null;
         if (windowOpen)
         {
             MouseButtonHook.Uninstall(mouseHookSetter);
@@ -524,6 +577,11 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         }
     }
 
+    /// <summary>
+    /// F11 and Alt+Enter: the window manager's fullscreen where there is one (it lets Alt+Tab put
+    /// another window in front), else raylib's borderless window the size of the monitor, which
+    /// raylib also keeps always on top: harmless only where no window manager stacks windows.
+    /// </summary>
     private void ApplyFullscreenKeys()
     {
         if (input!.TakeFullscreenToggles() % 2 == 0)
@@ -535,12 +593,29 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         {
             windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }
-        Raylib.ToggleBorderlessWindowed();
+        if (!windowManager!.TrySetFullscreen(toFullscreen))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
         Log.Info(toFullscreen ? "Fullscreen on." : "Fullscreen off.");
     }
 
-    private static bool IsFullscreen() =>
-        Raylib.IsWindowFullscreen() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    /// <summary>A second copy was started on this data directory: the player wants this window back.</summary>
+    private void BringToFront()
+    {
+        if (!windowManager!.TryActivate())
+        {
+            if (Raylib.IsWindowMinimized())
+            {
+                Raylib.RestoreWindow();
+            }
+            Raylib.SetWindowFocused();
+        }
+        Log.Info("Brought to the front: another copy was started on the same data directory.");
+    }
+
+    private bool IsFullscreen() =>
+        windowManager?.IsFullscreen() == true || Raylib.IsWindowFullscreen() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     private void RememberWindowSize()
     {

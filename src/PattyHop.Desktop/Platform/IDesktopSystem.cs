@@ -29,6 +29,9 @@ internal unsafe interface IDesktopSystem
     /// <summary>Where every mouse button change is caught as it happens (see <see cref="Input.MouseButtonHook"/>).</summary>
     IMouseButtonSource MouseButtons { get; }
 
+    /// <summary>Opens the way to the window manager's requests about the game's window (fullscreen, bringing it to the front); used on the main thread once the window is open.</summary>
+    IWindowManager OpenWindowManager();
+
     /// <summary>Formats a C library message (a printf pattern and its va_list) into <paramref name="buffer"/>; the length it wanted, or negative on failure.</summary>
     int FormatMessage(byte* buffer, int size, sbyte* format, sbyte* args);
 

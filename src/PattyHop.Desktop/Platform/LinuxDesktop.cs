@@ -37,6 +37,8 @@ internal sealed class LinuxDesktop : IDesktopSystem
     }
 
     // A terminal's output reaches a Linux program whatever kind it is.
+    public IWindowManager OpenWindowManager() => X11WindowManager.Open();
+
     public void AttachParentConsole()
     {
     }

@@ -37,6 +37,8 @@ internal sealed class MacDesktop : IDesktopSystem
         return FontFolders.Candidates(folders, Favourites);
     }
 
+    public IWindowManager OpenWindowManager() => new NoWindowManager();
+
     public void AttachParentConsole()
     {
     }

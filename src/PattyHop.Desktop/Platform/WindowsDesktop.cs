@@ -51,6 +51,8 @@ internal sealed partial class WindowsDesktop : IDesktopSystem
         return FontFolders.Candidates([system, user], Favourites);
     }
 
+    public IWindowManager OpenWindowManager() => new NoWindowManager();
+
     public void AttachParentConsole()
     {
         try

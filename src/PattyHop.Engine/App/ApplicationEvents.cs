@@ -18,10 +18,16 @@ public sealed class ApplicationEvents
     /// <summary>
     /// For hosts: the application lost (true) or regained (false) the player's attention, as a
     /// window losing focus or being minimised does. Every live component's pause hook runs, then
-    /// the subscribers.
+    /// the subscribers. While a replay plays, the host's last word is held and given when it ends.
     /// </summary>
     public void RaisePause(bool paused)
     {
+        // A replay's scene hears only the pauses it recorded; the host's wait for the replay's end.
+        if (ctx.Replays.Session is { RaisingPause: false } replay)
+        {
+            replay.HoldHostPause(paused);
+            return;
+        }
         ForEachLiveComponent(c => c.InvokeOnApplicationPause(paused));
         Guard.Run(() => Paused?.Invoke(paused), "a pause handler");
     }

@@ -618,22 +618,33 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>The string under the reader; false when it is not text (invalid UTF-8, or an escape that names half a character).</summary>
+    private static bool TryGetText(ref Utf8JsonReader reader, out string text)
+    {
+        try
+        {
+            text = reader.GetString()!;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = "";
+            return false;
+        }
+    }
+
     /// <summary>
     /// The property name under the reader. False when it is not text (invalid UTF-8, a lone
     /// surrogate escape); <paramref name="name"/> is then its raw bytes, for the log.
     /// </summary>
     private static bool TryGetName(ref Utf8JsonReader reader, out string name)
     {
-        try
+        if (TryGetText(ref reader, out name))
         {
-            name = reader.GetString()!;
             return true;
         }
-        catch (InvalidOperationException)
-        {
-            name = Encoding.UTF8.GetString(reader.ValueSpan);
-            return false;
-        }
+        name = Encoding.UTF8.GetString(reader.ValueSpan);
+        return false;
     }
 
     /// <summary>Moves past the value under the reader; returns the deepest nesting inside it (0 for a plain value).</summary>
@@ -693,14 +704,14 @@ public sealed class PreferenceStore
                 }
                 return false;
             case ValueKind.Int when reader.TokenType == JsonTokenType.String:
-                if (int.TryParse(reader.GetString(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var parsed))
+                if (TryGetText(ref reader, out var intText) && int.TryParse(intText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var parsed))
                 {
                     value = new Value(ValueKind.Int, parsed, 0f, null);
                     return true;
                 }
                 return false;
             case ValueKind.Float when reader.TokenType == JsonTokenType.String:
-                if (float.TryParse(reader.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var f))
+                if (TryGetText(ref reader, out var floatText) && float.TryParse(floatText, NumberStyles.Float, CultureInfo.InvariantCulture, out var f))
                 {
                     value = new Value(ValueKind.Float, 0, f, null);
                     return true;
@@ -710,16 +721,12 @@ public sealed class PreferenceStore
                 value = new Value(ValueKind.Float, 0, (float)reader.GetDouble(), null);
                 return true;
             case ValueKind.String when reader.TokenType == JsonTokenType.String:
-                try
+                if (TryGetText(ref reader, out var text))
                 {
-                    value = new Value(ValueKind.String, 0, 0f, reader.GetString());
+                    value = new Value(ValueKind.String, 0, 0f, text);
                     return true;
                 }
-                catch (InvalidOperationException)
-                {
-                    // Not text: invalid UTF-8, or an escape that names half a character.
-                    return false;
-                }
+                return false;
             default:
                 return false;
         }

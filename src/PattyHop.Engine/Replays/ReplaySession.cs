@@ -20,11 +20,14 @@ public sealed class ReplaySession
     private readonly EngineContext ctx;
     private readonly ReplayPlayback playback;
     private readonly ViewDrawer viewDrawer;
-    private readonly Action<bool> onHostPause;
+    private bool? hostPause;
     private readonly int to;
     private bool prepared;
     private bool returning;
     private bool raisingPause;
+
+    /// <summary>The pause being raised now is the recording's own.</summary>
+    internal bool RaisingPause => raisingPause;
     private int next;
     private double owed;
     private int endFrame = -1;
@@ -37,7 +40,6 @@ public sealed class ReplaySession
         Replay = replay;
         to = Math.Clamp(playback.ToFrame ?? replay.Frames.Length, 0, replay.Frames.Length);
         viewDrawer = new ViewDrawer(playback.View);
-        onHostPause = NoteHostPause;
     }
 
     public Replay Replay { get; }
@@ -58,7 +60,6 @@ public sealed class ReplaySession
             if (!prepared)
             {
                 prepared = true;
-                ctx.AppEvents.Paused += onHostPause;
                 StartOver();
                 RunUndrawn(Math.Min(playback.FromFrame, to));
                 // The first picture of the replay is the frame before its first shown one.
@@ -176,13 +177,14 @@ public sealed class ReplaySession
     }
 
     /// <summary>
-    /// The host paused the game (the window lost focus) in the middle of a replay: the replayed
-    /// scene heard of it, so what it shows is no longer the recorded game. A replay that may be
-    /// cut short ends; its return runs the game again from the start, unharmed.
+    /// The host paused or resumed the game (the window lost or got focus) during the replay: the
+    /// replayed scene must not hear it, or it would no longer play the recorded game. The last
+    /// word is given to the game when the replay is over; a pause ends a replay that may be cut short.
     /// </summary>
-    private void NoteHostPause(bool paused)
+    internal void HoldHostPause(bool paused)
     {
-        if (!raisingPause && paused && playback.Skippable && !returning)
+        hostPause = paused;
+        if (paused && playback.Skippable && !returning)
         {
             SkipRequested = true;
         }
@@ -223,7 +225,6 @@ public sealed class ReplaySession
 
     private void Close()
     {
-        ctx.AppEvents.Paused -= onHostPause;
         var skipped = SkipRequested && next < to;
         if (playback.ReturnToEnd)
         {
@@ -240,6 +241,10 @@ public sealed class ReplaySession
         }
         ctx.Preferences.EndScratch();
         ctx.Replays.EndSession(new ReplayResult(Replay, replayed, skipped));
+        if (hostPause is { } paused)
+        {
+            ctx.AppEvents.RaisePause(paused);
+        }
     }
 
     /// <summary>Puts the playback's view around the host's drawer without a new object per frame.</summary>

@@ -136,7 +136,8 @@ public sealed class ReplaySystem
                 recording = false;
             }
         }
-        frameStep = step;
+        // The step the clock will take: a stall's long gap is cut to the longest step there, as the frame cuts it.
+        frameStep = Math.Clamp(step, 0.0, EngineClock.MaxFrameStep);
         frameRealtime = realtime;
     }
 
@@ -176,8 +177,17 @@ public sealed class ReplaySystem
             return;
         }
         var bytes = tape!.Bytes.ToArray();
-        var frames = ReplayTape.Decode(bytes, tape.Frames, start!.Clock.Realtime, start.ScreenWidth, start.ScreenHeight);
-        LastRecorded = new Replay(game!.Version, game.ContentHash, start, outcome with { Frames = tape.Frames }, bytes, frames);
+        try
+        {
+            var frames = ReplayTape.Decode(bytes, tape.Frames, start!.Clock.Realtime, start.ScreenWidth, start.ScreenHeight);
+            LastRecorded = new Replay(game!.Version, game.ContentHash, start, outcome with { Frames = tape.Frames }, bytes, frames);
+        }
+        catch (ReplayFormatException e)
+        {
+            // A tape this build cannot read back is a fault of ours: said once, and the game goes on unrecorded.
+            Log.Error($"The recorded game does not read back ({e.Message}); no replay is kept.");
+            return;
+        }
         Guard.Run(() => Recorded?.Invoke(LastRecorded), "a replay's recorded handler");
     }
 

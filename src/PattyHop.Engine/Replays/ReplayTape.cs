@@ -157,7 +157,7 @@ public sealed class ReplayTape
         {
             var flags = reader.Byte();
             var step = (flags & StepBit) != 0 ? reader.Double() : state.Step;
-            if (!(step >= 0 && step <= EngineClock.MaxFrameStep * 10))
+            if (!(step >= 0 && step <= EngineClock.MaxFrameStep))
             {
                 throw new ReplayFormatException($"frame {i} has a time step of {step} s");
             }

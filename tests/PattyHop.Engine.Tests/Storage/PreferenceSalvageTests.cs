@@ -55,6 +55,7 @@ public sealed class PreferenceSalvageTests : StorageFixture
         { "a lone surrogate escape", Bytes("""{"string":{"s":"\ud800","t":"ok"},"int":{"KEY_CURRENT_STAGE":3}}"""), "s" },
         { "a lone surrogate escape in a key", Bytes("""{"string":{"\udc00":"x","t":"ok"},"int":{"KEY_CURRENT_STAGE":3}}"""), "\\udc00" },
         { "invalid UTF-8 in a string", Bytes("{\"string\":{\"s\":\"caf\xE9\",\"t\":\"ok\"},\"int\":{\"KEY_CURRENT_STAGE\":3}}"), "s" },
+        { "a lone surrogate escape in a number written as text", Bytes("""{"int":{"n":"\ud800"},"float":{"f":"\udfff"},"int":{"KEY_CURRENT_STAGE":3}}"""), "n,f" },
         { "invalid UTF-8 in a key", Bytes("{\"string\":{\"caf\xE9\":\"x\",\"t\":\"ok\"},\"int\":{\"KEY_CURRENT_STAGE\":3}}"), "caf\uFFFD" },
     };
 

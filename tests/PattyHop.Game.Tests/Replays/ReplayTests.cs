@@ -44,6 +44,52 @@ public sealed class ReplayTests
     }
 
     [Fact]
+    public void A_game_with_a_stalled_frame_is_kept_and_replays()
+    {
+        using var s = new GameSession(seed: 3);
+        var bot = new AutoplayBot(AutoplaySkill.Sloppy, seed: 5) { MaxLandings = 4 };
+        bot.Attach(s.Host);
+        Assert.True(s.Host.RunUntil(() => GameManager.Instance?.state == GameManager.State.Playing, 10));
+        s.Host.Step(30);
+        // The window froze for two seconds (a drag, a swap): the host reports the whole gap.
+        EngineLoop.RunFrame(s.Host.Context, 2.0, s.Host.Seconds + 2.0);
+        Assert.True(s.Host.RunUntil(() => s.Host.Context.Replays.LastRecorded is not null, 120));
+        bot.Detach(s.Host);
+        var kept = ReplayCodec.Decode(File.ReadAllBytes(Path.Combine(s.DataDir, "replays", "last.phr")));
+        s.Host.Dispose();
+
+        Assert.True(ReplayRunner.RunHeadless(new PattyHopGame(), kept, new EngineOptions { LogToStderr = false, LogToFile = false }).Matches);
+    }
+
+    [Fact]
+    public void A_replayed_game_never_hears_the_hosts_pauses_and_ends_as_recorded_however_the_window_loses_focus()
+    {
+        using var s = new GameSession(seed: 21);
+        var game = Record(s, 1, landings: 12).Single();
+        s.Host.Dispose();
+        using var process = new Engine.Hosting.HeadlessHost(new PattyHopGame(), ReplayRunner.OptionsFor(game, new EngineOptions { LogToStderr = false, LogToFile = false }));
+        ReplayResult? ended = null;
+        process.Context.Replays.Ended += r => ended = r;
+        process.Context.Replays.Play(game, new ReplayPlayback { Unpaced = true });
+
+        for (var frame = 0; ended is null && frame < game.Frames.Length + 3; frame++)
+        {
+            // Focus lost and found again, while she plays.
+            if (frame % 300 == 150)
+            {
+                process.Pause(true);
+            }
+            if (frame % 300 == 200)
+            {
+                process.Pause(false);
+            }
+            process.Step();
+        }
+
+        Assert.True(ended?.Matches, "the replay should end as recorded");
+    }
+
+    [Fact]
     public void The_instant_replay_comes_back_to_the_result_screen_with_nothing_paid_or_changed_twice()
     {
         using var s = new GameSession(seed: 4);
@@ -78,6 +124,29 @@ public sealed class ReplayTests
         result.GetCoin();
         Assert.True(host.RunUntil(() => GameManager.Instance?.state == GameManager.State.Waiting, 10));
         Assert.Equal(before.Coins + game.Outcome.Reward, UserData.Coins);
+    }
+
+    [Fact]
+    public void Once_the_coins_are_taken_REPLAY_is_gone_and_pays_nothing_again()
+    {
+        using var s = new GameSession(seed: 4);
+        var game = Record(s, 1).Single();
+        var host = s.Host;
+        var result = SceneObject.FindFirstObjectOfType<NewResultManager>()!;
+        var replay = SceneObject.FindFirstObjectOfType<ResultButtonReplay>()!;
+        var coins = UserData.Coins;
+        Assert.True(host.RunUntil(() => result.ButtonGetCoin!.ActiveSelf, 3));
+
+        result.GetCoin();
+        replay.OnClick();
+        host.Context.Input.QueueKeyPress(Engine.Input.Key.R);
+        host.Step();
+
+        Assert.False(host.Context.Replays.IsReplaying);
+        Assert.False(replay.SceneObject.ActiveSelf);
+        Assert.True(host.RunUntil(() => GameManager.Instance?.state == GameManager.State.Waiting, 10));
+        host.Step(30);
+        Assert.Equal(coins + game.Outcome.Reward, UserData.Coins);
     }
 
     [Theory]

@@ -14,10 +14,19 @@ internal static class MusicLoops
     private static readonly int[] G = [55, 59, 62];
     private static readonly int[] Em = [52, 55, 59];
 
+    /// <summary>Eight bars of sixteen sixteenths at 132 BPM.</summary>
+    public const double BurgerBounceSeconds = 8 * 16 * BurgerBounceSixteenth;
+
+    /// <summary>Four bars of sixteen sixteenths at 108 BPM.</summary>
+    public const double SesameBreezeSeconds = 4 * 16 * SesameBreezeSixteenth;
+
+    private const double BurgerBounceSixteenth = 60.0 / 132 / 4;
+    private const double SesameBreezeSixteenth = 60.0 / 108 / 4;
+
     /// <summary>The bouncy one: 132 BPM, eight bars of C-Am-F-G-C-Em-F-G with a pulse lead.</summary>
     public static float[] BurgerBounce()
     {
-        const double sixteenth = 60.0 / 132 / 4;
+        const double sixteenth = BurgerBounceSixteenth;
         int[][] chords = [C, Am, F, G, C, Em, F, G];
         // (MIDI note or 0 for a rest, length in sixteenths); sixteen sixteenths a bar.
         (int Note, int Length)[] melody =
@@ -39,7 +48,7 @@ internal static class MusicLoops
         var snareBody = new Voice(Waveform.Triangle, 0.25f, 0.001f, 0.04f, 0f, 0.03f) { Glide = 0.7f };
         var hat = new Voice(Waveform.Noise, 0.12f, 0.001f, 0.012f, 0f, 0.015f);
 
-        var b = Buffer(chords.Length * 16 * sixteenth);
+        var b = Buffer(BurgerBounceSeconds);
         var notes = new NoteCache();
         Melody(b, notes, melody, sixteenth, lead);
         for (var bar = 0; bar < chords.Length; bar++)
@@ -74,7 +83,7 @@ internal static class MusicLoops
     /// <summary>The calm one: 108 BPM, four bars of F-G-Em-Am with a triangle lead over a soft arpeggio.</summary>
     public static float[] SesameBreeze()
     {
-        const double sixteenth = 60.0 / 108 / 4;
+        const double sixteenth = SesameBreezeSixteenth;
         int[][] chords = [F, G, Em, Am];
         (int Note, int Length)[] melody =
         [
@@ -88,7 +97,7 @@ internal static class MusicLoops
         var bass = new Voice(Waveform.Triangle, 0.45f, 0.01f, 0.6f, 0.5f, 0.1f);
         var shaker = new Voice(Waveform.Noise, 0.05f, 0.001f, 0.012f, 0f, 0.015f);
 
-        var b = Buffer(chords.Length * 16 * sixteenth);
+        var b = Buffer(SesameBreezeSeconds);
         var notes = new NoteCache();
         Melody(b, notes, melody, sixteenth, lead);
         for (var bar = 0; bar < chords.Length; bar++)

@@ -9,9 +9,11 @@ namespace PattyHop.Game.Content.Sounds;
 /// <summary>
 /// Registers the game's sounds with the asset loader: every sound-effect name under "Audio/SE"
 /// and the music pieces under "Audio/BGM". The clips never change, so they are made once per
-/// process and shared by every later launch in it. The first registration starts making them on
-/// four background threads (the menu effects, the play effects, and each piece of music), which finish while the rest
-/// of start-up runs; loading a clip waits only if its thread has not finished yet.
+/// process and shared by every later launch in it. The first registration starts making the
+/// effects on two background threads (the menu effects, the play effects), which finish while
+/// the rest of start-up runs; loading an effect waits only if its thread has not finished yet.
+/// Music is off on a fresh install and a piece is 4 MB of samples: each is made only when it is
+/// first played (its length is known without making it).
 /// </summary>
 public static class SoundBank
 {
@@ -26,6 +28,7 @@ public static class SoundBank
 
     private static readonly Lock Gate = new();
     private static Batch[]? batches;
+    private static AudioClip[]? music;
 
     /// <summary>Registers every sound, and starts making them if this process has not yet.</summary>
     public static void Register(AssetRegistry assets)
@@ -37,6 +40,22 @@ public static class SoundBank
                 var (b, slot) = (batch, i);
                 assets.RegisterLazy(batch.Recipes[i].Folder + "/" + batch.Recipes[i].Name, () => b.Clip(slot));
             }
+        }
+        foreach (var clip in Music())
+        {
+            assets.Register(BGM + "/" + clip.Name, clip);
+        }
+    }
+
+    private static AudioClip[] Music()
+    {
+        lock (Gate)
+        {
+            return music ??=
+            [
+                new AudioClip(BURGER_BOUNCE, Synth.Frames(MusicLoops.BurgerBounceSeconds), MusicLoops.BurgerBounce, Synth.SampleRate),
+                new AudioClip(SESAME_BREEZE, Synth.Frames(MusicLoops.SesameBreezeSeconds), MusicLoops.SesameBreeze, Synth.SampleRate),
+            ];
         }
     }
 
@@ -77,8 +96,6 @@ public static class SoundBank
                     new(SE, PlaySounds.STREAK, PlayEffectSounds.Streak),
                     new(SE, PlaySounds.TICK, PlayEffectSounds.Tick),
                 ]),
-                new Batch([new(BGM, BURGER_BOUNCE, MusicLoops.BurgerBounce)]),
-                new Batch([new(BGM, SESAME_BREEZE, MusicLoops.SesameBreeze)]),
             ];
             // Starting a thread is not free: start-up pays for one, which starts the others.
             var all = batches;

@@ -17,7 +17,10 @@ internal static class Synth
     [ThreadStatic]
     private static float[]? scratch;
 
-    public static float[] Buffer(double seconds) => new float[(int)Math.Ceiling(seconds * SampleRate)];
+    public static float[] Buffer(double seconds) => new float[Frames(seconds)];
+
+    /// <summary>Frames in a buffer of <paramref name="seconds"/>, as <see cref="Buffer"/> makes it.</summary>
+    public static int Frames(double seconds) => (int)Math.Ceiling(seconds * SampleRate);
 
     /// <summary>Whole samples in a span of time, as notes count them (at least one).</summary>
     public static int Samples(double seconds) => Math.Max(1, (int)Math.Round(seconds * SampleRate));
