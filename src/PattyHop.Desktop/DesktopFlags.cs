@@ -17,7 +17,7 @@ internal static class DesktopFlags
     [
         new("--headless", null, "run without a window (fixed 1/60 s frames)", static (o, _) => (o with { Headless = true }, null)),
         new("--frames", "N", "stop after N frames (a headless run without it stops when the game quits)", static (o, v) => Positive("--frames", v, n => o with { Frames = n })),
-        new("--data-dir", "DIR", "keep preferences, settings, the log and the window size in DIR\n(default: the XDG data, config and state homes, under patty-hop)", static (o, v) => PathText("--data-dir", v, d => o with { DataDirectory = Path.GetFullPath(d) })),
+        new("--data-dir", "DIR", "keep preferences, settings, the log and the window size in DIR\n(default: the XDG homes on Linux, AppData on Windows; see Files)", static (o, v) => PathText("--data-dir", v, d => o with { DataDirectory = Path.GetFullPath(d) })),
         new("--seed", "N", "seed the game's random source, for an exact replay", static (o, v) => Seed(o, v)),
         new("--screenshot", "FILE", "open the window, save frame --frames (default 60) as a PNG file, exit", static (o, v) => Screenshot(o, v)),
         new("--size", "WxH", "window size in pixels (default: the last size, else 540x960)", static (o, v) => Size(o, v)),

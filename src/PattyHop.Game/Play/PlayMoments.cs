@@ -22,7 +22,7 @@ public sealed class PlayMoments : Component
     public const string StreakFormat = "PERFECT x{0}";
     public const string StreakFormatJapanese = "パーフェクト x{0}";
     public const string NewBestText = "NEW BEST!";
-    public const string NewBestTextJapanese = "ハイスコア更新！";
+    public const string NewBestTextJapanese = ScoreBanner.NewBestTextJapanese;
 
     public Enemy girl = null!;
 

@@ -6,6 +6,7 @@ using PattyHop.Engine.Hosting;
 using PattyHop.Engine.UI;
 using PattyHop.Game.App;
 using PattyHop.Game.Constants.Tables;
+using PattyHop.Game.Data;
 using PattyHop.Game.DevTools.Autoplay;
 using PattyHop.Game.Economy.Result;
 using PattyHop.Game.Menus;
@@ -29,14 +30,20 @@ public sealed partial class JapaneseScreensTests
     private static partial Regex KeptAsGiven();
 
     [GeneratedRegex(@"[\u3040-\u30ff\u4e00-\u9fff]")]
-    private static partial Regex Japanese();
+    private static partial Regex JapaneseLetters();
 
     [Fact]
     public void A_Japanese_device_shows_our_texts_in_Japanese_and_the_given_ones_as_given()
     {
-        using var s = new GameSession(options: o => o with { Language = SystemLanguage.Japanese });
+        static EngineOptions Japanese(EngineOptions o) => o with { Language = SystemLanguage.Japanese };
+        using var s = new GameSession(options: Japanese);
         var host = s.Host;
         var shown = new Dictionary<string, string>();
+        host.Step(2);
+        Read(host, shown, "first launch");
+        // A player with a best of 3: the title shows it, and the game below beats it in play.
+        UserData.HighScore = 3;
+        host = s.Relaunch(Japanese);
         host.Step(2);
         Read(host, shown, "title");
         var title = Find<TitleManager>();
@@ -65,7 +72,13 @@ public sealed partial class JapaneseScreensTests
         Tap(host, Find<PauseButtonResume>());
         var game = GameManager.Instance!;
         var goal = Find<GoalFlag>();
-        Assert.True(host.RunUntil(() => goal.Reached, 90), "the bot should reach the goal");
+        // The streak, the new best and the goal come and go in play: read it every few frames.
+        for (var i = 0; i < 600 && !goal.Reached; i++)
+        {
+            host.Step(10);
+            Read(host, shown, "play");
+        }
+        Assert.True(goal.Reached, "the bot should reach the goal");
         host.RunSeconds(0.3);
         Read(host, shown, "goal reached");
 
@@ -82,7 +95,7 @@ public sealed partial class JapaneseScreensTests
         host.Step(2);
         Read(host, shown, "next title");
 
-        var english = shown.Where(t => !Japanese().IsMatch(t.Key) && !KeptAsGiven().IsMatch(t.Key)).Select(t => $"{t.Value}: \"{t.Key}\"").ToList();
+        var english = shown.Where(t => !JapaneseLetters().IsMatch(t.Key) && !KeptAsGiven().IsMatch(t.Key)).Select(t => $"{t.Value}: \"{t.Key}\"").ToList();
         Assert.True(english.Count == 0, "left in English: " + string.Join(", ", english));
         // The texts given in English are shown as given.
         Assert.Contains("Level.1", shown.Keys);
@@ -90,6 +103,9 @@ public sealed partial class JapaneseScreensTests
         Assert.Contains(shown.Keys, t => t.StartsWith("CLEAR", StringComparison.Ordinal));
         Assert.Contains(shown.Keys, t => t.StartsWith('+'));
         Assert.Contains(shown.Keys, t => t.StartsWith("ベスト", StringComparison.Ordinal) && t.EndsWith(game.Score.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal));
+        // Play's own moments speak Japanese too, and a new best is called the same in play as after it.
+        Assert.Contains(shown.Keys, t => t.StartsWith("パーフェクト", StringComparison.Ordinal));
+        Assert.Equal("play", shown[ScoreBanner.NewBestTextJapanese]);
         Assert.Empty(s.Errors);
     }
 
