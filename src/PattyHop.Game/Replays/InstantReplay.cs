@@ -19,13 +19,16 @@ public static class InstantReplay
     /// <summary>Game seconds per real second.</summary>
     public const double Speed = 0.4;
 
-    /// <summary>The game just ended can be replayed: it was recorded to its end and nothing replays now.</summary>
+    /// <summary>
+    /// The game just ended can be replayed: it was recorded to its end, nothing replays now, and
+    /// no scene load is on its way (the next game's, which the replay would lose).
+    /// </summary>
     public static bool IsAvailable
     {
         get
         {
-            var replays = EngineContext.Current.Replays;
-            return !replays.IsReplaying && replays.LastRecorded is not null && !replays.IsRecording;
+            var ctx = EngineContext.Current;
+            return !ctx.Replays.IsReplaying && ctx.Replays.LastRecorded is not null && !ctx.Replays.IsRecording && !ctx.Scenes.HasPendingLoad;
         }
     }
 

@@ -1,6 +1,6 @@
 using PattyHop.Engine;
+using PattyHop.Engine.Devices;
 using PattyHop.Engine.UI;
-using PattyHop.Game.DevTools;
 
 namespace PattyHop.Game.Replays;
 
@@ -8,8 +8,11 @@ namespace PattyHop.Game.Replays;
 /// The "REPLAY" mark over a replay, with how to leave it: drawn by the process's root in the
 /// GUI pass, so the replayed scene itself holds nothing it did not hold when played.
 /// </summary>
-public sealed class ReplayMark : TestUI
+public sealed class ReplayMark : Component
 {
+    // The reference screen it draws in, scaled to the window.
+    private static readonly Vector2 Reference = new(640f, 1136f);
+
     public const string Text = "REPLAY";
     public const string Hint = "tap or Esc to return";
 
@@ -22,17 +25,19 @@ public sealed class ReplayMark : TestUI
     private readonly GuiStyle mark = new() { FontSize = 84f, Alignment = GuiAlignment.MiddleCenter, Normal = new GuiStyleState { TextColor = new Color(1f, 0.32f, 0.3f, 1f) } };
     private readonly GuiStyle hint = new() { FontSize = 30f, Alignment = GuiAlignment.MiddleCenter, Normal = new GuiStyleState { TextColor = Color.White } };
 
-    protected override void UpdateGUI()
+    protected override void OnGui()
     {
         if (EngineContext.Current.Replays.Session is not { } session)
         {
             return;
         }
+        Gui.ScaleAroundPivot(new Vector2(Device.ScreenWidth / Reference.X, Device.ScreenHeight / Reference.Y), Vector2.Zero);
         Gui.Box(Band, null, band);
         Gui.Label(MarkRect, Text, mark);
         if (session.Playback.Skippable)
         {
             Gui.Label(HintRect, Hint, hint);
         }
+        Gui.Matrix = Matrix3x2.Identity;
     }
 }

@@ -126,6 +126,29 @@ public sealed class ReplayTests
         Assert.Equal(before.Coins + game.Outcome.Reward, UserData.Coins);
     }
 
+    [Fact]
+    public void Once_the_coins_are_taken_REPLAY_is_gone_and_pays_nothing_again()
+    {
+        using var s = new GameSession(seed: 4);
+        var game = Record(s, 1).Single();
+        var host = s.Host;
+        var result = SceneObject.FindFirstObjectOfType<NewResultManager>()!;
+        var replay = SceneObject.FindFirstObjectOfType<ResultButtonReplay>()!;
+        var coins = UserData.Coins;
+        Assert.True(host.RunUntil(() => result.ButtonGetCoin!.ActiveSelf, 3));
+
+        result.GetCoin();
+        replay.OnClick();
+        host.Context.Input.QueueKeyPress(Engine.Input.Key.R);
+        host.Step();
+
+        Assert.False(host.Context.Replays.IsReplaying);
+        Assert.False(replay.SceneObject.ActiveSelf);
+        Assert.True(host.RunUntil(() => GameManager.Instance?.state == GameManager.State.Waiting, 10));
+        host.Step(30);
+        Assert.Equal(coins + game.Outcome.Reward, UserData.Coins);
+    }
+
     [Theory]
     [InlineData("tap")]
     [InlineData("Esc")]

@@ -5,6 +5,7 @@ using PattyHop.Engine.Preferences;
 using PattyHop.Engine.Rendering;
 using PattyHop.Engine.UI;
 using PattyHop.Game.Constants;
+using PattyHop.Game.Constants.Tables;
 using PattyHop.Game.Content.Ui.Skins;
 using PattyHop.Game.Data;
 using PattyHop.Game.Menus;
@@ -289,6 +290,15 @@ public sealed class SkinShopTests
         Tap(s.Host, shop.UnlockRandomButton);
         Assert.Equal(1100 - 100, UserData.Coins);
         Assert.Single(Range(9, 17), SkinCatalog.IsUnlocked);
+        s.Host.RunSeconds(2);
+
+        // Back on the page with nothing left to buy, neither button is offered; on the other, both.
+        ShowPage(s.Host, shop, 0);
+        Assert.False(shop.UnlockRandomButton.SceneObject.ActiveSelf);
+        Assert.False(shop.GetCoinButton.SceneObject.ActiveSelf);
+        ShowPage(s.Host, shop, 1);
+        Assert.True(shop.UnlockRandomButton.SceneObject.ActiveSelf);
+        Assert.True(shop.GetCoinButton.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -412,6 +422,7 @@ public sealed class SkinShopTests
             if (unlocked)
             {
                 Assert.Equal(CharaSkinItem.IconScale, t.GetChild(0).LocalScale.X);
+                Assert.Equal(LayerNo.UI, t.GetChild(0).SceneObject.Layer);
             }
         }
     }
@@ -467,6 +478,8 @@ public sealed class SkinShopTests
             preview.ShowCharaIdx(idx);
             s.Host.Step();
             Assert.Equal(1, holder.ChildCount);
+            // Menu models belong to the widget layer; the play camera never draws them.
+            Assert.Equal(LayerNo.UI, holder.GetChild(0).SceneObject.Layer);
             Assert.Equal(idx, preview.LastIdx);
             Assert.Equal(0f, preview.tweenRotation!.TweenFactor, 1);
         }

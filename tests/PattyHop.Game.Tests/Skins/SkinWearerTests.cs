@@ -42,6 +42,17 @@ public sealed class SkinWearerTests
         Assert.Same(Part(ragdoll, "Face").Parent, Part(ragdoll, "AccPetal3").Parent);
         Assert.True(Vector3.Distance(onGirl, onRagdoll) < 1e-4f, $"{onGirl} vs {onRagdoll}");
 
+        // From one costume to another and back: exactly the new one's pieces, none left over or doubled.
+        static string[] Pieces(SceneObject root) =>
+            [.. root.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Select(r => r.SceneObject.Name).Where(n => n.StartsWith("Acc", StringComparison.Ordinal)).Order(StringComparer.Ordinal)];
+        foreach (var idx in new[] { 12, 11, 12 })
+        {
+            wearer.Wear(idx);
+            s.Host.Step();
+            var template = Resources.Load<SceneObject>(SkinCatalog.TemplatePath(idx))!;
+            Assert.Equal(Pieces(template), Pieces(girl));
+        }
+
         wearer.Wear(0);
         s.Host.Step();
         Assert.False(Has(girl, "AccWingUp-1"));

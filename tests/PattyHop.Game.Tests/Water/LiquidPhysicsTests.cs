@@ -91,12 +91,17 @@ public sealed class LiquidPhysicsTests
         Assert.Equal(expectX, liquid.MoveAmount.X, 6);
         Assert.Equal(expectY, liquid.MoveAmount.Y, 6);
 
-        // The wobble tilts the plane, then dies away.
+        // The wobble tilts the plane, then dies away. Pushed along x, for the first quarter of its
+        // wave the surface rises on the side it left behind: its normal leans the way it went.
         var tilted = false;
         for (var i = 0; i < 60; i++)
         {
             host.Step();
             tilted |= Normal(liquid).Y < 0.9999999f;
+            if (dx != 0f && i < 12)
+            {
+                Assert.True(Normal(liquid).X * dx > 0f, $"frame {i}: normal {Normal(liquid)} after a push of {dx}");
+            }
         }
         Assert.True(tilted);
         host.RunSeconds(12);
@@ -118,17 +123,22 @@ public sealed class LiquidPhysicsTests
     }
 
     [Theory]
-    [InlineData(0.004f, 0)]
-    [InlineData(0.006f, 30)]
-    public void The_lowest_point_is_recomputed_only_for_turns_above_the_threshold(float degreesPerFrame, int recomputed)
+    [InlineData(0.004f, 0, 2)]
+    [InlineData(0.006f, 30, 2)]
+    [InlineData(0.006f, 30, 0)]
+    [InlineData(0.006f, 30, 1)]
+    public void The_lowest_point_is_recomputed_only_for_turns_above_the_threshold(float degreesPerFrame, int recomputed, int axis)
     {
         using var host = BareScene.Boot();
-        var liquid = Container(Vector3.Zero, euler: new Vector3(0f, 0f, 10f));
+        var start10 = new Vector3(10f, 10f, 10f);
+        var liquid = Container(Vector3.Zero, euler: start10);
         host.Step(2);
         var start = liquid.LowestPointUpdates;
         for (var i = 1; i <= 30; i++)
         {
-            liquid.Transform.LocalEulerAngles = new Vector3(0f, 0f, 10f + degreesPerFrame * i);
+            var e = start10;
+            e[axis] += degreesPerFrame * i;
+            liquid.Transform.LocalEulerAngles = e;
             host.Step();
         }
         Assert.Equal(recomputed, liquid.LowestPointUpdates - start);
