@@ -133,6 +133,15 @@ def file_classes():
     }
     for name, text in texts.items():
         classes.append((name, lambda p, t=text: open(p, "w", encoding="utf-8").write(t)))
+    raw = {
+        "lone surrogate escape": b'{"string":{"s":"\\ud800"},"int":{"KEY_CURRENT_STAGE":17}}',
+        "invalid UTF-8 in a string": b'{"string":{"s":"caf\xe9"},"int":{"KEY_CURRENT_STAGE":17}}',
+        "invalid UTF-8 in a key": b'{"int":{"caf\xe9":1,"KEY_CURRENT_STAGE":17}}',
+        "nested past 64 in a section": b'{"int":{"o":' + b"[" * 100 + b"]" * 100 + b',"KEY_CURRENT_STAGE":17}}',
+        "negative coins": b'{"int":{"KEY_COIN_AMOUNT":-2147483648,"KEY_CURRENT_STAGE":17}}',
+    }
+    for name, data in raw.items():
+        classes.append((name, lambda p, b=data: open(p, "wb").write(b)))
     classes.append(("huge (64 MB)", lambda p: open(p, "wb").truncate(64 * 1024 * 1024)))
     classes.append(("fifo", lambda p: os.mkfifo(p)))
     classes.append(("device (link to /dev/zero)", lambda p: os.symlink("/dev/zero", p)))

@@ -21,7 +21,8 @@ public sealed class WindowManagerTests
         desk.Display.Tool("windowactivate", "--sync", Id(game.Window));
         desk.Display.Tool("key", "--window", Id(game.Window), "F11");
         game.Process.WaitForLine("[info] Fullscreen on.", Timeout);
-        Assert.True(desk.Until(() => desk.HasState(game.Window, "_NET_WM_STATE_FULLSCREEN")), "the window manager never made the game fullscreen");
+        var screen = desk.Display.Tool("getdisplaygeometry").Replace(' ', 'x');
+        Assert.True(desk.Until(() => desk.Display.SizeOf(game.Window) is var (w, h) && $"{w}x{h}" == screen), $"the game never covered the {screen} screen");
         Assert.Equal(game.Window, desk.Topmost());
 
         desk.Display.Tool("key", "alt+Tab");
@@ -77,13 +78,15 @@ public sealed class WindowManagerTests
     private sealed class OpenboxDesktop : IDisposable
     {
         private readonly DisplayLease lease;
+        private readonly IDisposable held;
         private readonly Process openbox;
         private readonly List<DeskGame> games = [];
         private bool disposed;
 
-        private OpenboxDesktop(DisplayLease lease, Process openbox)
+        private OpenboxDesktop(DisplayLease lease, IDisposable held, Process openbox)
         {
             this.lease = lease;
+            this.held = held;
             this.openbox = openbox;
         }
 
@@ -93,12 +96,13 @@ public sealed class WindowManagerTests
         {
             var lease = DisplayPool.Lease()!;
             Assert.True(lease.Name != Environment.GetEnvironmentVariable("DISPLAY"), "a window manager is started only on a private display");
+            var held = lease.Display.Hold();
             // The display may have had a window manager before, whose mark on the root outlived it.
             lease.Display.DeleteRootProperty("_NET_SUPPORTING_WM_CHECK");
             var psi = new ProcessStartInfo("openbox") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             psi.ArgumentList.Add("--sm-disable");
             psi.Environment["DISPLAY"] = lease.Name;
-            var desk = new OpenboxDesktop(lease, Process.Start(psi)!);
+            var desk = new OpenboxDesktop(lease, held, Process.Start(psi)!);
             var said = new List<string>();
             desk.openbox.ErrorDataReceived += (_, e) =>
             {
@@ -175,6 +179,7 @@ public sealed class WindowManagerTests
                 openbox.WaitForExit();
             }
             openbox.Dispose();
+            held.Dispose();
             lease.Dispose();
         }
     }

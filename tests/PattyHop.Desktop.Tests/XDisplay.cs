@@ -131,6 +131,43 @@ public sealed partial class XDisplay(string name)
         }
     }
 
+    /// <summary>
+    /// A connection kept open until disposed: a server that loses its last client resets itself
+    /// (its root properties wiped, connections refused for a moment), which a test that starts
+    /// several clients one after another must not meet half-way.
+    /// </summary>
+    public IDisposable Hold()
+    {
+        lock (Xlib)
+        {
+            var display = XOpenDisplay(Name);
+            for (var i = 0; i < 100 && display == 0; i++)
+            {
+                Thread.Sleep(50);
+                display = XOpenDisplay(Name);
+            }
+            Assert.True(display != 0, $"the test could not open the display {Name}");
+            return new Held(display);
+        }
+    }
+
+    private sealed class Held(nint display) : IDisposable
+    {
+        private nint display = display;
+
+        public void Dispose()
+        {
+            lock (Xlib)
+            {
+                if (display != 0)
+                {
+                    XCloseDisplay(display);
+                    display = 0;
+                }
+            }
+        }
+    }
+
     /// <summary>Removes a property of the root window.</summary>
     public void DeleteRootProperty(string name)
     {
