@@ -48,7 +48,7 @@ internal sealed unsafe partial class X11WindowManager : IWindowManager
         }
     }
 
-    public bool TrySetFullscreen(bool on)
+    public bool TrySetFullscreen(bool on) => Guarded(() =>
     {
         if (!Supports("_NET_WM_STATE_FULLSCREEN") || OwnWindow() is not { } w)
         {
@@ -56,18 +56,18 @@ internal sealed unsafe partial class X11WindowManager : IWindowManager
         }
         Send(w, Atom("_NET_WM_STATE"), on ? StateAdd : StateRemove, (long)Atom("_NET_WM_STATE_FULLSCREEN"), 0, 1);
         return true;
-    }
+    });
 
-    public bool? IsFullscreen()
+    public bool? IsFullscreen() => Guarded<bool?>(() =>
     {
         if (!Supports("_NET_WM_STATE_FULLSCREEN") || OwnWindow() is not { } w)
         {
             return null;
         }
         return Contains(Property(w, "_NET_WM_STATE"), Atom("_NET_WM_STATE_FULLSCREEN"));
-    }
+    });
 
-    public bool TryActivate()
+    public bool TryActivate() => Guarded(() =>
     {
         if (!Supports("_NET_ACTIVE_WINDOW") || OwnWindow() is not { } w)
         {
@@ -75,9 +75,31 @@ internal sealed unsafe partial class X11WindowManager : IWindowManager
         }
         Send(w, Atom("_NET_ACTIVE_WINDOW"), SourcePager, 0, 0, 0);
         return true;
-    }
+    });
 
     public void Dispose() => XCloseDisplay(display);
+
+    /// <summary>
+    /// Runs <paramref name="ask"/> with X errors ignored: Xlib's own handler ends the process, and
+    /// a client window can vanish between listing it and asking it (a BadWindow). Every request
+    /// is answered (XSync) before the previous handler is back.
+    /// </summary>
+    private T Guarded<T>(Func<T> ask)
+    {
+        var previous = XSetErrorHandler(&IgnoreError);
+        try
+        {
+            return ask();
+        }
+        finally
+        {
+            XSync(display, 0);
+            XSetErrorHandler(previous);
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    private static int IgnoreError(nint display, nint error) => 0;
 
     /// <summary>Whether the running window manager says it understands <paramref name="atom"/>; false without one.</summary>
     private bool Supports(string atom) => Contains(Property(root, "_NET_SUPPORTED"), Atom(atom));
@@ -162,4 +184,13 @@ internal sealed unsafe partial class X11WindowManager : IWindowManager
 
     [LibraryImport("libX11.so.6")]
     private static partial int XFlush(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XSync(nint display, int discard);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial nint XSetErrorHandler(delegate* unmanaged<nint, nint, int> handler);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial nint XSetErrorHandler(nint handler);
 }

@@ -11,7 +11,7 @@ public sealed class ButtonInputTests
     private static readonly Vector2 Away = new(0f, -400f);
 
     /// <summary>What the game sees of the pointer, read in Update like game code does.</summary>
-    private sealed class GameInput : Component
+    internal sealed class GameInput : Component
     {
         public int Presses;
         public int Releases;
@@ -23,7 +23,7 @@ public sealed class ButtonInputTests
         }
     }
 
-    private sealed class ClickLog : Component, IClickHandler
+    internal sealed class ClickLog : Component, IClickHandler
     {
         public readonly List<string> Calls = [];
 
