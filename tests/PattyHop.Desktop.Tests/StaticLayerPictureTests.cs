@@ -38,7 +38,8 @@ public sealed class StaticLayerPictureTests
     /// <summary>
     /// The last picture copied in and only what changed drawn over it: the same operations on the
     /// same pixels as a full draw, so not one pixel may differ. The title's logo and play button
-    /// move all the time, and its widgets fly in during the first frames.
+    /// move all the time, and its widgets fly in during the first frames; mid-game the girl, the
+    /// sliding layer, the layers' numbers and the score do.
     /// Both ways are checked: over the last frame left in the back buffer, and over a snapshot.
     /// </summary>
     [DisplayTheory]
@@ -46,6 +47,8 @@ public sealed class StaticLayerPictureTests
     [InlineData("title-settled", "1", "--seed", "4", "--frames", "331")]
     [InlineData("title-snapshot", "snapshot", "--seed", "1", "--frames", "200")]
     [InlineData("title-settled-snapshot", "snapshot", "--seed", "4", "--frames", "331")]
+    [InlineData("mid-game", "1", "--autoplay", "--seed", "2", "--frames", "400")]
+    [InlineData("mid-game-snapshot", "snapshot", "--autoplay", "--seed", "2", "--frames", "400")]
     public void A_frame_drawn_over_the_interface_cache_matches_the_full_draw(string name, string cache, params string[] args)
     {
         var (cached, log) = Shoot(name + "-cached.png", Switches("1", cache), args);
@@ -67,6 +70,7 @@ public sealed class StaticLayerPictureTests
     [DisplayTheory]
     [InlineData("title", "--seed", "1", "--frames", "200")]
     [InlineData("title-settled", "--seed", "4", "--frames", "331")]
+    [InlineData("mid-game", "--autoplay", "--seed", "2", "--frames", "400")]
     public void What_the_window_shows_after_a_partial_present_is_the_frame_drawn(string name, params string[] args)
     {
         var dir = GameProcess.TempDir();

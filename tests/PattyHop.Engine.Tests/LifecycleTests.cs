@@ -4,7 +4,7 @@ namespace PattyHop.Engine.Tests;
 
 public sealed class LifecycleTests
 {
-    private sealed class Recorder : Component
+    internal sealed class Recorder : Component
     {
         public static readonly List<string> Calls = [];
         public string Label = "";
@@ -24,7 +24,7 @@ public sealed class LifecycleTests
         protected override void OnDestroy() => Calls.Add($"{Label}.OnDestroy");
     }
 
-    private sealed class Delayer : Component
+    internal sealed class Delayer : Component
     {
         public readonly List<string> Log = [];
 
@@ -109,7 +109,7 @@ public sealed class LifecycleTests
         Assert.Equal(0, holder.Awakes);
     }
 
-    private sealed class Holder : Component
+    internal sealed class Holder : Component
     {
         public SceneObject? Target;
         public SceneObject? Outside;

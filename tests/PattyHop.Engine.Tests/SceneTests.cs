@@ -6,14 +6,14 @@ namespace PattyHop.Engine.Tests;
 
 public sealed class SceneTests
 {
-    private sealed class Marker : Component
+    internal sealed class Marker : Component
     {
         public int Value;
 
         public void Bump() => Value++;
     }
 
-    private sealed class Thrower : Component
+    internal sealed class Thrower : Component
     {
         public int Updates;
 

@@ -59,7 +59,7 @@ public static class EngineFrameBench
             }));
     }
 
-    private sealed class Spinner : Component
+    internal sealed class Spinner : Component
     {
         private float angle;
 

@@ -154,7 +154,7 @@ public static class PlayFrameBench
         int Height, double Median, double Mean, double P99, long Bytes, int EventFrames, long EventBytes, int QuietAllocatingFrames, long QuietBytes);
 
     /// <summary>Counts the collisions that begin on the objects it watches: the first touch of two bodies is an event.</summary>
-    private sealed class ContactProbe : Component
+    internal sealed class ContactProbe : Component
     {
         public static int Count;
 

@@ -21,8 +21,8 @@ namespace PattyHop.Desktop.Drawing;
 /// <para>
 /// The snapshot holds only while the static layer keeps the same build and the window its size,
 /// no glyph atlas was rebuilt and no sprite uploaded since (what it shows of them could differ
-/// now); frames with a single camera, no 3D text, no widget models, no shake and nothing
-/// recording. It is taken again, at most every <see cref="SnapshotGap"/> frames, when the frame
+/// now); frames with a single camera, no widget models, no shake and nothing recording. The 3D
+/// texts drawn over the scene are compared like the widget commands. It is taken again, at most every <see cref="SnapshotGap"/> frames, when the frame
 /// drew in full or when a difference has held still for a while.
 /// </para>
 /// <para>
@@ -62,6 +62,8 @@ internal sealed class InterfaceCache : IDisposable
     private readonly bool trustBackBuffer;
     private readonly Text.TextPainter? text;
     private ScreenRect[] currentBounds = new ScreenRect[64];
+    private SceneTextDraw[] currentTexts = new SceneTextDraw[16];
+    private int currentTextCount;
     private RenderTexture2D target;
     private UiDrawCommand[] previous = new UiDrawCommand[64];
     private int previousCount;
@@ -125,7 +127,7 @@ internal sealed class InterfaceCache : IDisposable
         backBufferKept = trustBackBuffer && backBufferHoldsLast;
         reference = backBufferKept && last.Valid ? last : kept.Valid ? kept : null;
         var commands = ui.DrawCommands;
-        eligible = Enabled && !shaking && !recording && reg.Cameras.Count == 1 && !AnyText(reg) && !AnyModel(commands);
+        eligible = Enabled && !shaking && !recording && reg.Cameras.Count == 1 && !AnyModel(commands);
         now = new Snapshot(0, width, height, fontBuilds, textureUploads, ui.Scale, ui.Offset, default);
         TrackChanges(commands);
         if (eligible)
@@ -156,7 +158,7 @@ internal sealed class InterfaceCache : IDisposable
     /// Told by the scene's first camera how its static layer draws this frame; true when the frame
     /// draws over the snapshot, inside <see cref="Regions"/> only.
     /// </summary>
-    public bool Decide(StaticLayerUse use, int layerBuild, ScreenRect moving3D)
+    public bool Decide(StaticLayerUse use, int layerBuild, ScreenRect moving3D, ReadOnlySpan<SceneTextDraw> texts)
     {
         Active = false;
         if (!eligible || use == StaticLayerUse.None)
@@ -165,6 +167,12 @@ internal sealed class InterfaceCache : IDisposable
         }
         canSnapshot = true;
         now = now with { LayerBuild = layerBuild, Moving3D = moving3D };
+        if (currentTexts.Length < texts.Length)
+        {
+            currentTexts = new SceneTextDraw[Math.Max(texts.Length, currentTexts.Length * 2)];
+        }
+        texts.CopyTo(currentTexts);
+        currentTextCount = texts.Length;
         if (reference is not { } r || !now.SamePictureAs(r.Info))
         {
             return false;
@@ -195,6 +203,25 @@ internal sealed class InterfaceCache : IDisposable
             Add(r.Bounds[i]);
         }
         stale |= currentCount != baselineCount;
+        var commonTexts = Math.Min(texts.Length, r.TextCount);
+        for (var i = 0; i < commonTexts; i++)
+        {
+            if (!texts[i].Same(in r.Texts[i]))
+            {
+                Add(texts[i].Bounds);
+                Add(r.Texts[i].Bounds);
+                stale = true;
+            }
+        }
+        for (var i = commonTexts; i < texts.Length; i++)
+        {
+            Add(texts[i].Bounds);
+        }
+        for (var i = commonTexts; i < r.TextCount; i++)
+        {
+            Add(r.Texts[i].Bounds);
+        }
+        stale |= texts.Length != r.TextCount;
         long area = 0;
         for (var i = 0; i < regionCount; i++)
         {
@@ -225,7 +252,7 @@ internal sealed class InterfaceCache : IDisposable
         last.Valid = canSnapshot;
         if (canSnapshot)
         {
-            last.Keep(now, current, currentBounds, currentCount);
+            last.Keep(now, current, currentBounds, currentCount, currentTexts, currentTextCount);
         }
         if (!canSnapshot || backBufferKept || frame - snapshotAt < SnapshotGap || (Active && !stale))
         {
@@ -241,7 +268,7 @@ internal sealed class InterfaceCache : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         FramebufferCalls.CopyWindowTo(target.Id, now.Width, now.Height);
-        kept.Keep(now, current, currentBounds, currentCount);
+        kept.Keep(now, current, currentBounds, currentCount, currentTexts, currentTextCount);
         kept.Valid = true;
         snapshotAt = frame;
         snapshots++;
@@ -368,19 +395,6 @@ internal sealed class InterfaceCache : IDisposable
         return (lines, scale);
     }
 
-    private static bool AnyText(RenderRegistry reg)
-    {
-        var texts = reg.Texts;
-        for (var i = 0; i < texts.Count; i++)
-        {
-            if (!string.IsNullOrEmpty(texts[i].Text))
-            {
-                return true;
-            }
-        }
-        return false;
-    }
-
     private static bool AnyModel(ReadOnlySpan<UiDrawCommand> commands)
     {
         foreach (ref readonly var c in commands)
@@ -479,11 +493,19 @@ internal sealed class InterfaceCache : IDisposable
         public UiDrawCommand[] Commands = new UiDrawCommand[64];
         public ScreenRect[] Bounds = new ScreenRect[64];
         public int Count;
+        public SceneTextDraw[] Texts = new SceneTextDraw[16];
+        public int TextCount;
         public Snapshot Info;
         public bool Valid;
 
-        public void Keep(in Snapshot info, UiDrawCommand[] commands, ScreenRect[] bounds, int count)
+        public void Keep(in Snapshot info, UiDrawCommand[] commands, ScreenRect[] bounds, int count, SceneTextDraw[] texts, int textCount)
         {
+            if (Texts.Length < textCount)
+            {
+                Texts = new SceneTextDraw[Math.Max(textCount, Texts.Length * 2)];
+            }
+            Array.Copy(texts, Texts, textCount);
+            TextCount = textCount;
             if (Commands.Length < count)
             {
                 Commands = new UiDrawCommand[Math.Max(count, Commands.Length * 2)];

@@ -28,6 +28,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private Camera[] cameraOrder = new Camera[4];
     private readonly StaticLayer layer;
     private SceneDrawItem[] items = new SceneDrawItem[256];
+    private SceneTextDraw[] textDraws = new SceneTextDraw[16];
     private IDrawRecorder? recorder;
 
     public SceneDrawer(TextureCache textures, TextPainter text, bool staticLayer = true)
@@ -233,10 +234,13 @@ internal sealed unsafe class SceneDrawer : IDisposable
             DrawItems(atlas, count, sceneLight, viewProj, inLayer: true);
             layer.EndBuild();
         }
-        if (first && layer.Enabled && Cache is { } cache && cache.Decide(use, layer.Build, dirty))
+        var texts = drawTexts ? LayOutTexts(ctx.Rendering, cam, viewProj, proj.M22, width, height) : 0;
+        var cached = false;
+        if (first && layer.Enabled && Cache is { } cache && cache.Decide(use, layer.Build, dirty, textDraws.AsSpan(0, texts)))
         {
             // The last picture, and inside the rectangles that changed the layer's colour, over
             // which the frame draws as a direct one would.
+            cached = true;
             cache.CopyIn();
             Rlgl.EnableScissorTest();
             foreach (var r in cache.Regions)
@@ -280,7 +284,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
         if (drawTexts)
         {
-            DrawTexts(ctx.Rendering, cam, viewProj, proj.M22, width, height);
+            DrawTexts(texts, cached ? Cache!.Regions : default);
         }
     }
 
@@ -477,8 +481,16 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawTexts(RenderRegistry reg, Camera cam, Matrix4x4 viewProj, float projScaleY, int width, int height)
+    private void DrawTexts(RenderRegistry reg, Camera cam, Matrix4x4 viewProj, float projScaleY, int width, int height) =>
+        DrawTexts(LayOutTexts(reg, cam, viewProj, projScaleY, width, height), default);
+
+    /// <summary>
+    /// Where this frame's 3D texts go in the window, into <see cref="textDraws"/>; their count. A
+    /// text is a block of lines at its anchor, sized by its distance from the camera.
+    /// </summary>
+    private int LayOutTexts(RenderRegistry reg, Camera cam, Matrix4x4 viewProj, float projScaleY, int width, int height)
     {
+        var n = 0;
         var texts = reg.Texts;
         for (var i = 0; i < texts.Count; i++)
         {
@@ -503,8 +515,56 @@ internal sealed unsafe class SceneDrawer : IDisposable
             var row = (int)t.Anchor / 3;
             var center = screen + new Vector2((1 - col) * block.X * 0.5f, (1 - row) * block.Y * 0.5f);
             var align = col == 0 ? TextAlign.Left : col == 2 ? TextAlign.Right : TextAlign.Center;
-            text.Draw(t.Text, center, block, px, align, t.Color, t.OutlineColor, TextEffect.Outline);
+            if (n == textDraws.Length)
+            {
+                Array.Resize(ref textDraws, n * 2);
+            }
+            textDraws[n++] = new SceneTextDraw(t.Text, center, block, px, align, t.Color, t.OutlineColor, TextBounds(center, block, px, width, height));
         }
+        return n;
+    }
+
+    /// <summary>The laid-out texts; over a cached picture only inside <paramref name="regions"/>, each text that reaches one.</summary>
+    private void DrawTexts(int count, ReadOnlySpan<ScreenRect> regions)
+    {
+        if (regions.IsEmpty)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                ref readonly var d = ref textDraws[i];
+                text.Draw(d.Text, d.Center, d.Block, d.Size, d.Align, d.Color, d.Outline, TextEffect.Outline);
+            }
+            return;
+        }
+        foreach (var r in regions)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(r.X, r.Y, r.Width, r.Height);
+            for (var i = 0; i < count; i++)
+            {
+                ref readonly var d = ref textDraws[i];
+                if (d.Bounds.Intersects(r))
+                {
+                    text.Draw(d.Text, d.Center, d.Block, d.Size, d.Align, d.Color, d.Outline, TextEffect.Outline);
+                }
+            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
+    }
+
+    /// <summary>A text block's pixels with room for glyphs past their advance and the outline, in GL's orientation.</summary>
+    private static ScreenRect TextBounds(Vector2 center, Vector2 block, float size, int width, int height)
+    {
+        var reach = size * 0.35f + 3f;
+        var x0 = Math.Max(0, (int)MathF.Floor(center.X - block.X * 0.5f - reach));
+        var x1 = Math.Min(width, (int)MathF.Ceiling(center.X + block.X * 0.5f + reach));
+        var top = (int)MathF.Floor(center.Y - block.Y * 0.5f - reach);
+        var bottom = (int)MathF.Ceiling(center.Y + block.Y * 0.5f + reach);
+        var y0 = Math.Max(0, height - bottom);
+        var y1 = Math.Min(height, height - top);
+        return x1 <= x0 || y1 <= y0 ? default : new ScreenRect(x0, y0, x1 - x0, y1 - y0);
     }
 
     private static void Vertex(Vector3 v, float u, float w)

@@ -15,7 +15,6 @@ namespace PattyHop.Engine;
 /// immediate-mode pass after drawing. The frame order itself lives in <c>EngineLoop</c>.
 /// </para>
 /// </summary>
-[System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(ReflectedMembers.Kept)]
 public abstract class Component
 {
     private bool enabled = true;

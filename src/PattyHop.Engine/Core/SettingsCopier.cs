@@ -1,7 +1,5 @@
 using System.Collections;
-using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
-using System.Reflection;
 
 namespace PattyHop.Engine;
 
@@ -14,20 +12,8 @@ namespace PattyHop.Engine;
 /// </summary>
 public static class SettingsCopier
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
-
-    public static void CopyFields(object source, object target, CloneMap map)
-    {
-        if (source is Component from && target is Component to && ComponentTypes.TryGet(source.GetType(), out var info))
-        {
-            info.CopySettings(from, to, map);
-            return;
-        }
-        foreach (var f in FieldsOf(source.GetType()))
-        {
-            f.SetValue(target, CopyValue(f.GetValue(source), map));
-        }
-    }
+    public static void CopyFields(Component source, Component target, CloneMap map) =>
+        ComponentTypes.Get(source.GetType()).CopySettings(source, target, map);
 
     /// <summary>A list copied element by element, as <see cref="CopyValue"/> copies a list it meets.</summary>
     public static List<T>? CopyList<T>(List<T>? list, CloneMap map)
@@ -77,30 +63,4 @@ public static class SettingsCopier
                 return value;
         }
     }
-
-    /// <summary>The fields the reflection walk copies, in its order (the generated copies follow the same rule).</summary>
-    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = ReflectedMembers.Justification)]
-    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = ReflectedMembers.Justification)]
-    internal static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
-    {
-        var fields = new List<FieldInfo>();
-        for (var cur = t; cur is not null && cur != typeof(Component) && cur != typeof(object); cur = cur.BaseType)
-        {
-            foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (f.IsInitOnly || typeof(Delegate).IsAssignableFrom(f.FieldType))
-                {
-                    continue;
-                }
-                var isSetting = f.IsPublic
-                    ? f.GetCustomAttribute<NotSettingAttribute>() is null
-                    : f.GetCustomAttribute<SettingAttribute>() is not null;
-                if (isSetting)
-                {
-                    fields.Add(f);
-                }
-            }
-        }
-        return [.. fields];
-    });
 }

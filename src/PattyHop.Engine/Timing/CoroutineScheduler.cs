@@ -1,7 +1,5 @@
 using System.Collections;
 using System.Collections.Concurrent;
-using System.Diagnostics.CodeAnalysis;
-using System.Reflection;
 using PattyHop.Engine.Diagnostics;
 
 namespace PattyHop.Engine;
@@ -62,8 +60,7 @@ internal sealed class CoroutineScheduler
 
     public void InvokeByName(Component owner, string methodName, float delay)
     {
-        var method = MethodCache.GetOrAdd((owner.GetType(), methodName), static key =>
-            ComponentTypes.TryGet(key.Item1, out var info) ? info.FindMethod(key.Item2) : FindByReflection(key.Item1, key.Item2));
+        var method = MethodCache.GetOrAdd((owner.GetType(), methodName), static key => ComponentTypes.FindInvokable(key.Item1, key.Item2));
         if (method is null)
         {
             Log.Error($"Invoke: {owner.GetType().Name} has no method '{methodName}'.");
@@ -85,10 +82,8 @@ internal sealed class CoroutineScheduler
             {
                 continue;
             }
-            var observer = ctx.Lifecycle.Observer;
-            observer?.Before(co.Owner);
-            Advance(co);
-            observer?.After(co.Owner, "timed task");
+            // Advance reports a task's own exception and ends that task.
+            Guard.Observed(ctx.Lifecycle.Observer, co.Owner, (this, co), static (_, s) => s.Item1.Advance(s.co), "timed task");
         }
         running.RemoveAll(static c => c.IsFinished);
     }
@@ -188,13 +183,5 @@ internal sealed class CoroutineScheduler
     {
         yield return new WaitForSeconds(delay);
         method(owner);
-    }
-
-    // Only for types the generator cannot name (private nested types in tests).
-    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = ReflectedMembers.Justification)]
-    private static Action<Component>? FindByReflection(Type type, string name)
-    {
-        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-        return m is null ? null : c => m.Invoke(c, null);
     }
 }

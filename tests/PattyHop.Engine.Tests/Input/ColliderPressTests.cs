@@ -7,7 +7,7 @@ namespace PattyHop.Engine.Tests.Input;
 
 public sealed class ColliderPressTests
 {
-    private sealed class PressCounter : Component
+    internal sealed class PressCounter : Component
     {
         public int Presses;
         public int TapsSeen;

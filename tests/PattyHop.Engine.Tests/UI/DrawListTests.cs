@@ -108,7 +108,7 @@ public sealed class DrawListTests
     }
 
     /// <summary>Draws a debug label in the immediate-mode pass, as the overlays do.</summary>
-    private sealed class Overlay : Component
+    internal sealed class Overlay : Component
     {
         private readonly GuiStyle style = new() { FontSize = 40f };
 

@@ -5,7 +5,7 @@ namespace PattyHop.Engine.Tests.UI;
 public sealed class ImmediateGuiTests
 {
     /// <summary>An overlay that draws in the 640 by 1136 reference space, scaled to the window.</summary>
-    private sealed class ReferenceOverlay : Component
+    internal sealed class ReferenceOverlay : Component
     {
         private readonly GuiStyle style = new() { FontSize = 40f, WordWrap = true, Normal = new GuiStyleState { TextColor = Color.Blue } };
 

@@ -6,7 +6,7 @@ namespace PattyHop.Engine.Tests.UI;
 
 public sealed class ScrollViewTests
 {
-    private sealed class GameInput : Component
+    internal sealed class GameInput : Component
     {
         public int Presses;
 

@@ -28,20 +28,44 @@ public sealed class ComponentWiringTests
 
         Assert.True(ComponentTypes.TryGet(type, out var info), $"{type.Name} has no generated wiring");
         Assert.Equal(
-            SettingsCopier.FieldsOf(type).Select(f => f.Name).Order(),
+            SettingFieldsOf(type).Order(),
             info.SettingNames.Order());
-        Assert.Equal(ComponentHooks.ComputeByReflection(type), info.Hooks);
+        Assert.Equal(HooksOf(type), info.Hooks);
         if (type.GetConstructor(Type.EmptyTypes) is not null)
         {
             Assert.IsType(type, info.Create!());
         }
-        foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+    }
+
+    // The settings rule read by reflection: public fields unless [NotSetting], others only with
+    // [Setting], never read-only fields or delegates, on every level below Component.
+    private static IEnumerable<string> SettingFieldsOf(Type type)
+    {
+        for (var cur = type; cur is not null && cur != typeof(Component); cur = cur.BaseType)
         {
-            if (m.GetParameters().Length == 0 && !m.IsSpecialName && !m.IsGenericMethod)
+            foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                Assert.True(info.FindMethod(m.Name) is not null, $"{type.Name}.{m.Name} cannot be invoked by name");
+                var isSetting = f.IsPublic ? f.GetCustomAttribute<NotSettingAttribute>() is null : f.GetCustomAttribute<SettingAttribute>() is not null;
+                if (isSetting && !f.IsInitOnly && !typeof(Delegate).IsAssignableFrom(f.FieldType))
+                {
+                    yield return f.Name;
+                }
             }
         }
+    }
+
+    private static HookMask HooksOf(Type type)
+    {
+        var mask = HookMask.None;
+        foreach (var (name, flag) in new[] { ("Update", HookMask.Update), ("LateUpdate", HookMask.LateUpdate), ("OnGui", HookMask.Gui), ("OnMouseDown", HookMask.MouseDown) })
+        {
+            var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+            if (m is not null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component))
+            {
+                mask |= flag;
+            }
+        }
+        return mask;
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace PattyHop.Game.Tests.App;
 
 public sealed class DelayedActionTests
 {
-    private sealed class Holder : Component;
+    internal sealed class Holder : Component;
 
     private static Holder NewHolder() => new SceneObject("holder").AddComponent<Holder>();
 

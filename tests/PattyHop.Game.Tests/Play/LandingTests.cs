@@ -126,7 +126,7 @@ public sealed class LandingTests
         Assert.True(incoming.isMoving);
     }
 
-    private sealed class TouchLog : Component
+    internal sealed class TouchLog : Component
     {
         public readonly List<(double Time, string Name)> Entries = [];
 

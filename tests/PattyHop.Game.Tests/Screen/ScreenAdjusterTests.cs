@@ -11,7 +11,7 @@ public sealed class ScreenAdjusterTests
         new(options: o => o with { ScreenWidth = width, ScreenHeight = height, DeviceModel = model });
 
     /// <summary>Exposes the base class's ratio arithmetic.</summary>
-    private sealed class Probe : UIAdjuster
+    internal sealed class Probe : UIAdjuster
     {
         public static float Rate(Vector2 reference, bool standardHeight) => GetScreenSizeRate(reference, standardHeight);
 

@@ -55,7 +55,7 @@ public sealed class NativePluginTests
         Assert.Empty(s.Errors);
     }
 
-    private sealed class ProbePlugin : NativePlugin
+    internal sealed class ProbePlugin : NativePlugin
     {
         public NativeObject? Handle => _androidPlugin;
     }
