@@ -8,6 +8,15 @@ namespace PattyHop.Desktop.Hosting;
 /// <summary>Turns the options into an engine start-up and runs the chosen host.</summary>
 public static class DesktopLauncher
 {
+    /// <summary>
+    /// The quit signals, answered from the start of a run to the end of the process and never
+    /// given back: a HUP that lands in the last instant of an exit a TERM began (a logout sends
+    /// both) would otherwise end the process by the signal, status 129, after it had saved.
+    /// </summary>
+    private static HostSignals ProcessSignals => processSignals ??= new HostSignals();
+
+    private static HostSignals? processSignals;
+
     /// <summary>A whole run: the game's folders, the player's settings file, the game, then its host.</summary>
     public static int Run(DesktopOptions options)
     {
@@ -35,12 +44,11 @@ public static class DesktopLauncher
     {
         paths ??= DesktopPaths.For(options, game.Name, game.Title);
         player ??= new DesktopSettings();
+        var signals = ProcessSignals;
         if (DataDirectoryGate.Enter(paths.Data, out var dataLock, out var readOnlyReason) is { } refused)
         {
             return refused;
         }
-        // From here to the last byte saved, a signal to end is a quit request.
-        using var signals = new HostSignals();
         using (dataLock)
         {
             return RunHost(game, options with { DataReadOnlyReason = readOnlyReason, DataLock = dataLock }, paths, player, signals);

@@ -53,11 +53,9 @@ internal static class HeadlessRunner
                 break;
             }
             host.Step();
-            if (host.FramesRun == 1 && Environment.GetEnvironmentVariable(WindowHost.FirstFrameMarkVariable) == "1")
+            if (host.FramesRun == 1)
             {
-                // As the window announces its first frame: tests time kills from here, not from the process start.
-                Console.Error.WriteLine("first-frame");
-                Console.Error.Flush();
+                FirstFrameAnnouncement.Announce();
             }
         }
         if (countGames && !signals.QuitRequested && bot!.Games.Count < options.Games)

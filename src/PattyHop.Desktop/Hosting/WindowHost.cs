@@ -20,13 +20,14 @@ namespace PattyHop.Desktop.Hosting;
 /// paced to the target frame rate with the wall clock by sleeping; the window is polled at the
 /// start of each frame and when it is presented, and everything a poll brought (presses and
 /// releases with their times, the close request, the fullscreen keys) is taken from raylib right
-/// after it, since raylib forgets it at its next poll. Closing the window and the signals to end a program
-/// all end the run the same way: the quit notification, preferences flushed, the window size kept.
+/// after it, since raylib forgets it at its next poll. Closing the window and the signals that ask
+/// a program to end (see <see cref="HostSignals"/>) all end the run the same way: the quit
+/// notification, preferences flushed, the window size kept.
 /// </summary>
 internal sealed class WindowHost : IFrameDrawer, IDisposable
 {
     /// <summary>Set in the environment to have the first presented frame announced on stderr (start-up benchmarks).</summary>
-    public const string FirstFrameMarkVariable = "PATTYHOP_FIRST_FRAME_MARK";
+    public const string FirstFrameMarkVariable = FirstFrameAnnouncement.Variable;
 
     /// <summary>Set in the environment to a file: with --screenshot, what the window shows after that frame's present is written there too (tests).</summary>
     public const string WindowPictureVariable = "PATTYHOP_WINDOW_PICTURE";
@@ -390,7 +391,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         frameLog?.Record(c, cost, frameStart, draw, scene!, textures!, font!, bot);
         if (framesRun == 1)
         {
-            AnnounceFirstFrame();
+            FirstFrameAnnouncement.Announce();
             // Painted while the window opened, these would have slowed it; any drawn before
             // their turn are painted by the draw as before.
             c.Ui.Atlas.PaintRestInBackground();
@@ -419,17 +420,6 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         {
             Log.Info($"The 3D scene is drawn at {renderScale.Scale:0.###} of the window's resolution ({size.Item1}x{size.Item2}) to keep frames within {budget * 1000:F1} ms.");
         }
-    }
-
-    private static void AnnounceFirstFrame()
-    {
-        if (Environment.GetEnvironmentVariable(FirstFrameMarkVariable) == "1")
-        {
-            Console.Error.WriteLine("first-frame");
-            Console.Error.Flush();
-        }
-        StartupTrace.Mark("first frame presented");
-        StartupTrace.Flush();
     }
 
     /// <summary>A vibration shows as a small shake of the picture, unless the player asked for less motion.</summary>

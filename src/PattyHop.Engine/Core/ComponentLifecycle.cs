@@ -95,19 +95,16 @@ internal sealed class ComponentLifecycle
                 continue;
             }
             c.started = true;
-            var observer = Observer;
-            observer?.Before(c);
-            Guard.Run(c, static x => x.InvokeStart());
-            observer?.After(c, "Start");
+            Guard.Observed(Observer, c, 0, static (x, _) => x.InvokeStart(), "Start");
         }
         startQueue.Clear();
     }
 
-    public void RunUpdates() => Walk(Updates, static c => c.InvokeUpdate(), "Update");
+    public void RunUpdates() => Walk(Updates, static (c, _) => c.InvokeUpdate(), "Update");
 
-    public void RunLateUpdates() => Walk(LateUpdates, static c => c.InvokeLateUpdate(), "LateUpdate");
+    public void RunLateUpdates() => Walk(LateUpdates, static (c, _) => c.InvokeLateUpdate(), "LateUpdate");
 
-    public void RunGuis() => Walk(Guis, static c => c.InvokeOnGui(), "OnGui");
+    public void RunGuis() => Walk(Guis, static (c, _) => c.InvokeOnGui(), "OnGui");
 
     public void Destroy(Component c, bool fromObject)
     {
@@ -164,7 +161,7 @@ internal sealed class ComponentLifecycle
         Guard.Run(c, static x => x.InvokeOnDisable());
     }
 
-    private void Walk(ComponentList list, Action<Component> hook, string name)
+    private void Walk(ComponentList list, Action<Component, int> hook, string name)
     {
         var observer = Observer;
         list.BeginWalk();
@@ -179,9 +176,7 @@ internal sealed class ComponentLifecycle
                 {
                     continue;
                 }
-                observer?.Before(c);
-                Guard.Run(c, hook);
-                observer?.After(c, name);
+                Guard.Observed(observer, c, 0, hook, name);
             }
         }
         finally

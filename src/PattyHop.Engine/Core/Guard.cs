@@ -32,6 +32,24 @@ internal static class Guard
         }
     }
 
+    /// <summary>
+    /// One game hook on one component, guarded, with the hook observer (when there is one) told
+    /// before and after it. The state goes in by value, so a static lambda allocates nothing per call.
+    /// </summary>
+    public static void Observed<TState>(IHookObserver? observer, Component component, TState state, Action<Component, TState> hook, string name)
+    {
+        observer?.Before(component);
+        try
+        {
+            hook(component, state);
+        }
+        catch (Exception e)
+        {
+            Report(component, e);
+        }
+        observer?.After(component, name);
+    }
+
     /// <summary>Logs the failure. Never throws itself: it runs inside catch blocks of the frame loop.</summary>
     public static void Report(object? source, Exception e)
     {

@@ -202,24 +202,17 @@ public sealed partial class PhysicsWorld
             {
                 continue;
             }
-            var observer = EngineContext.Current.Lifecycle.Observer;
-            observer?.Before(r);
-            try
+            Guard.Observed(EngineContext.Current.Lifecycle.Observer, r, (other, enter), static (c, s) =>
             {
-                if (enter)
+                if (s.enter)
                 {
-                    r.InvokeOnTriggerEnter(other);
+                    c.InvokeOnTriggerEnter(s.other);
                 }
                 else
                 {
-                    r.InvokeOnTriggerExit(other);
+                    c.InvokeOnTriggerExit(s.other);
                 }
-            }
-            catch (Exception e)
-            {
-                Guard.Report(r, e);
-            }
-            observer?.After(r, enter ? "OnTriggerEnter" : "OnTriggerExit");
+            }, enter ? "OnTriggerEnter" : "OnTriggerExit");
         }
     }
 
@@ -247,17 +240,7 @@ public sealed partial class PhysicsWorld
             {
                 continue;
             }
-            var observer = EngineContext.Current.Lifecycle.Observer;
-            observer?.Before(r);
-            try
-            {
-                r.InvokeOnCollisionEnter(collision);
-            }
-            catch (Exception e)
-            {
-                Guard.Report(r, e);
-            }
-            observer?.After(r, "OnCollisionEnter");
+            Guard.Observed(EngineContext.Current.Lifecycle.Observer, r, collision, static (c, hit) => c.InvokeOnCollisionEnter(hit), "OnCollisionEnter");
         }
     }
 }

@@ -82,10 +82,8 @@ internal sealed class CoroutineScheduler
             {
                 continue;
             }
-            var observer = ctx.Lifecycle.Observer;
-            observer?.Before(co.Owner);
-            Advance(co);
-            observer?.After(co.Owner, "timed task");
+            // Advance reports a task's own exception and ends that task.
+            Guard.Observed(ctx.Lifecycle.Observer, co.Owner, (this, co), static (_, s) => s.Item1.Advance(s.co), "timed task");
         }
         running.RemoveAll(static c => c.IsFinished);
     }

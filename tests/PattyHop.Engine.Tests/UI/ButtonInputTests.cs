@@ -90,6 +90,7 @@ public sealed class ButtonInputTests
     [InlineData("clipped", "A")]
     [InlineData("inactive", "A")]
     [InlineData("blocker", "")]
+    [InlineData("blocker on its target", "C")]
     public void The_topmost_button_under_the_pointer_gets_the_press(string setup, string clicked)
     {
         var (host, game, clicks) = Scene((root, log) =>
@@ -112,6 +113,16 @@ public sealed class ButtonInputTests
                 var blocker = new SceneObject("LockTouch", root).AddComponent<UIHitBox>();
                 blocker.Size = new Vector2(640f, 1136f);
                 blocker.Depth = 10;
+            }
+            if (setup == "blocker on its target")
+            {
+                // A button drawn by another object's widget, which also blocks touches: the two
+                // rank alike, and the button wins though the blocker registered first.
+                var face = UiKit.Sprite(root, "Face", new Vector2(200f, 100f));
+                face.SceneObject.AddComponent<UIHitBox>().Size = new Vector2(200f, 100f);
+                var c = new SceneObject("C", root).AddComponent<UIButton>();
+                c.Target = face;
+                c.OnClick += () => log.Add("C");
             }
         });
         using var _ = host;

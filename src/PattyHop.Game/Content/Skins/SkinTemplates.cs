@@ -4,7 +4,6 @@ using PattyHop.Engine.Rendering;
 using PattyHop.Game.Constants;
 using PattyHop.Game.Content.Girl;
 using PattyHop.Game.Content.Materials;
-using PattyHop.Game.Content.Play;
 using PattyHop.Game.Skins;
 
 namespace PattyHop.Game.Content.Skins;
@@ -14,8 +13,8 @@ namespace PattyHop.Game.Content.Skins;
 /// girl's standing figure in the outfit, centred on the template's origin (the shop shows it
 /// at 90 in a cell and 160 in the preview, in reference pixels), leaning back a little so the
 /// headpiece shows. The last one, with her coins under her, is built bigger still: the
-/// preview shows it at half the others' scale and straight on. Every figure is fitted to turn
-/// inside its cell.
+/// preview shows it at half the others' scale and straight on. A cell holds a figure that would
+/// reach past it a little smaller (<see cref="CellFit"/>).
 /// </summary>
 public static class SkinTemplates
 {
@@ -54,26 +53,30 @@ public static class SkinTemplates
         var outfit = SkinOutfits.For(idx, m);
         var root = SceneObject.CreateTemplate(Define.SKIN_NAME[idx]);
         root.Transform.LocalEulerAngles = new Vector3(Lean, 0f, 0f);
-        var fit = MeshParts.Node(root.Transform, "Fit", Vector3.Zero);
-        var model = GirlTemplates.BuildFigure(fit.Transform, new GirlModel(outfit.Look, small: true));
+        var model = GirlTemplates.BuildFigure(root.Transform, new GirlModel(outfit.Look, small: true));
         var money = idx == Define.SKIN_NAME.Count - 1;
         var scale = money ? MoneyScale : FigureScale;
         model.Transform.LocalScale = new Vector3(scale);
         model.Transform.LocalPosition = new Vector3(0f, (money ? -MoneyHalfHeight : -HalfHeight) * scale, 0f);
         outfit.Accessories(new SkinFigure(model.Transform, meshes));
-        FitCell(root.Transform, fit.Transform);
         return root;
     }
 
     /// <summary>
-    /// Shrinks and lowers a figure whose headpiece, wings or stand would reach past its cell as it
-    /// turns there, leaning as the template leans; a figure that fits is left as designed.
+    /// How a cell holds skin <paramref name="idx"/>'s figure so that its headpiece, wings or stand
+    /// never reach past the cell as it turns there, leaning as the template leans: an even scale
+    /// (1 for a figure that fits as designed) and a lift in template units. The preview shows the
+    /// figures as designed.
     /// </summary>
-    private static void FitCell(Transform root, Transform fit)
+    public static (float Scale, float Lift) CellFit(int idx)
     {
-        var lean = root.LocalRotation;
+        if (Resources.Load<SceneObject>(SkinCatalog.TemplatePath(idx)) is not { } template)
+        {
+            return (1f, 0f);
+        }
+        var lean = template.Transform.LocalRotation;
         var (lo, hi, radius) = (float.MaxValue, float.MinValue, 0f);
-        foreach (var v in MeshCombiner.Combine(root, []).Vertices)
+        foreach (var v in MeshCombiner.Combine(template.Transform, []).Vertices)
         {
             var p = Vector3.Transform(v, lean);
             (lo, hi) = (MathF.Min(lo, p.Y), MathF.Max(hi, p.Y));
@@ -81,16 +84,10 @@ public static class SkinTemplates
         }
         if (hi <= lo)
         {
-            return;
+            return (1f, 0f);
         }
         var k = MathF.Min(1f, MathF.Min(2f * CellHalfExtent / (hi - lo), CellHalfExtent / radius));
-        var shift = k * hi > CellHalfExtent ? CellHalfExtent - k * hi : k * lo < -CellHalfExtent ? -CellHalfExtent - k * lo : 0f;
-        if (k >= 1f && shift == 0f)
-        {
-            return;
-        }
-        fit.LocalScale = new Vector3(k);
-        // The shift is along the leaning figure's own up, which the root's lean turns back to the cell's up.
-        fit.LocalPosition = Vector3.Transform(new Vector3(0f, shift, 0f), Quaternion.Inverse(lean));
+        var lift = k * hi > CellHalfExtent ? CellHalfExtent - k * hi : k * lo < -CellHalfExtent ? -CellHalfExtent - k * lo : 0f;
+        return (k, lift);
     }
 }

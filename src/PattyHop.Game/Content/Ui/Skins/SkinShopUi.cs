@@ -3,6 +3,7 @@ using PattyHop.Engine.Animation;
 using PattyHop.Engine.Tweens;
 using PattyHop.Engine.UI;
 using PattyHop.Game.Constants;
+using PattyHop.Game.Content.Skins;
 using PattyHop.Game.Content.Sprites;
 using PattyHop.Game.Economy.Coins;
 using PattyHop.Game.Skins;
@@ -203,7 +204,10 @@ public static class SkinShopUi
         var view = icon.AddComponent<UIModel>();
         view.Size = new Vector2(CellSize, CellSize);
         view.Depth = 3;
-        var holder = Group(icon.Transform, "IconParrent", Vector2.Zero);
+        // A figure that would reach past the cell as it turns is held a little smaller and lower.
+        var (fit, lift) = SkinTemplates.CellFit(idx);
+        var holder = Group(icon.Transform, "IconParrent", new Vector2(0f, lift * CharaSkinItem.IconScale));
+        holder.Transform.LocalScale = new Vector3(fit);
         var turn = holder.AddComponent<TweenRotation>();
         turn.From = Vector3.Zero;
         turn.To = new Vector3(0f, 360f, 0f);
