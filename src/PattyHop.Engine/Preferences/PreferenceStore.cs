@@ -261,6 +261,7 @@ public sealed class PreferenceStore
         var prefix = Path.GetFileName(FilePath) + "." + label + "-";
         try
         {
+#pragma warning disable RS0030 // pruning the copies kept aside runs once per corrupt file, not per frame
             var older = Directory.GetFiles(Path.GetDirectoryName(FilePath)!, prefix + "*")
                 .Where(f => f != newest)
                 .Select(f => (Path: f, Order: CopyOrder(Path.GetFileName(f)[prefix.Length..])))
@@ -268,6 +269,7 @@ public sealed class PreferenceStore
                 .ThenBy(c => c.Order.N)
                 .Select(c => c.Path)
                 .ToArray();
+#pragma warning restore RS0030
             for (var i = 0; i < older.Length - (CopiesKeptAside - 1); i++)
             {
                 File.Delete(older[i]);

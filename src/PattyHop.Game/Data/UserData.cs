@@ -60,7 +60,9 @@ public static class UserData
 
     public static event Action<int> OnPowerChange = static _ => { };
 
+#pragma warning disable CA2211 // the design gives this key as a settable static
     public static string KEY_ABTEST_PATTERN = "KEY_ABTEST_PATTERN";
+#pragma warning restore CA2211
 
     public static event Action<int> OnSkinUpdate = static _ => { };
 
