@@ -36,14 +36,13 @@ internal sealed class WindowHost : IFrameDrawer, IHostShell, IDisposable
     private readonly DesktopSettings player;
     private readonly ScreenShake shake = new();
     private readonly SceneTarget sceneTarget = new();
-    private readonly RenderScaleController renderScale = new();
+    private readonly WindowRenderScale renderScale;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly ScreenshotCapture? screenshot;
     private EngineContext? ctx;
     private HostLoop? loop;
     private TextureCache? textures;
     private FontAtlas? font;
-    private TextPainter? painter;
     private SceneDrawer? scene;
     private UiDrawer? ui;
     private InterfaceCache? interfaceCache;
@@ -53,19 +52,13 @@ internal sealed class WindowHost : IFrameDrawer, IHostShell, IDisposable
     private HostSignals? signals;
     private FocusPause? focus;
     private Vector2 frameShake;
-    private (int, int) adaptedSize;
     private bool windowOpen;
     private bool closedWhileBooting;
     private nint mouseHookSetter;
     private IDrawRecorder? recorder;
     private FrameLog? frameLog;
     private IAutoplayTally? autoplay;
-    private double next;
-    private double lastDrawn = double.NegativeInfinity;
-    private bool hooked;
-    private bool background;
-    private double lastCost;
-    private bool loading;
+    private WindowPacing? pacing;
 
     public WindowHost(IGameDefinition game, DesktopOptions options, WindowHostSettings? settings = null)
     {
@@ -75,7 +68,7 @@ internal sealed class WindowHost : IFrameDrawer, IHostShell, IDisposable
         paths = this.settings.Paths ?? DesktopPaths.For(options, game.Name, game.Title);
         player = this.settings.Player ?? new DesktopSettings();
         screenshot = ScreenshotCapture.For(options);
-        ForcedRenderScale = options.RenderScale;
+        renderScale = new WindowRenderScale(options.RenderScale);
     }
 
     internal SceneDrawer? Scene => scene;
@@ -96,7 +89,11 @@ internal sealed class WindowHost : IFrameDrawer, IHostShell, IDisposable
     internal float RenderScale { get; private set; } = 1f;
 
     /// <summary>A fixed 3D scale (--render-scale, or a bench switching between two), or null to adapt.</summary>
-    internal float? ForcedRenderScale { get; set; }
+    internal float? ForcedRenderScale
+    {
+        get => renderScale.Forced;
+        set => renderScale.Forced = value;
+    }
 
     /// <summary>The whole run: start-up around the opening window, the frames, then the result.</summary>
     public int Run()
@@ -129,10 +126,9 @@ internal sealed class WindowHost : IFrameDrawer, IHostShell, IDisposable
         FinishStartup(startup, options.Size is not null ? "from --size" : remembered is not null ? "remembered" : "default");
         frameLog = options.FrameLogPath is { } log ? new FrameLog(log) : null;
         var hooks = AutoplayHook.ForRun(options, settings.Hook, windowed: true, out autoplay);
-        hooked = hooks.Length > 0;
         loop = new HostLoop(ctx!, Clock(), [new PresentedFrame(this), .. hooks]);
         focus = new FocusPause(Raylib.IsWindowFocused());
-        next = clock.Elapsed.TotalSeconds;
+        pacing = new WindowPacing(clock, hooked: hooks.Length > 0);
         loop.Run(this);
         frameLog?.Write();
         if (screenshot is { Done: false })
@@ -200,7 +196,7 @@ internal sealed class WindowHost : IFrameDrawer, IHostShell, IDisposable
         using (StartupTrace.Begin("drawers"))
         {
             textures = new TextureCache();
-            painter = new TextPainter(font!);
+            var painter = new TextPainter(font!);
             scene = new SceneDrawer(textures, painter, StaticLayer.EnabledByEnvironment);
             ui = new UiDrawer(textures, painter, scene.WidgetModels);
             interfaceCache = new InterfaceCache(InterfaceCache.EnabledByEnvironment, InterfaceCache.BackBufferByEnvironment, painter);
@@ -239,23 +235,15 @@ internal sealed class WindowHost : IFrameDrawer, IHostShell, IDisposable
         return clock.Elapsed.TotalSeconds;
     }
 
-    /// <summary>
-    /// In the background the picture is redrawn only now and then (the window keeps what it last
-    /// showed), so a paused game behind other windows costs next to nothing.
-    /// </summary>
+    /// <summary>This host, unless the frame runs undrawn in the background or a benchmark says so.</summary>
     public IFrameDrawer? DrawerFor(HostLoop loop, double start)
     {
-        background = focus!.Paused && !hooked;
-        var draw = settings.Draws is { } draws ? draws() : !background || start - lastDrawn >= FramePacer.BackgroundRedrawSeconds;
-        if (draw)
-        {
-            lastDrawn = start;
-        }
-        loading = loop.Context.Scenes.HasPendingLoad || loop.FramesRun == 0;
+        var draw = pacing!.Draws(start, focus!.Paused, settings.Draws?.Invoke());
+        renderScale.BeginFrame(loop.Context.Scenes.HasPendingLoad || loop.FramesRun == 0);
         return draw ? this : null;
     }
 
-    /// <summary>What the frame cost, for a benchmark and the frame log; after the first, the rest of the sprites in the background.</summary>
+    /// <summary>What the frame cost, for a benchmark, the frame log and the render scale; after the first, the rest of the sprites in the background.</summary>
     public void FrameRan(HostLoop loop, double start, bool drawn)
     {
         var cost = clock.Elapsed.TotalSeconds - start;
@@ -267,10 +255,10 @@ internal sealed class WindowHost : IFrameDrawer, IHostShell, IDisposable
             // their turn are painted by the draw as before.
             loop.Context.Ui.Atlas.PaintRestInBackground();
         }
-        lastCost = drawn && !background ? cost : double.NaN;
+        renderScale.Note(drawn && !pacing!.Background ? cost : double.NaN);
     }
 
-    /// <summary>Ends the run at the screenshot or the frame limit; else fits the 3D scale to what a drawn frame cost, and waits for the next frame's turn.</summary>
+    /// <summary>Ends the run at the screenshot or the frame limit; else fits the 3D scale to the frame's cost and waits for the next frame's turn.</summary>
     public bool Continue(HostLoop loop)
     {
         if (screenshot is { Done: true } || loop.FramesRun >= FrameLimit)
@@ -278,45 +266,12 @@ internal sealed class WindowHost : IFrameDrawer, IHostShell, IDisposable
             return false;
         }
         var rate = loop.Context.Clock.TargetFrameRate > 0 ? loop.Context.Clock.TargetFrameRate : 60;
-        if (!double.IsNaN(lastCost))
-        {
-            AdaptRenderScale(lastCost, 1.0 / rate, loading);
-        }
+        renderScale.Adapt(1.0 / rate);
         if (!settings.Uncapped)
         {
-            // In the background (focus lost, game paused) a few frames a second keep the
-            // window answering.
-            if (background)
-            {
-                rate = Math.Min(rate, FramePacer.BackgroundFrameRate);
-            }
-            next = FramePacer.NextDeadline(next, 1.0 / rate, clock.Elapsed.TotalSeconds);
-            WaitUntil(next);
+            pacing!.WaitForNext(rate);
         }
         return true;
-    }
-
-    /// <summary>
-    /// Lets the 3D resolution follow what frames cost, unless --render-scale fixed it. A new
-    /// window size starts again from full resolution.
-    /// </summary>
-    private void AdaptRenderScale(double cost, double budget, bool loading)
-    {
-        if (ForcedRenderScale is not null)
-        {
-            return;
-        }
-        var size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (size != adaptedSize)
-        {
-            adaptedSize = size;
-            renderScale.Reset();
-            return;
-        }
-        if (renderScale.Observe(cost, budget, loading))
-        {
-            Log.Info($"The 3D scene is drawn at {renderScale.Scale:0.###} of the window's resolution ({size.Item1}x{size.Item2}) to keep frames within {budget * 1000:F1} ms.");
-        }
     }
 
     /// <summary>A vibration shows as a small shake of the picture, unless the player asked for less motion.</summary>
@@ -340,7 +295,7 @@ internal sealed class WindowHost : IFrameDrawer, IHostShell, IDisposable
         var c = ctx!;
         var width = c.Device.ScreenWidth;
         var height = c.Device.ScreenHeight;
-        var scale = ForcedRenderScale ?? renderScale.Scale;
+        var scale = renderScale.Wanted;
         c.Ui.BuildDrawList();
         if (scale < 1f && sceneTarget.Begin(width, height, scale))
         {
@@ -438,29 +393,6 @@ internal sealed class WindowHost : IFrameDrawer, IHostShell, IDisposable
         {
             host.input!.Harvest();
             host.audio!.Sync(ctx.Audio);
-        }
-    }
-
-    private void WaitUntil(double target)
-    {
-        while (true)
-        {
-            var left = target - clock.Elapsed.TotalSeconds;
-            if (left <= 0)
-            {
-                return;
-            }
-            // No polling here: input waits in the window system's queue and is read, events and
-            // all, at the start of the frame.
-            if (left > 0.0015)
-            {
-                // Long waits (a background frame rate) in few wake-ups; the last stretch in short ones.
-                Thread.Sleep(left > 0.012 ? (int)((left - 0.005) * 1000) : 1);
-            }
-            else
-            {
-                Thread.SpinWait(200);
-            }
         }
     }
 }
