@@ -21,8 +21,9 @@ namespace PattyHop.Desktop.Hosting;
 /// the wall clock by sleeping; the window is polled at the start of each frame and when it is
 /// presented, and everything a poll brought (presses and releases with their times, the close
 /// request, the fullscreen keys) is taken from raylib right after it, since raylib forgets it at
-/// its next poll. Closing the window and the signals to end a program all end the run the same
-/// way: the quit notification, preferences flushed, the window size kept.
+/// its next poll. Closing the window and the signals that ask a program to end (see
+/// <see cref="HostSignals"/>) all end the run the same way: the quit notification, preferences
+/// flushed, the window size kept.
 /// </summary>
 internal sealed class WindowHost : IFrameDrawer, IHostShell, IDisposable
 {
