@@ -32,6 +32,9 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
     /// <summary>Set in the environment to a file: with --screenshot, what the window shows after that frame's present is written there too (tests).</summary>
     public const string WindowPictureVariable = "PATTYHOP_WINDOW_PICTURE";
 
+    // The last stretch before a frame's deadline is spun rather than slept: a wake-up can be late.
+    private const double PacerSpinSeconds = 0.0002;
+
     // How often the window answers its events while it waits for the boot.
     private const int PollWhileBootingMs = 10;
 
@@ -635,14 +638,15 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
             }
             // No polling here: input waits in the window system's queue and is read, events and
             // all, at the start of the frame.
-            if (left > 0.0015)
+            if (left > PacerSpinSeconds)
             {
-                // Long waits (a background frame rate) in few wake-ups; the last stretch in short ones.
-                Thread.Sleep(left > 0.012 ? (int)((left - 0.005) * 1000) : 1);
+                // One sleep to just short of the deadline, then a short spin: sleeping in
+                // millisecond steps and spinning out the last one cost a tenth of a core.
+                ShortSleep.For(left - PacerSpinSeconds);
             }
             else
             {
-                Thread.SpinWait(200);
+                Thread.SpinWait(50);
             }
         }
     }
