@@ -179,6 +179,13 @@ public sealed class WindowManagerTests
                 openbox.WaitForExit();
             }
             openbox.Dispose();
+            // The display goes back to the pool as other tests expect it: no window manager's
+            // marks on the root, the keyboard with the window under the pointer.
+            foreach (var mark in new[] { "_NET_SUPPORTING_WM_CHECK", "_NET_SUPPORTED", "_NET_ACTIVE_WINDOW", "_NET_CLIENT_LIST", "_NET_CLIENT_LIST_STACKING" })
+            {
+                Display.DeleteRootProperty(mark);
+            }
+            Display.FocusFollowsPointer();
             held.Dispose();
             lease.Dispose();
         }

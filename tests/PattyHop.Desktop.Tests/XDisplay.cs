@@ -168,6 +168,23 @@ public sealed partial class XDisplay(string name)
         }
     }
 
+    /// <summary>Gives the keyboard back to whichever window is under the pointer, as on a display no window manager has touched.</summary>
+    public void FocusFollowsPointer()
+    {
+        lock (Xlib)
+        {
+            var display = XOpenDisplay(Name);
+            if (display == 0)
+            {
+                return;
+            }
+            // PointerRoot, reverting to PointerRoot, at the current time.
+            XSetInputFocus(display, 1, 1, 0);
+            XFlush(display);
+            XCloseDisplay(display);
+        }
+    }
+
     /// <summary>Removes a property of the root window.</summary>
     public void DeleteRootProperty(string name)
     {
@@ -275,4 +292,7 @@ public sealed partial class XDisplay(string name)
 
     [LibraryImport("libX11.so.6")]
     private static partial int XDeleteProperty(nint display, nint window, nint property);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XSetInputFocus(nint display, nint focus, int revertTo, nint time);
 }
