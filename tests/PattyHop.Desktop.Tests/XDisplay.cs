@@ -168,48 +168,6 @@ public sealed partial class XDisplay(string name)
         }
     }
 
-    /// <summary>Gives the keyboard back to whichever window is under the pointer, as on a display no window manager has touched.</summary>
-    public void FocusFollowsPointer()
-    {
-        lock (Xlib)
-        {
-            var display = XOpenDisplay(Name);
-            if (display == 0)
-            {
-                return;
-            }
-            // PointerRoot, reverting to PointerRoot, at the current time.
-            XSetInputFocus(display, 1, 1, 0);
-            XFlush(display);
-            XCloseDisplay(display);
-        }
-    }
-
-    /// <summary>Removes a property of the root window.</summary>
-    public void DeleteRootProperty(string name)
-    {
-        lock (Xlib)
-        {
-            var display = XOpenDisplay(Name);
-            for (var i = 0; i < 100 && display == 0; i++)
-            {
-                // A server resetting after its last client left answers again in a moment.
-                Thread.Sleep(50);
-                display = XOpenDisplay(Name);
-            }
-            Assert.True(display != 0, $"the test could not open the display {Name}");
-            try
-            {
-                XDeleteProperty(display, XDefaultRootWindow(display), XInternAtom(display, name, 0));
-                XFlush(display);
-            }
-            finally
-            {
-                XCloseDisplay(display);
-            }
-        }
-    }
-
     /// <summary>The atom's number on this display, to compare with <see cref="Property"/> items.</summary>
     public long Atom(string name)
     {
@@ -289,10 +247,4 @@ public sealed partial class XDisplay(string name)
 
     [LibraryImport("libX11.so.6")]
     private static partial int XFree(nint data);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XDeleteProperty(nint display, nint window, nint property);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XSetInputFocus(nint display, nint focus, int revertTo, nint time);
 }
