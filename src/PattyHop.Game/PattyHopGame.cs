@@ -2,7 +2,6 @@ using PattyHop.Engine;
 using PattyHop.Engine.Assets;
 using PattyHop.Engine.Scenes;
 using PattyHop.Game.App;
-using PattyHop.Game.Constants;
 using PattyHop.Game.Constants.Tables;
 using PattyHop.Game.Content;
 using PattyHop.Game.Content.DevTools;
@@ -10,8 +9,6 @@ using PattyHop.Game.Content.Sounds;
 using PattyHop.Game.Content.Sprites;
 using PattyHop.Game.Data;
 using PattyHop.Game.Services;
-using PattyHop.Game.Services.Sdk;
-using PattyHop.Game.Skins;
 
 namespace PattyHop.Game;
 
@@ -44,17 +41,8 @@ public sealed class PattyHopGame : IGameDefinition
 
     public bool AcceptsStoredInt(string key, int value) => UserData.IsStoredIntUsable(key, value);
 
-    public void ResetProcessState()
-    {
-        UserData.ResetProcessState();
-        Define.ResetProcessState();
-        SkinCatalog.ResetProcessState();
-        SkinModels.ResetProcessState();
-        SingletonInstances.ResetProcessState();
-        AnalyticsSdk.ResetProcessState();
-        AppServicesSdk.ResetProcessState();
-        ServiceSettings.Configure(Services);
-    }
+    /// <summary>Each process starts from its own state: a relaunch forgets everything the last one kept.</summary>
+    public object CreateState() => new GameState(Services);
 
     public void RegisterContent(SceneSystem scenes, AssetRegistry assets)
     {

@@ -70,7 +70,7 @@ public sealed class ContentFingerprintGenerator : IIncrementalGenerator
         var hex = new StringBuilder();
         for (var i = 0; i < 8; i++)
         {
-            hex.Append(digest[i].ToString("x2"));
+            hex.Append(digest[i].ToString("x2", System.Globalization.CultureInfo.InvariantCulture));
         }
         return hex.ToString();
     }

@@ -28,6 +28,29 @@ public static class GameProcess
         }
     }
 
+    /// <summary>
+    /// Whether this test run was started with SIGINT and SIGQUIT ignored, as a shell starts a job in
+    /// its background. The game rightly keeps an ignored signal ignored, so the quit-signal tests
+    /// start it with the defaults a terminal gives.
+    /// </summary>
+    private static readonly bool QuitSignalsIgnored = ReadQuitSignalsIgnored();
+
+    private static bool ReadQuitSignalsIgnored()
+    {
+        const ulong IntAndQuit = (1UL << (2 - 1)) | (1UL << (3 - 1));
+        try
+        {
+            var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+            return line is not null
+                && (Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16) & IntAndQuit) != 0
+                && File.Exists("/usr/bin/perl");
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+    }
+
     public static string TempDir()
     {
         var dir = Path.Combine(Path.GetTempPath(), "patty-hop-test-" + Guid.NewGuid().ToString("N"));
@@ -42,12 +65,19 @@ public static class GameProcess
     /// </summary>
     internal static (ProcessStartInfo Start, DisplayLease? Display) StartInfo(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment)
     {
-        var psi = new ProcessStartInfo("dotnet")
+        var psi = new ProcessStartInfo(QuitSignalsIgnored ? "perl" : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (QuitSignalsIgnored)
+        {
+            // Same process, same id: perl puts the two signals back to their defaults and execs.
+            psi.ArgumentList.Add("-e");
+            psi.ArgumentList.Add("$SIG{INT} = $SIG{QUIT} = 'DEFAULT'; exec { $ARGV[0] } @ARGV or die \"exec: $!\\n\";");
+            psi.ArgumentList.Add("dotnet");
+        }
         psi.ArgumentList.Add("exec");
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "PattyHop.dll"));
         var headless = false;

@@ -42,7 +42,15 @@ public sealed class WindowInputTests(WindowInputTests.Window window) : IClassFix
                     var before = Counts(game);
                     w.Send(input);
                     taps++;
-                    Assert.True(game.WaitForCount(TracedWindow.Jump, before.Jumps + 1, Short), $"{input} {taps}: no jump.\n{game.Stderr}");
+                    if (!game.WaitForCount(TracedWindow.Jump, before.Jumps + 1, Short) && CameAfterTheKnockOff(game))
+                    {
+                        // On a slow machine the layer can reach her before the tap does: that tap
+                        // rightly jumps no more, so it is not one of the counted taps.
+                        taps--;
+                        game.WaitForCount(TracedWindow.Release, before.Releases + 1, Short);
+                        continue;
+                    }
+                    Assert.True(game.Count(TracedWindow.Jump) > before.Jumps, $"{input} {taps}: no jump.\n{game.Stderr}");
                     game.WaitForCount(TracedWindow.Release, before.Releases + 1, Short);
                     Thread.Sleep(100);
                     Assert.Equal((before.Presses + 1, before.Releases + 1, before.Jumps + 1), Counts(game));
@@ -101,6 +109,14 @@ public sealed class WindowInputTests(WindowInputTests.Window window) : IClassFix
         var loads = game.Count(TracedWindow.StatePrefix + "Waiting");
         w.Send(key);
         Assert.True(game.WaitForCount(TracedWindow.StatePrefix + "Waiting", loads + 1, TimeSpan.FromSeconds(8)), $"{key} on the result screen did not take the coins.\n{game.Stderr}");
+    }
+
+    /// <summary>Whether the game saw the latest press after she was knocked off.</summary>
+    private static bool CameAfterTheKnockOff(RunningGame game)
+    {
+        var log = game.Stderr;
+        var ending = log.LastIndexOf(TracedWindow.StatePrefix + "Ending", StringComparison.Ordinal);
+        return ending >= 0 && log.LastIndexOf(TracedWindow.Press, StringComparison.Ordinal) > ending;
     }
 
     private static (int Presses, int Releases, int Jumps) Counts(RunningGame game) =>

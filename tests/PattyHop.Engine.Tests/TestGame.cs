@@ -15,10 +15,6 @@ internal sealed class TestGame : IGameDefinition
 
     public string Name => "engine-test";
 
-    public void ResetProcessState()
-    {
-    }
-
     public void RegisterContent(SceneSystem scenes, AssetRegistry assets)
     {
         scenes.Register(new SceneDefinition("Main", 0, _ => { }));

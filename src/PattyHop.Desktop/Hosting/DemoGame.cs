@@ -10,10 +10,6 @@ internal sealed class DemoGame(int layers = 30) : IGameDefinition
 
     public string Name => PattyHop.Game.PattyHopGame.MachineName;
 
-    public void ResetProcessState()
-    {
-    }
-
     public void RegisterContent(SceneSystem scenes, AssetRegistry assets) =>
         scenes.Register(new SceneDefinition("Game", 0, _ => DemoScene.Build(layers)));
 }

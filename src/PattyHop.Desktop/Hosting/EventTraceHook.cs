@@ -10,7 +10,7 @@ namespace PattyHop.Desktop.Hosting;
 /// test that drives the real window with real input can see what the game made of it:
 /// "trace: state NAME" at each game state (and after each scene load), "trace: press" and
 /// "trace: release" for the pointer as the game saw it, "trace: jump" when she takes off,
-/// "trace: default NAME" when a popup's default button can be pressed by a key,
+/// "trace: default NAME" when a popup's default button can be pressed by a key ("none" once none can),
 /// "trace: jump-due" when a good player would tap now, "trace: pause on" and "trace: pause off"
 /// as a game is paused and resumed, "trace: replay on" and "trace: replay off" around a replay, and "trace: sound NAME PITCH UNIX-MS" for every sound
 /// started (the wall clock lets a test line it up with what an audio server recorded).
@@ -65,11 +65,9 @@ internal sealed class EventTraceHook : IFrameHook
         var front = ctx.Ui.FrontDefaultButton()?.SceneObject.Name;
         if (front != defaultButton)
         {
+            // "none" too, so the last line always names the button a tap key would press now.
             defaultButton = front;
-            if (front is not null)
-            {
-                Write("default " + front);
-            }
+            Write("default " + (front ?? "none"));
         }
         if (ctx.Replays.IsReplaying != replaying)
         {

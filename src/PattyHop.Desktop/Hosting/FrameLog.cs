@@ -3,7 +3,6 @@ using PattyHop.Desktop.Drawing;
 using PattyHop.Desktop.Text;
 using PattyHop.Engine.Platform;
 using PattyHop.Engine.Scenes;
-using PattyHop.Game.DevTools.Autoplay;
 using PattyHop.Game.Play;
 
 namespace PattyHop.Desktop.Hosting;
@@ -45,7 +44,7 @@ internal sealed class FrameLog(string path)
     private double cpu = ProcessCpuSeconds();
 
     /// <summary>Notes the frame that just ended; the counters are read before and after, so only this frame's changes count.</summary>
-    public void Record(EngineContext ctx, double workSeconds, double startSeconds, bool drawn, SceneDrawer drawer, TextureCache textures, FontAtlas font, AutoplayBot? bot)
+    public void Record(EngineContext ctx, double workSeconds, double startSeconds, bool drawn, SceneDrawer drawer, TextureCache textures, FontAtlas font, IAutoplayTally? autoplay)
     {
         var e = drawn ? Events.None : Events.NotDrawn;
         var active = ctx.Scenes.ActiveScene;
@@ -54,10 +53,10 @@ internal sealed class FrameLog(string path)
             e |= Events.SceneLoad;
             scene = active;
         }
-        if (bot is not null && bot.Landings != landings)
+        if (autoplay is not null && autoplay.Landings != landings)
         {
             e |= Events.Landing;
-            landings = bot.Landings;
+            landings = autoplay.Landings;
         }
         if (GameManager.Instance?.state == GameManager.State.Ending)
         {

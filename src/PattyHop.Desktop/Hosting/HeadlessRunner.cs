@@ -9,58 +9,81 @@ namespace PattyHop.Desktop.Hosting;
 /// --games the bot plays every game asked for, however long that takes; only a single game that
 /// outlasts the cap ends the run, with status 1 and the count reached.
 /// </summary>
-internal static class HeadlessRunner
+internal sealed class HeadlessRunner : IHostShell
 {
+    private readonly DesktopOptions options;
+    private readonly HostSignals signals;
+    private readonly IAutoplayTally? tally;
+    private int gamesSeen;
+    private long lastGameEndedAt;
+    private int status;
+
+    private HeadlessRunner(DesktopOptions options, HostSignals signals, IAutoplayTally? tally)
+    {
+        this.options = options;
+        this.signals = signals;
+        this.tally = options.Frames is null && options.Games is not null ? tally : null;
+    }
+
     public static int Run(IGameDefinition game, DesktopOptions options, EngineOptions engineOptions, HostSignals signals)
     {
         using var host = new HeadlessHost(game, engineOptions);
-        var hook = AutoplayHook.Create(options, out var bot);
-        if (options.SaveStress)
-        {
-            hook = new SaveStressHook(hook);
-        }
-        if (hook is not null)
-        {
-            host.BeforeFrame += h => hook.BeforeFrame(h.Context);
-            host.AfterFrame += h => hook.AfterFrame(h.Context);
-        }
+        var hooks = AutoplayHook.ForRun(options, main: null, windowed: false, out var tally);
         StartupTrace.Flush();
-        var countGames = options.Frames is null && options.Games is not null && bot is not null;
-        var gamesSeen = 0;
-        long lastGameEndedAt = 0;
-        while (!signals.QuitRequested && !host.Context.AppEvents.QuitRequested)
+        var runner = new HeadlessRunner(options, signals, tally);
+        new HostLoop(host.Context, new SteppedClock(static () => HeadlessHost.FrameStep), hooks).Run(runner);
+        return runner.Finish();
+    }
+
+    public double? BeginFrame(HostLoop loop)
+    {
+        if (signals.QuitRequested || loop.Context.AppEvents.QuitRequested)
         {
-            if (options.Frames is { } frames && host.FramesRun >= frames)
+            return null;
+        }
+        if (options.Frames is { } frames && loop.FramesRun >= frames)
+        {
+            return null;
+        }
+        if (tally is not null)
+        {
+            if (tally.GamesPlayed != gamesSeen)
             {
-                break;
+                gamesSeen = tally.GamesPlayed;
+                lastGameEndedAt = loop.FramesRun;
             }
-            if (countGames)
+            else if (loop.FramesRun - lastGameEndedAt >= DesktopOptions.HeadlessFrameCap)
             {
-                if (bot!.Games.Count != gamesSeen)
-                {
-                    gamesSeen = bot.Games.Count;
-                    lastGameEndedAt = host.FramesRun;
-                }
-                else if (host.FramesRun - lastGameEndedAt >= DesktopOptions.HeadlessFrameCap)
-                {
-                    Log.Error($"Headless run stopped: game {gamesSeen + 1} of {options.Games} did not end within {DesktopOptions.HeadlessFrameCap} frames.");
-                    return 1;
-                }
-            }
-            else if (options.Frames is null && host.FramesRun >= DesktopOptions.HeadlessFrameCap)
-            {
-                Log.Warning($"Headless run stopped at its cap of {DesktopOptions.HeadlessFrameCap} frames without a quit request.");
-                break;
-            }
-            host.Step();
-            if (host.FramesRun == 1)
-            {
-                FirstFrameAnnouncement.Announce();
+                Log.Error($"Headless run stopped: game {gamesSeen + 1} of {options.Games} did not end within {DesktopOptions.HeadlessFrameCap} frames.");
+                status = 1;
+                return null;
             }
         }
-        if (countGames && !signals.QuitRequested && bot!.Games.Count < options.Games)
+        else if (options.Frames is null && loop.FramesRun >= DesktopOptions.HeadlessFrameCap)
         {
-            Log.Error($"Headless run ended after {bot.Games.Count} of {options.Games} games.");
+            Log.Warning($"Headless run stopped at its cap of {DesktopOptions.HeadlessFrameCap} frames without a quit request.");
+            return null;
+        }
+        return 0;
+    }
+
+    public IFrameDrawer? DrawerFor(HostLoop loop, double start) => null;
+
+    public void FrameRan(HostLoop loop, double start, bool drawn)
+    {
+    }
+
+    public bool Continue(HostLoop loop) => true;
+
+    private int Finish()
+    {
+        if (status != 0)
+        {
+            return status;
+        }
+        if (tally is not null && !signals.QuitRequested && tally.GamesPlayed < options.Games)
+        {
+            Log.Error($"Headless run ended after {tally.GamesPlayed} of {options.Games} games.");
             return 1;
         }
         return 0;

@@ -14,26 +14,21 @@ using Raylib_cs;
 namespace PattyHop.Desktop.Hosting;
 
 /// <summary>
-/// The game in a resizable raylib window. Each frame: window events (fullscreen keys, size,
-/// focus as the application's pause), the engine frame with this host drawing the scene, the
-/// widgets and the GUI, then the sound device brought in line with the audio model. Frames are
-/// paced to the target frame rate with the wall clock by sleeping; the window is polled at the
-/// start of each frame and when it is presented, and everything a poll brought (presses and
-/// releases with their times, the close request, the fullscreen keys) is taken from raylib right
-/// after it, since raylib forgets it at its next poll. Closing the window and the signals that ask
-/// a program to end (see <see cref="HostSignals"/>) all end the run the same way: the quit
-/// notification, preferences flushed, the window size kept.
+/// The game in a resizable raylib window, run by the frame loop both hosts share with the wall
+/// clock. Each frame: window events (fullscreen keys, size, focus as the application's pause),
+/// the engine frame with this host drawing the scene, the widgets and the GUI, then the sound
+/// device brought in line with the audio model. Frames are paced to the target frame rate with
+/// the wall clock by sleeping; the window is polled at the start of each frame and when it is
+/// presented, and everything a poll brought (presses and releases with their times, the close
+/// request, the fullscreen keys) is taken from raylib right after it, since raylib forgets it at
+/// its next poll. Closing the window and the signals that ask a program to end (see
+/// <see cref="HostSignals"/>) all end the run the same way: the quit notification, preferences
+/// flushed, the window size kept.
 /// </summary>
-internal sealed class WindowHost : IFrameDrawer, IDisposable
+internal sealed class WindowHost : IFrameDrawer, IHostShell, IDisposable
 {
     /// <summary>Set in the environment to have the first presented frame announced on stderr (start-up benchmarks).</summary>
     public const string FirstFrameMarkVariable = FirstFrameAnnouncement.Variable;
-
-    /// <summary>Set in the environment to a file: with --screenshot, what the window shows after that frame's present is written there too (tests).</summary>
-    public const string WindowPictureVariable = "PATTYHOP_WINDOW_PICTURE";
-
-    // How often the window answers its events while it waits for the boot.
-    private const int PollWhileBootingMs = 10;
 
     private readonly IGameDefinition game;
     private readonly DesktopOptions options;
@@ -42,33 +37,29 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
     private readonly DesktopSettings player;
     private readonly ScreenShake shake = new();
     private readonly SceneTarget sceneTarget = new();
-    private readonly RenderScaleController renderScale = new();
+    private readonly WindowRenderScale renderScale;
     private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly ScreenshotCapture? screenshot;
     private EngineContext? ctx;
+    private HostLoop? loop;
     private TextureCache? textures;
     private FontAtlas? font;
-    private TextPainter? painter;
     private SceneDrawer? scene;
     private UiDrawer? ui;
     private InterfaceCache? interfaceCache;
     private AudioPlayer? audio;
     private InputPump? input;
+    private WindowPlacement? placement;
+    private HostSignals? signals;
+    private FocusPause? focus;
     private Vector2 frameShake;
-    private double frameTime;
-    private int framesRun;
-    private bool screenshotDone;
-    private bool screenshotFailed;
-    private (int Width, int Height) windowedSize;
-    private (int, int) adaptedSize;
     private bool windowOpen;
     private bool closedWhileBooting;
     private nint mouseHookSetter;
-    private IWindowManager? windowManager;
-    private RaiseRequests? raiseRequests;
     private IDrawRecorder? recorder;
     private FrameLog? frameLog;
-    private Game.DevTools.Autoplay.AutoplayBot? bot;
-    private double steppedRealtime;
+    private IAutoplayTally? autoplay;
+    private WindowPacing? pacing;
 
     public WindowHost(IGameDefinition game, DesktopOptions options, WindowHostSettings? settings = null)
     {
@@ -77,7 +68,8 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         this.settings = settings ?? new WindowHostSettings();
         paths = this.settings.Paths ?? DesktopPaths.For(options, game.Name, game.Title);
         player = this.settings.Player ?? new DesktopSettings();
-        ForcedRenderScale = options.RenderScale;
+        screenshot = ScreenshotCapture.For(options);
+        renderScale = new WindowRenderScale(options.RenderScale);
     }
 
     internal SceneDrawer? Scene => scene;
@@ -98,83 +90,73 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
     internal float RenderScale { get; private set; } = 1f;
 
     /// <summary>A fixed 3D scale (--render-scale, or a bench switching between two), or null to adapt.</summary>
-    internal float? ForcedRenderScale { get; set; }
+    internal float? ForcedRenderScale
+    {
+        get => renderScale.Forced;
+        set => renderScale.Forced = value;
+    }
 
     /// <summary>The whole run: start-up around the opening window, the frames, then the result.</summary>
     public int Run()
     {
         var remembered = options.Size is null && options.ScreenshotPath is null ? WindowSettings.Load(paths.State) : null;
         var (width, height) = options.Size ?? remembered ?? (DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
-        windowedSize = (width, height);
 
         // Started before the display is asked: connecting can wait on the X server (one that
         // has just lost its last client resets itself first), and the boot runs meanwhile.
-        var work = StartBackgroundWork(width, height);
+        var startup = StartBackgroundWork(width, height);
         if (DesktopSystem.Current.DisplayProblem(out var display) is { } problem)
         {
             Console.Error.WriteLine($"PattyHop: {problem} Run with --headless to play without a window.");
-            Settle(work);
+            ctx = startup.Settle();
             return 1;
         }
         using var check = display;
         // From here on a signal to end is a quit request, even one that arrives while the window opens.
         using var ownSignals = settings.Signals is null ? new HostSignals() : null;
-        var signals = settings.Signals ?? ownSignals!;
-        if (!OpenWindow(width, height, work, check))
+        signals = settings.Signals ?? ownSignals!;
+        if (!OpenWindow(width, height, startup, check))
         {
             return 1;
         }
         if (remembered is not null)
         {
-            FitToScreen();
+            placement!.FitToScreen();
         }
         CreateDrawers();
-        FinishStartup(work, options.Size is not null ? "from --size" : remembered is not null ? "remembered" : "default");
+        FinishStartup(startup, options.Size is not null ? "from --size" : remembered is not null ? "remembered" : "default");
         frameLog = options.FrameLogPath is { } log ? new FrameLog(log) : null;
-        RunFrames(signals);
+        var hooks = AutoplayHook.ForRun(options, settings.Hook, windowed: true, out autoplay);
+        loop = new HostLoop(ctx!, Clock(), [new PresentedFrame(this), .. hooks]);
+        focus = new FocusPause(Raylib.IsWindowFocused());
+        pacing = new WindowPacing(clock, hooked: hooks.Length > 0);
+        loop.Run(this);
         frameLog?.Write();
-        if (options.ScreenshotPath is not null && !screenshotDone)
+        if (screenshot is { Done: false })
         {
             Console.Error.WriteLine($"PattyHop: the run ended before frame {FrameLimit}; no screenshot was written.");
             return 1;
         }
         // A screenshot that could not be written is a bad output path, like one refused at start.
-        return screenshotFailed ? 2 : 0;
+        return screenshot is { Failed: true } ? 2 : 0;
     }
 
     private int FrameLimit => options.Frames ?? (options.ScreenshotPath is not null ? DesktopOptions.DefaultScreenshotFrames : int.MaxValue);
 
-    /// <summary>
-    /// Opening the window costs most of the start-up (GLX and llvmpipe set-up), so meanwhile
-    /// other threads boot the game, paint the sprites and rasterise the glyphs its first frame
-    /// shows, open the sound device and find the mouse hook. None of that touches window state;
-    /// the main thread waits for each before it uses what it made. The rest of the sprites are
-    /// painted only once the first frame is out.
-    /// </summary>
-    private StartupWork StartBackgroundWork(int width, int height)
+    private IFrameClock Clock() =>
+        settings.Step is { } step ? new SteppedClock(step) : options.FixedStep ? new FixedStepClock() : new WallClock();
+
+    /// <summary>The font atlas is made here for the boot to bake into; the rest of the sprites are painted only once the first frame is out.</summary>
+    private WindowStartup StartBackgroundWork(int width, int height)
     {
-        StartupTrace.Mark("window host runs");
-        FontLocator.BeginLookup();
         font = new FontAtlas();
         var engineOptions = DesktopLauncher.EngineOptionsFor(options, paths, player, DesktopLauncher.DesktopPlatform, width, height);
         engineOptions = settings.Engine?.Invoke(engineOptions) ?? engineOptions;
-        var fontForBoot = font;
-        // Before the sound device opens on its worker: raylib's information lines stay off the console,
-        // and what it does say goes through the game's log.
-        RaylibTraceLog.Install();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // The boot keeps the normal priority: the first frame, and a close asked for meanwhile,
-        // wait for it. The icon waits at a low one. Not the sound device either: its mixing
-        // thread is started from the opening one and inherits that thread's priority.
-        return new StartupWork(
-            BackgroundThread.Run("boot", () => FirstFramePreparation.Prepare(EngineBootstrap.Boot(game, engineOptions), fontForBoot), lowPriority: false),
-            Task.Run(AudioPlayer.OpenDevice),
-            Task.Run(MouseButtonHook.FindSetter),
-            BackgroundThread.Run("icon painter", () => game.PaintIcon(IconImages.WindowIconSize)));
+        return new WindowStartup(game, engineOptions, font);
     }
 
     /// <summary>Opens and sets up the window; false (after the background work has settled) when it would not open.</summary>
-    private bool OpenWindow(int width, int height, StartupWork work, DisplayConnection? check)
+    private bool OpenWindow(int width, int height, WindowStartup startup, DisplayConnection? check)
     {
         // Presenting in step with the display where the driver can: the sleep pacer below stays,
         // and where the swap does wait it finds its deadline already passed and returns at once,
@@ -193,7 +175,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("PattyHop: the window could not be opened (is there a display?). Try --headless.");
-            Settle(work);
+            ctx = startup.Settle();
             return false;
         }
         windowOpen = true;
@@ -201,61 +183,13 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         {
             Log.Info("Software GL: frames are presented by the rectangles that changed.");
         }
-        mouseHookSetter = work.MouseHookLookup.GetAwaiter().GetResult();
-        if (!MouseButtonHook.TryInstall(mouseHookSetter))
-        {
-            Log.Info("Mouse buttons are read once per poll: a click shorter than a poll may be missed.");
-        }
-        SetWindowIcon(work.IconPainting);
+        startup.SetUpWindow();
+        mouseHookSetter = startup.MouseHookSetter;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(160, 160);
-        windowManager = DesktopSystem.Current.OpenWindowManager();
-        raiseRequests = new RaiseRequests(paths.Data);
+        placement = new WindowPlacement(width, height, paths.Data);
         Raylib.SetTargetFPS(0);
         return true;
-    }
-
-    /// <summary>
-    /// A remembered size is from another screen, or edited by hand: one larger than the screen
-    /// the window opened on is cut to that screen. (The window manager's title bar and panels
-    /// are not known here: raylib reports the whole monitor, not its work area.)
-    /// </summary>
-    private void FitToScreen()
-    {
-        var monitor = Raylib.GetCurrentMonitor();
-        var (screenWidth, screenHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        if (screenWidth <= 0 || screenHeight <= 0 || (windowedSize.Width <= screenWidth && windowedSize.Height <= screenHeight))
-        {
-            return;
-        }
-        var fitted = (Math.Min(windowedSize.Width, screenWidth), Math.Min(windowedSize.Height, screenHeight));
-        Log.Info($"The remembered window size {windowedSize.Width}x{windowedSize.Height} is larger than the screen ({screenWidth}x{screenHeight}); it is cut to fit.");
-        Raylib.SetWindowSize(fitted.Item1, fitted.Item2);
-        windowedSize = fitted;
-    }
-
-    /// <summary>For a run that ends before its window opens: lets the boot and the sound device finish, so that nothing is cut off half-way.</summary>
-    private void Settle(StartupWork work)
-    {
-        ctx = work.Booting.GetAwaiter().GetResult();
-        work.AudioOpening.GetAwaiter().GetResult();
-        if (Raylib.IsAudioDeviceReady())
-        {
-            Raylib.CloseAudioDevice();
-        }
-    }
-
-    private static void SetWindowIcon(Task<PattyHop.Engine.UI.SpriteImage?> painting)
-    {
-        try
-        {
-            IconImages.SetWindowIcon(painting.GetAwaiter().GetResult());
-        }
-        catch (Exception e)
-        {
-            // Only the task bar's picture is at stake.
-            Log.Warning($"The window icon could not be painted ({e.Message}).");
-        }
     }
 
     private void CreateDrawers()
@@ -263,7 +197,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         using (StartupTrace.Begin("drawers"))
         {
             textures = new TextureCache();
-            painter = new TextPainter(font!);
+            var painter = new TextPainter(font!);
             scene = new SceneDrawer(textures, painter, StaticLayer.EnabledByEnvironment);
             ui = new UiDrawer(textures, painter, scene.WidgetModels);
             interfaceCache = new InterfaceCache(InterfaceCache.EnabledByEnvironment, InterfaceCache.BackBufferByEnvironment, painter);
@@ -272,154 +206,73 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
     }
 
     /// <summary>Takes over what the background made: the booted game, the font, the sound device; then the input.</summary>
-    private void FinishStartup(StartupWork work, string sizeSource)
+    private void FinishStartup(WindowStartup startup, string sizeSource)
     {
-        using (StartupTrace.Begin("wait for boot"))
-        {
-            // The window is up: a close asked for now is kept (raylib forgets it at the next poll)
-            // and ends the run before its first frame.
-            while (!work.Booting.Wait(PollWhileBootingMs))
-            {
-                Raylib.PollInputEvents();
-                closedWhileBooting |= Raylib.WindowShouldClose();
-            }
-            ctx = work.Booting.GetAwaiter().GetResult();
-        }
+        // The window is up: a close asked for now ends the run before its first frame.
+        ctx = startup.WaitForBoot(out closedWhileBooting);
         font!.Refresh();
-        Log.Info($"Window {windowedSize.Width}x{windowedSize.Height} ({sizeSource}), font {font.FontPath ?? "built-in"}.");
-        audio = new AudioPlayer(deviceOpened: work.AudioOpening.GetAwaiter().GetResult());
+        var size = placement!.WindowedSize;
+        Log.Info($"Window {size.Width}x{size.Height} ({sizeSource}), font {font.FontPath ?? "built-in"}.");
+        audio = new AudioPlayer(deviceOpened: startup.AudioOpened());
         ctx.Device.Vibrated += ShakeUnlessCalm;
         input = new InputPump(ctx.Input, clock, player.JumpKeys);
     }
 
-    /// <summary>Frames until a quit, a close, the frame limit or the screenshot.</summary>
-    private void RunFrames(HostSignals signals)
+    /// <summary>The window's events before a frame; null on a quit, a close or a close asked for during the boot.</summary>
+    public double? BeginFrame(HostLoop loop)
     {
-        var c = ctx!;
-        var hooks = FrameHooks();
-        var focus = new FocusPause(Raylib.IsWindowFocused());
-        var last = clock.Elapsed.TotalSeconds;
-        var next = last;
-        var lastDrawn = double.NegativeInfinity;
-        while (true)
+        var c = loop.Context;
+        Raylib.PollInputEvents();
+        input!.Harvest();
+        if (closedWhileBooting || input.CloseRequested || signals!.QuitRequested || c.AppEvents.QuitRequested)
         {
-            Raylib.PollInputEvents();
-            input!.Harvest();
-            if (closedWhileBooting || input.CloseRequested || signals.QuitRequested || c.AppEvents.QuitRequested)
-            {
-                return;
-            }
-            ApplyFullscreenKeys();
-            if (raiseRequests!.Take())
-            {
-                BringToFront();
-            }
-            // Resize and fullscreen reach the layout through the engine's size notification.
-            c.Device.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            focus.Update(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized(), c.AppEvents);
-
-            var frameStart = clock.Elapsed.TotalSeconds;
-            var dt = framesRun == 0 || options.FixedStep ? 1.0 / 60.0 : frameStart - last;
-            last = frameStart;
-            double? stepped = null;
-            if (settings.Step is { } step)
-            {
-                dt = step();
-                steppedRealtime += dt;
-                stepped = steppedRealtime;
-            }
-            // In the background the picture is redrawn only now and then (the window keeps what
-            // it last showed), so a paused game behind other windows costs next to nothing.
-            var background = focus.Paused && hooks.Length == 0;
-            var draw = !background || frameStart - lastDrawn >= FramePacer.BackgroundRedrawSeconds;
-            if (settings.Draws is { } draws)
-            {
-                draw = draws();
-            }
-            if (draw)
-            {
-                lastDrawn = frameStart;
-            }
-            var loading = c.Scenes.HasPendingLoad || framesRun == 0;
-            var cost = RunFrame(hooks, dt, frameStart, stepped, draw);
-            if (screenshotDone || framesRun >= FrameLimit)
-            {
-                return;
-            }
-            var rate = c.Clock.TargetFrameRate > 0 ? c.Clock.TargetFrameRate : 60;
-            if (draw && !background)
-            {
-                AdaptRenderScale(cost, 1.0 / rate, loading);
-            }
-            if (!settings.Uncapped)
-            {
-                // In the background (focus lost, game paused) a few frames a second keep the
-                // window answering.
-                if (background)
-                {
-                    rate = Math.Min(rate, FramePacer.BackgroundFrameRate);
-                }
-                next = FramePacer.NextDeadline(next, 1.0 / rate, clock.Elapsed.TotalSeconds);
-                WaitUntil(next);
-            }
+            return null;
         }
+        placement!.ApplyFullscreenToggles(input.TakeFullscreenToggles());
+        placement.BringToFrontIfAsked();
+        // Resize and fullscreen reach the layout through the engine's size notification.
+        c.Device.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        focus!.Update(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized(), c.AppEvents);
+        return clock.Elapsed.TotalSeconds;
     }
 
-    /// <summary>One frame: the hooks around the engine frame, the input its present brought, the sound, the first-frame marks. Returns its cost in seconds.</summary>
-    private double RunFrame(IFrameHook[] hooks, double dt, double frameStart, double? stepped, bool draw)
+    /// <summary>This host, unless the frame runs undrawn in the background or a benchmark says so.</summary>
+    public IFrameDrawer? DrawerFor(HostLoop loop, double start)
     {
-        var c = ctx!;
-        foreach (var hook in hooks)
-        {
-            hook.BeforeFrame(c);
-        }
-        using (framesRun == 0 ? StartupTrace.Begin("first frame") : default)
-        {
-            frameTime = stepped ?? (options.FixedStep ? framesRun / 60.0 : frameStart);
-            EngineLoop.RunFrame(c, dt, frameTime, draw ? this : null);
-        }
-        // Presenting the frame polled the window again.
-        input!.Harvest();
-        audio!.Sync(c.Audio);
-        foreach (var hook in hooks)
-        {
-            hook.AfterFrame(c);
-        }
-        framesRun++;
-        var cost = clock.Elapsed.TotalSeconds - frameStart;
+        var draw = pacing!.Draws(start, focus!.Paused, settings.Draws?.Invoke());
+        renderScale.BeginFrame(loop.Context.Scenes.HasPendingLoad || loop.FramesRun == 0);
+        return draw ? this : null;
+    }
+
+    /// <summary>What the frame cost, for a benchmark, the frame log and the render scale; after the first, the rest of the sprites in the background.</summary>
+    public void FrameRan(HostLoop loop, double start, bool drawn)
+    {
+        var cost = clock.Elapsed.TotalSeconds - start;
         settings.FrameTimed?.Invoke(cost);
-        frameLog?.Record(c, cost, frameStart, draw, scene!, textures!, font!, bot);
-        if (framesRun == 1)
+        frameLog?.Record(loop.Context, cost, start, drawn, scene!, textures!, font!, autoplay);
+        if (loop.FramesRun == 1)
         {
-            FirstFrameAnnouncement.Announce();
             // Painted while the window opened, these would have slowed it; any drawn before
             // their turn are painted by the draw as before.
-            c.Ui.Atlas.PaintRestInBackground();
+            loop.Context.Ui.Atlas.PaintRestInBackground();
         }
-        return cost;
+        renderScale.Note(drawn && !pacing!.Background ? cost : double.NaN);
     }
 
-    /// <summary>
-    /// Lets the 3D resolution follow what frames cost, unless --render-scale fixed it. A new
-    /// window size starts again from full resolution.
-    /// </summary>
-    private void AdaptRenderScale(double cost, double budget, bool loading)
+    /// <summary>Ends the run at the screenshot or the frame limit; else fits the 3D scale to the frame's cost and waits for the next frame's turn.</summary>
+    public bool Continue(HostLoop loop)
     {
-        if (ForcedRenderScale is not null)
+        if (screenshot is { Done: true } || loop.FramesRun >= FrameLimit)
         {
-            return;
+            return false;
         }
-        var size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (size != adaptedSize)
+        var rate = loop.Context.Clock.TargetFrameRate > 0 ? loop.Context.Clock.TargetFrameRate : 60;
+        renderScale.Adapt(1.0 / rate);
+        if (!settings.Uncapped)
         {
-            adaptedSize = size;
-            renderScale.Reset();
-            return;
+            pacing!.WaitForNext(rate);
         }
-        if (renderScale.Observe(cost, budget, loading))
-        {
-            Log.Info($"The 3D scene is drawn at {renderScale.Scale:0.###} of the window's resolution ({size.Item1}x{size.Item2}) to keep frames within {budget * 1000:F1} ms.");
-        }
+        return true;
     }
 
     /// <summary>A vibration shows as a small shake of the picture, unless the player asked for less motion.</summary>
@@ -431,14 +284,6 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         }
     }
 
-    private IFrameHook[] FrameHooks()
-    {
-        var autoplay = AutoplayHook.Create(options, out bot);
-        var main = settings.Hook ?? (options.SaveStress ? new SaveStressHook(autoplay) : autoplay);
-        IFrameHook? trace = options.TraceEvents ? new EventTraceHook() : null;
-        return main is null ? trace is null ? [] : [trace] : trace is null ? [main] : [main, trace];
-    }
-
     /// <summary>
     /// The 3D scene, then the widgets over it at the window's resolution. Below a scale of 1 the
     /// scene goes through the scene target and its texts are drawn after the stretch, sharp; at
@@ -447,11 +292,11 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
     public void DrawScene()
     {
         Raylib.BeginDrawing();
-        frameShake = shake.Offset(options.FixedStep ? frameTime : clock.Elapsed.TotalSeconds);
+        frameShake = shake.Offset(options.FixedStep ? loop!.FrameTime : clock.Elapsed.TotalSeconds);
         var c = ctx!;
         var width = c.Device.ScreenWidth;
         var height = c.Device.ScreenHeight;
-        var scale = ForcedRenderScale ?? renderScale.Scale;
+        var scale = renderScale.Wanted;
         c.Ui.BuildDrawList();
         if (scale < 1f && sceneTarget.Begin(width, height, scale))
         {
@@ -477,9 +322,9 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
     {
         ui!.DrawGui(ctx!.Ui.Gui, frameShake);
         interfaceCache!.AfterGui(!ctx.Ui.Gui.CommandSpan.IsEmpty);
-        if (options.ScreenshotPath is { } path && framesRun + 1 == (options.Frames ?? DesktopOptions.DefaultScreenshotFrames))
+        if (screenshot is not null && screenshot.IsDue(loop!.FramesRun))
         {
-            Capture(path);
+            screenshot.Capture();
         }
         recorder?.FrameDrawn();
         if (SubBufferPresent.Active)
@@ -489,11 +334,7 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
             {
                 interfaceCache.BackBufferLost();
             }
-            if (screenshotDone && Environment.GetEnvironmentVariable(WindowPictureVariable) is { Length: > 0 } shown
-                && !SubBufferPresent.SaveWindowPicture(shown, c.ScreenWidth, c.ScreenHeight))
-            {
-                Log.Error($"What the window shows could not be written to {shown}.");
-            }
+            screenshot?.SaveWindowPicture(c.ScreenWidth, c.ScreenHeight);
         }
         else
         {
@@ -516,7 +357,10 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         {
             ctx.Dispose();
             ctx = null;
-            RememberWindowSize();
+            if (placement is not null && options.Size is null && options.ScreenshotPath is null && !settings.KeepsNoState)
+            {
+                placement.Remember(paths.State);
+            }
         }
         audio?.Dispose();
         scene?.Dispose();
@@ -527,10 +371,8 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
         scene = null;
         font = null;
         textures = null;
-        raiseRequests?.Dispose();
-        raiseRequests = null;
-        windowManager?.Dispose();
-        windowManager = null;
+        placement?.Dispose();
+        placement = null;
         if (windowOpen)
         {
             MouseButtonHook.Uninstall(mouseHookSetter);
@@ -541,109 +383,17 @@ internal sealed class WindowHost : IFrameDrawer, IDisposable
 
     public override string ToString() => "the window's drawing";
 
-    /// <summary>The frame as a PNG put in place whole (never an open of what sits at the path, which a FIFO would hold for ever).</summary>
-    private void Capture(string path)
+    /// <summary>First of the window's frame hooks: what the present's poll brought, then the sound device in line with the audio model.</summary>
+    private sealed class PresentedFrame(WindowHost host) : IFrameHook
     {
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        string? problem = null;
-        try
+        public void BeforeFrame(EngineContext ctx)
         {
-            new AtomicFile(path).Write(PngEncoder.Encode(image));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = e.Message;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-        screenshotDone = true;
-        screenshotFailed = problem is not null;
-        if (problem is not null)
-        {
-            Log.Error($"The screenshot could not be written to {path} ({problem}).");
-        }
-    }
 
-    /// <summary>
-    /// F11 and Alt+Enter: the window manager's fullscreen where there is one (it lets Alt+Tab put
-    /// another window in front), else raylib's borderless window the size of the monitor, which
-    /// raylib also keeps always on top: harmless only where no window manager stacks windows.
-    /// </summary>
-    private void ApplyFullscreenKeys()
-    {
-        if (input!.TakeFullscreenToggles() % 2 == 0)
+        public void AfterFrame(EngineContext ctx)
         {
-            return;
-        }
-        var toFullscreen = !IsFullscreen();
-        if (toFullscreen)
-        {
-            windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        }
-        if (!windowManager!.TrySetFullscreen(toFullscreen))
-        {
-            Raylib.ToggleBorderlessWindowed();
-        }
-        Log.Info(toFullscreen ? "Fullscreen on." : "Fullscreen off.");
-    }
-
-    /// <summary>A second copy was started on this data directory: the player wants this window back.</summary>
-    private void BringToFront()
-    {
-        if (!windowManager!.TryActivate())
-        {
-            if (Raylib.IsWindowMinimized())
-            {
-                Raylib.RestoreWindow();
-            }
-            Raylib.SetWindowFocused();
-        }
-        Log.Info("Brought to the front: another copy was started on the same data directory.");
-    }
-
-    private bool IsFullscreen() =>
-        windowManager?.IsFullscreen() == true || Raylib.IsWindowFullscreen() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-
-    private void RememberWindowSize()
-    {
-        if (options.Size is not null || options.ScreenshotPath is not null || !windowOpen || settings.KeepsNoState)
-        {
-            return;
-        }
-        var size = IsFullscreen() ? windowedSize : (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        try
-        {
-            WindowSettings.Save(paths.State, size.Item1, size.Item2);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"[warning] The window size could not be saved: {e.Message}");
-        }
-    }
-
-    private void WaitUntil(double target)
-    {
-        while (true)
-        {
-            var left = target - clock.Elapsed.TotalSeconds;
-            if (left <= 0)
-            {
-                return;
-            }
-            // No polling here: input waits in the window system's queue and is read, events and
-            // all, at the start of the frame.
-            if (left > 0.0015)
-            {
-                // Long waits (a background frame rate) in few wake-ups; the last stretch in short ones.
-                Thread.Sleep(left > 0.012 ? (int)((left - 0.005) * 1000) : 1);
-            }
-            else
-            {
-                Thread.SpinWait(200);
-            }
+            host.input!.Harvest();
+            host.audio!.Sync(ctx.Audio);
         }
     }
 }

@@ -4,7 +4,7 @@ using PattyHop.Engine.Scenes;
 namespace PattyHop.Engine;
 
 /// <summary>
-/// Starts one process of a game: a fresh context, the game's static state reset, its content
+/// Starts one process of a game: a fresh context holding a fresh state of the game, its content
 /// registered, its start-up methods run, then scene 0 loaded.
 /// </summary>
 public static class EngineBootstrap
@@ -20,15 +20,13 @@ public static class EngineBootstrap
             Directory.CreateDirectory(options.DataDirectory);
         }
         StartupTrace.Mark("boot begins");
-        using (StartupTrace.Begin("reset process state"))
-        {
-            game.ResetProcessState();
-        }
         EngineContext ctx;
         using (StartupTrace.Begin("engine context"))
         {
-            ctx = new EngineContext(options with { AcceptStoredInt = options.AcceptStoredInt ?? game.AcceptsStoredInt }, game.Name + ".log");
+            ctx = new EngineContext(options with { AcceptStoredInt = options.AcceptStoredInt ?? game.AcceptsStoredInt }, game.Name + ".log", game.CreateState());
             ctx.Replays.Attach(game);
+            // Published only once whole: nothing can reach a context that is still being built.
+            ctx.MakeCurrent();
         }
         using (StartupTrace.Begin("register content"))
         {

@@ -22,9 +22,10 @@ public sealed class EngineContext : IDisposable
 {
     private static EngineContext? current;
 
-    internal EngineContext(EngineOptions options, string logFileName)
+    internal EngineContext(EngineOptions options, string logFileName, object? gameState = null)
     {
         Options = options;
+        GameState = gameState;
         var logDirectory = options.LogDirectory ?? options.DataDirectory;
         Log = new LogSink(logDirectory is not null && options.LogToFile ? Path.Combine(logDirectory, logFileName) : null, options.LogToStderr, options.ConsoleLogLevel);
         foreach (var warning in options.EarlierWarnings)
@@ -54,9 +55,8 @@ public sealed class EngineContext : IDisposable
         Ui = new UiSystem(this);
         ColliderPresses = new ColliderPresses(this);
         Replays = new Replays.ReplaySystem(this);
-        current = this;
         Scenes = new SceneSystem(this);
-        Preferences = new PreferenceStore(options.DataDirectory, options.BeforePreferenceCommit, readOnlyReason: options.DataReadOnlyReason, acceptInt: options.AcceptStoredInt, dataLock: options.DataLock);
+        Preferences = new PreferenceStore(options.DataDirectory, options.BeforePreferenceCommit, readOnlyReason: options.DataReadOnlyReason, acceptInt: options.AcceptStoredInt, dataLock: options.DataLock, log: Log);
     }
 
     public static EngineContext Current => current ?? throw new InvalidOperationException("No engine is running.");
@@ -64,6 +64,9 @@ public sealed class EngineContext : IDisposable
     public static bool HasCurrent => current is not null;
 
     public EngineOptions Options { get; }
+
+    /// <summary>What the game keeps for this process (its player data, its singletons...); null for a game that keeps nothing.</summary>
+    public object? GameState { get; }
 
     public LogSink Log { get; }
 
@@ -107,6 +110,9 @@ public sealed class EngineContext : IDisposable
         ctx = current;
         return ctx is not null;
     }
+
+    /// <summary>Makes this the context the static facades read.</summary>
+    internal void MakeCurrent() => current = this;
 
     /// <summary>Ends the process: quit notification (once), preferences flushed, every object destroyed.</summary>
     public void Dispose()

@@ -3,7 +3,7 @@ using PattyHop.Engine.Scenes;
 
 namespace PattyHop.Engine;
 
-/// <summary>What a host needs from a game: its content and the reset of its process-wide state.</summary>
+/// <summary>What a host needs from a game: its content and the state one process of it keeps.</summary>
 public interface IGameDefinition
 {
     string Title { get; }
@@ -25,8 +25,11 @@ public interface IGameDefinition
     /// <summary>Whether an integer read back from the saved preferences is one the game can use; a refused one falls back to its default.</summary>
     bool AcceptsStoredInt(string key, int value) => true;
 
-    /// <summary>Static state the game keeps for the life of a process goes back to its first-use values.</summary>
-    void ResetProcessState();
+    /// <summary>
+    /// What the game keeps for the life of one process; the context owns it, so a new process
+    /// (a relaunch, the next test) starts from a new one. Null when the game keeps nothing.
+    /// </summary>
+    object? CreateState() => null;
 
     /// <summary>Registers scenes, templates and assets. Runs before the start-up methods.</summary>
     void RegisterContent(SceneSystem scenes, AssetRegistry assets);

@@ -142,7 +142,9 @@ public sealed class LogSink : IDisposable
     {
         try
         {
+#pragma warning disable RS0030 // the log's echo to stderr is the one console writer below the host
             Console.Error.WriteLine(line);
+#pragma warning restore RS0030
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
         {

@@ -43,7 +43,9 @@ public static class StartupTrace
         {
             foreach (var line in Pending)
             {
+#pragma warning disable RS0030 // start-up trace lines go to stderr before any log exists
                 Console.Error.WriteLine(line);
+#pragma warning restore RS0030
             }
             Pending.Clear();
         }
@@ -67,7 +69,9 @@ public static class StartupTrace
         try
         {
             using var self = Process.GetCurrentProcess();
+#pragma warning disable RS0030 // the process start time is local wall-clock time, so the difference needs local now
             var sinceStart = DateTime.Now - self.StartTime;
+#pragma warning restore RS0030
             return Stopwatch.GetTimestamp() - (long)(sinceStart.TotalSeconds * Stopwatch.Frequency);
         }
         catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)

@@ -52,6 +52,7 @@ public sealed class PreferenceStore
     private readonly Action? beforeCommit;
     private readonly Func<string, int, bool>? acceptInt;
     private readonly DataDirectoryLock? dataLock;
+    private readonly LogSink? log;
     private int version = FormatVersion;
     private bool dirty;
     private string? readOnlyReason;
@@ -63,8 +64,10 @@ public sealed class PreferenceStore
     /// <param name="readOnlyReason">Set when the directory is known to refuse writes: the store reads, never writes, and says why.</param>
     /// <param name="acceptInt">Which integers read from the file are kept (a game's own ranges); a refused one falls back to its default like a value of the wrong kind.</param>
     /// <param name="dataLock">The data directory's lock, checked before every write: a store whose directory another copy took stops writing.</param>
-    public PreferenceStore(string? directory, Action? beforeCommit = null, string fileName = FileName, string? readOnlyReason = null, Func<string, int, bool>? acceptInt = null, DataDirectoryLock? dataLock = null)
+    /// <param name="log">Where its log lines go; the running context's log when null. A context gives its own, since the store reads its file before that context runs.</param>
+    public PreferenceStore(string? directory, Action? beforeCommit = null, string fileName = FileName, string? readOnlyReason = null, Func<string, int, bool>? acceptInt = null, DataDirectoryLock? dataLock = null, LogSink? log = null)
     {
+        this.log = log;
         this.dataLock = dataLock;
         this.beforeCommit = beforeCommit;
         this.acceptInt = acceptInt;
@@ -82,6 +85,27 @@ public sealed class PreferenceStore
         if (dirty && readOnlyReason is null && (File.Exists(FilePath) || values.Count > 0 || unknownSections.Count > 0))
         {
             Flush();
+        }
+    }
+
+    private void Report(LogLevel level, string message)
+    {
+        if (log is not null)
+        {
+            log.Write(level, message);
+            return;
+        }
+        switch (level)
+        {
+            case LogLevel.Error:
+                Log.Error(message);
+                break;
+            case LogLevel.Warning:
+                Log.Warning(message);
+                break;
+            default:
+                Log.Info(message);
+                break;
         }
     }
 
@@ -244,11 +268,11 @@ public sealed class PreferenceStore
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             File.WriteAllBytes(aside, Serialize());
-            Log.Info($"Preferences kept aside in {aside}.");
+            Report(LogLevel.Info, $"Preferences kept aside in {aside}.");
         }
         catch (Exception e)
         {
-            Log.Error($"Preferences could not be kept aside in {aside}: {e.Message}");
+            Report(LogLevel.Error, $"Preferences could not be kept aside in {aside}: {e.Message}");
             return null;
         }
         PruneCopiesAside(label, aside);
@@ -261,6 +285,7 @@ public sealed class PreferenceStore
         var prefix = Path.GetFileName(FilePath) + "." + label + "-";
         try
         {
+#pragma warning disable RS0030 // pruning the copies kept aside runs once per corrupt file, not per frame
             var older = Directory.GetFiles(Path.GetDirectoryName(FilePath)!, prefix + "*")
                 .Where(f => f != newest)
                 .Select(f => (Path: f, Order: CopyOrder(Path.GetFileName(f)[prefix.Length..])))
@@ -268,15 +293,16 @@ public sealed class PreferenceStore
                 .ThenBy(c => c.Order.N)
                 .Select(c => c.Path)
                 .ToArray();
+#pragma warning restore RS0030
             for (var i = 0; i < older.Length - (CopiesKeptAside - 1); i++)
             {
                 File.Delete(older[i]);
-                Log.Info($"Preferences copy {older[i]} removed: the newest {CopiesKeptAside} are kept.");
+                Report(LogLevel.Info, $"Preferences copy {older[i]} removed: the newest {CopiesKeptAside} are kept.");
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Old preferences copies ({label}) could not be removed: {e.Message}");
+            Report(LogLevel.Warning, $"Old preferences copies ({label}) could not be removed: {e.Message}");
         }
     }
 
@@ -353,7 +379,7 @@ public sealed class PreferenceStore
                     // Two copies writing in turn would each undo the other's games: this one stops.
                     readOnlyReason = lockProblem;
                     SaveProblemShown = false;
-                    Log.Error($"Preferences are no longer saved to {FilePath}: {lockProblem}.");
+                    Report(LogLevel.Error, $"Preferences are no longer saved to {FilePath}: {lockProblem}.");
                     return false;
                 case LockCheck.Waiting:
                     throw new IOException(lockProblem);
@@ -370,7 +396,7 @@ public sealed class PreferenceStore
         {
             if (writeFailure is null)
             {
-                Log.Error($"Preferences could not be saved to {FilePath} ({e.Message}); the previous file is kept and the next change tries again.");
+                Report(LogLevel.Error, $"Preferences could not be saved to {FilePath} ({e.Message}); the previous file is kept and the next change tries again.");
             }
             writeFailure = e.Message;
             return false;
@@ -380,7 +406,7 @@ public sealed class PreferenceStore
         {
             writeFailure = null;
             SaveProblemShown = false;
-            Log.Warning($"Preferences are saved again to {FilePath}.");
+            Report(LogLevel.Warning, $"Preferences are saved again to {FilePath}.");
         }
         return true;
     }
@@ -456,7 +482,7 @@ public sealed class PreferenceStore
             case FileReadStatus.Unreadable:
             case FileReadStatus.NotAFile:
                 readOnlyReason = $"the saved progress in {FilePath} cannot be read ({read.Problem})";
-                Log.Error($"Preferences file {FilePath} cannot be read ({read.Problem}); it is left as it is, and this run starts on defaults and does not save.");
+                Report(LogLevel.Error, $"Preferences file {FilePath} cannot be read ({read.Problem}); it is left as it is, and this run starts on defaults and does not save.");
                 return;
             case FileReadStatus.TooLarge:
                 SetAside($"{read.Problem}", kept: 0);
@@ -495,7 +521,7 @@ public sealed class PreferenceStore
             {
                 copy = $"nowhere ({e.Message})";
             }
-            Log.Warning($"Preferences file {FilePath}: the values of {string.Join(", ", salvagedKeys)} could not be used and fall back to their defaults; every other key is kept. The original is copied to {copy}.");
+            Report(LogLevel.Warning, $"Preferences file {FilePath}: the values of {string.Join(", ", salvagedKeys)} could not be used and fall back to their defaults; every other key is kept. The original is copied to {copy}.");
             dirty = true;
         }
     }
@@ -507,12 +533,12 @@ public sealed class PreferenceStore
         {
             File.Move(FilePath!, aside);
             QuarantinedPath = aside;
-            Log.Error($"Preferences file {FilePath} is damaged ({reason}); moved it to {aside}, kept the {kept} values read before the damage, and started the rest on defaults.");
+            Report(LogLevel.Error, $"Preferences file {FilePath} is damaged ({reason}); moved it to {aside}, kept the {kept} values read before the damage, and started the rest on defaults.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             readOnlyReason = $"the damaged file {FilePath} could not be moved aside ({e.Message})";
-            Log.Error($"Preferences file {FilePath} is damaged ({reason}) and could not be moved aside ({e.Message}); this run starts on defaults and does not save.");
+            Report(LogLevel.Error, $"Preferences file {FilePath} is damaged ({reason}) and could not be moved aside ({e.Message}); this run starts on defaults and does not save.");
         }
     }
 

@@ -162,10 +162,7 @@ public sealed partial class Mesh
 
     public void SetTriangles(int[] triangles, int subMesh)
     {
-        if (subMesh < 0)
-        {
-            throw new ArgumentOutOfRangeException(nameof(subMesh));
-        }
+        ArgumentOutOfRangeException.ThrowIfNegative(subMesh);
         if (subMesh >= subMeshes.Length)
         {
             SubMeshCount = subMesh + 1;

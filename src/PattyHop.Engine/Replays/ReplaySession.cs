@@ -235,7 +235,7 @@ public sealed class ReplaySession
             RunUndrawn(Replay.Frames.Length);
             if (replayed is not { } back || back.Score != Replay.Outcome.Score || back.PoseHash != Replay.Outcome.PoseHash)
             {
-                Log.Warning($"The game run again after its replay did not end as recorded (score {Replay.Outcome.Score}, again {replayed?.Score.ToString() ?? "no end"}).");
+                Log.Warning($"The game run again after its replay did not end as recorded (score {Replay.Outcome.Score}, again {replayed?.Score.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "no end"}).");
             }
             replayed = outcome ?? replayed;
         }

@@ -116,7 +116,7 @@ internal static class UnixFile
             return false;
         }
         var ok = fsync(fd) == 0;
-        close(fd);
+        _ = close(fd);
         return ok;
     }
 

@@ -9,7 +9,9 @@ public sealed class SpriteAtlas
     // failed paint is not kept, so the first draw tries again and reports the failure there.
     private readonly Dictionary<string, Lazy<SpriteImage>> painters = new(StringComparer.Ordinal);
 
+#pragma warning disable RS0030 // a listing for tools and tests, never read per frame
     public IEnumerable<string> Names => images.Keys.Concat(painters.Keys).Distinct();
+#pragma warning restore RS0030
 
     public void Register(SpriteImage image)
     {
@@ -70,7 +72,9 @@ public sealed class SpriteAtlas
     /// </summary>
     public Thread PaintRestInBackground()
     {
+#pragma warning disable RS0030 // a one-off snapshot for the background painter
         var pending = painters.Values.ToArray();
+#pragma warning restore RS0030
         return BackgroundThread.Start("sprite painter", () =>
         {
             foreach (var lazy in pending)

@@ -137,7 +137,9 @@ public static class TextMarkup
         {
             0 => "",
             1 => runs[0].Text,
+#pragma warning disable RS0030 // plain text of a label with several runs, built once per text change
             _ => string.Concat(runs.Select(r => r.Text)),
+#pragma warning restore RS0030
         };
     }
 

@@ -19,6 +19,13 @@ internal sealed class WidgetDrawList(UiRegistry registry)
     public void Build()
     {
         var pass = registry.NextPass();
+        SortIfPanelsMoved(pass);
+        Collect(pass);
+    }
+
+    // Panels resolve their depth once per pass; a widget whose panel depth changed is re-sorted.
+    private void SortIfPanelsMoved(int pass)
+    {
         var widgets = registry.Widgets;
         for (var i = 0; i < widgets.Count; i++)
         {
@@ -37,6 +44,11 @@ internal sealed class WidgetDrawList(UiRegistry registry)
             widgets.Sort(DrawOrder);
             registry.OrderDirty = false;
         }
+    }
+
+    private void Collect(int pass)
+    {
+        var widgets = registry.Widgets;
         Commands.Clear();
         for (var i = 0; i < widgets.Count; i++)
         {

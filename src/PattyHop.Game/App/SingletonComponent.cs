@@ -11,27 +11,26 @@ namespace PattyHop.Game.App;
 public abstract class SingletonComponent<T> : ComponentWithInit
     where T : SingletonComponent<T>
 {
-    private static T? _instance;
-
-    static SingletonComponent() => SingletonInstances.Register(static () => _instance = null);
-
     public static T? Instance
     {
         get
         {
-            if (_instance is { IsDestroyed: false })
+            var singletons = GameState.Current.Singletons;
+            if (singletons.TryGetValue(typeof(T), out var stored) && stored is T { IsDestroyed: false } kept)
             {
-                return _instance;
+                return kept;
             }
-            _instance = SceneObject.FindFirstObjectOfType<T>();
-            if (_instance is null)
+            var found = SceneObject.FindFirstObjectOfType<T>();
+            if (found is null)
             {
+                singletons.Remove(typeof(T));
                 Log.Error(typeof(T).Name + " is nothing");
                 return null;
             }
             // Stored before Init runs, so Init may read Instance without a second lookup.
-            _instance.InitIfNeeded();
-            return _instance;
+            singletons[typeof(T)] = found;
+            found.InitIfNeeded();
+            return found;
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using PattyHop.Engine;
 using PattyHop.Engine.Devices;
+using PattyHop.Game.App;
 
 namespace PattyHop.Game.Constants;
 
@@ -15,12 +16,13 @@ public static class Define
     public static readonly string KEY_CHARA_SKIN_UNLOCKED = "KEY_CHARA_SKIN_{0}_UNLOCKED";
 
     /// <summary>Coin price of the next upgrade level, indexed by the current level.</summary>
-    public static readonly List<int> STATUS_PRICE = [];
+    public static List<int> STATUS_PRICE => Tables.StatusPrice;
 
     /// <summary>Skin template names in skin-index order: 0 the default, 1-8 normal, 9-17 special.</summary>
-    public static readonly List<string> SKIN_NAME = [];
+    public static List<string> SKIN_NAME => Tables.SkinName;
 
-    static Define() => ResetProcessState();
+    // Outside a running game (a plain unit test) the tables are read as they ship.
+    private static DefineTables Tables => GameState.CurrentOrNull?.Tables ?? new DefineTables();
 
     /// <summary>The price for an upgrade at <paramref name="level"/>; past the end of the list the last price holds.</summary>
     public static int StatusPriceAt(int level) => STATUS_PRICE[Math.Clamp(level, 0, STATUS_PRICE.Count - 1)];
@@ -40,19 +42,6 @@ public static class Define
 
     /// <summary>A tall screen: height over width greater than 2 (exactly 2 is not tall).</summary>
     public static bool IsIphoneX() => (float)Device.ScreenHeight / Device.ScreenWidth > 2.0f;
-
-    /// <summary>The lists are shared and mutable, so a new process refills them.</summary>
-    internal static void ResetProcessState()
-    {
-        STATUS_PRICE.Clear();
-        STATUS_PRICE.AddRange([100, 125, 156, 195, 244, 305, 381, 476, 595, 744]);
-        SKIN_NAME.Clear();
-        SKIN_NAME.AddRange(
-        [
-            "bomb16", "bomb1", "bomb2", "bomb3", "bomb4", "bomb5", "bomb6", "bomb7", "bomb8",
-            "bomb12", "bomb17", "bomb18", "bomb19", "bomb20", "bomb21", "bomb22", "bomb23", "money",
-        ]);
-    }
 
     /// <summary>The unlock key of skin <paramref name="skinIndex"/>.</summary>
     public static string SkinUnlockedKey(int skinIndex) =>

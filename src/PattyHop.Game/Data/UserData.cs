@@ -1,13 +1,13 @@
-using System.Globalization;
-using System.Text.Json;
 using PattyHop.Engine;
 using PattyHop.Engine.Diagnostics;
 using PattyHop.Engine.Preferences;
+using PattyHop.Game.App;
 
 namespace PattyHop.Game.Data;
 
 /// <summary>
-/// The player data that survives a relaunch, one property per preference key. The often-read
+/// The player data that survives a relaunch, one property per preference key, each a view of
+/// its entry in the running process's <see cref="PlayerData"/>. The often-read
 /// settings and a few counters are cached: they load on first read and reach the store through
 /// <see cref="Save"/>, or through the write at the end of the frame they changed in. Every other
 /// value is read from and written to the store at once. Every write asks for that end-of-frame
@@ -19,102 +19,38 @@ namespace PattyHop.Game.Data;
 public static class UserData
 {
     public const string PLAY_COUNT_KEY = "PLAY_COUNT_KEY";
-    private static bool _isInitializedPlayCount;
-    private static int _playCount;
-
     public const string HIGH_SCORE_KEY = "HIGH_SCORE_KEY";
-    private static bool _isInitializedHighScoreDict;
-
-    // What the last save encoded, and the texts it left in the store.
-    private static readonly Dictionary<string, int> _savedHighScores = [];
-    private static string? _savedHighScoresText;
-    private static long _savedTime;
-    private static string? _savedTimeText;
-    private static Dictionary<string, int> _highScoreDict = [];
-
     public const string IS_MUTE_KEY = "IS_MUTE_KEY";
-    private static bool _isInitializedMuteSetting;
-    private static bool _isMute;
-
-    public static event Action<bool> OnChangeMuteSetting = static _ => { };
-
     public const string IS_MUTE_BGM_KEY = "IS_MUTE_BGM_KEY";
-
-    public static event Action<bool> OnChangeMuteBGMSetting = static _ => { };
-
     public const string IS_VIBRATE_KEY = "IS_VIBRATE_KEY";
-    private static bool _isInitializedVibrateSetting;
-    private static bool _isVibrate;
-
-    public static event Action<bool> OnChangeVibrateSetting = static _ => { };
-
     public const string TIME_OF_PUSHED_HOUSEAD_BUTTON_KEY = "TIME_OF_PUSHED_HOUSEAD_BUTTON_KEY";
-    private static bool _isInitializedTimeOfPushedHouseAdButton;
-    private static DateTime _timeOfPushedHouseAdButton = DefaultTimeOfPushedHouseAdButton;
-
-    public static event Action<int> OnUpdateCoin = static _ => { };
-
-    public static event Action<int> OnChangeCharaIndex = static _ => { };
-
-    public static event Action<int> OnExpChange = static _ => { };
-
-    public static event Action<int> OnPowerChange = static _ => { };
-
-    public static string KEY_ABTEST_PATTERN = "KEY_ABTEST_PATTERN";
-
-    public static event Action<int> OnSkinUpdate = static _ => { };
+    public const string REDUCED_MOTION_KEY = "KEY_REDUCED_MOTION";
 
     private const string HIGH_SCORE_TABLE_KEY = "1";
 
-    private static readonly HashSet<string> _reportedFallbacks = [];
+    private static PlayerData D => GameState.Current.PlayerData;
 
-    private static DateTime DefaultTimeOfPushedHouseAdButton => new(2000, 1, 1, 16, 32, 0, DateTimeKind.Local);
+    public static string KEY_ABTEST_PATTERN { get => D.ABTestPattern.Key; set => D.ABTestPattern.Key = value; }
+
+    public static event Action<bool> OnChangeMuteSetting { add => D.IsMute.Changed += value; remove => D.IsMute.Changed -= value; }
+    public static event Action<bool> OnChangeMuteBGMSetting { add => D.IsMuteBGM.Changed += value; remove => D.IsMuteBGM.Changed -= value; }
+    public static event Action<bool> OnChangeVibrateSetting { add => D.IsVibrate.Changed += value; remove => D.IsVibrate.Changed -= value; }
+    public static event Action<int> OnUpdateCoin { add => D.Coins.Changed += value; remove => D.Coins.Changed -= value; }
+    public static event Action<int> OnChangeCharaIndex { add => D.CharaSkinIdx.Changed += value; remove => D.CharaSkinIdx.Changed -= value; }
+    public static event Action<int> OnExpChange { add => D.ExpCount.Changed += value; remove => D.ExpCount.Changed -= value; }
+    public static event Action<int> OnPowerChange { add => D.PowerLevel.Changed += value; remove => D.PowerLevel.Changed -= value; }
+    public static event Action<int> OnSkinUpdate { add => D.SkinIdx.Changed += value; remove => D.SkinIdx.Changed -= value; }
 
     // ---- cached values ----
 
     /// <summary>Result screens shown so far.</summary>
-    public static int PlayCount
-    {
-        get
-        {
-            if (!_isInitializedPlayCount)
-            {
-                _playCount = PreferenceUtility.Load(PLAY_COUNT_KEY, _playCount);
-                _isInitializedPlayCount = true;
-            }
-            return _playCount;
-        }
-        set
-        {
-            _playCount = value;
-            // A value set before it was ever read must not be replaced by the stored one at the next read.
-            _isInitializedPlayCount = true;
-            PlayerPrefs.RequestSave();
-        }
-    }
+    public static int PlayCount { get => D.PlayCount.Value; set => D.PlayCount.Value = value; }
 
     /// <summary>The debug reset: the cached play count goes to 0 without reaching the store (the next <see cref="Save"/> writes it).</summary>
-    internal static void ResetCachedPlayCount() => _playCount = 0;
+    internal static void ResetCachedPlayCount() => D.PlayCount.ReplaceCached(0);
 
     /// <summary>Best scores by table key. The cached dictionary itself: edits reach the store at the next <see cref="Save"/>.</summary>
-    public static Dictionary<string, int> HighScoreDict
-    {
-        get
-        {
-            if (!_isInitializedHighScoreDict)
-            {
-                _highScoreDict = LoadHighScores();
-                _isInitializedHighScoreDict = true;
-            }
-            return _highScoreDict;
-        }
-        set
-        {
-            _highScoreDict = value;
-            _isInitializedHighScoreDict = true;
-            PlayerPrefs.RequestSave();
-        }
-    }
+    public static Dictionary<string, int> HighScoreDict { get => D.HighScoreDict.Value; set => D.HighScoreDict.Value = value; }
 
     public static int HighScore
     {
@@ -127,69 +63,14 @@ public static class UserData
     }
 
     /// <summary>Sound effects muted.</summary>
-    public static bool IsMute
-    {
-        get
-        {
-            if (!_isInitializedMuteSetting)
-            {
-                _isMute = PreferenceUtility.Load(IS_MUTE_KEY, _isMute);
-                _isInitializedMuteSetting = true;
-            }
-            return _isMute;
-        }
-        set
-        {
-            _isMute = value;
-            _isInitializedMuteSetting = true;
-            PlayerPrefs.RequestSave();
-            OnChangeMuteSetting(_isMute);
-        }
-    }
+    public static bool IsMute { get => D.IsMute.Value; set => D.IsMute.Value = value; }
 
     /// <summary>Vibration on.</summary>
-    public static bool IsVibrate
-    {
-        get
-        {
-            if (!_isInitializedVibrateSetting)
-            {
-                _isVibrate = PreferenceUtility.Load(IS_VIBRATE_KEY, _isVibrate);
-                _isInitializedVibrateSetting = true;
-            }
-            return _isVibrate;
-        }
-        set
-        {
-            _isVibrate = value;
-            _isInitializedVibrateSetting = true;
-            PlayerPrefs.RequestSave();
-            OnChangeVibrateSetting(_isVibrate);
-        }
-    }
+    public static bool IsVibrate { get => D.IsVibrate.Value; set => D.IsVibrate.Value = value; }
 
-    public static DateTime TimeOfPushedHouseAdButton
-    {
-        get
-        {
-            if (!_isInitializedTimeOfPushedHouseAdButton)
-            {
-                _timeOfPushedHouseAdButton = LoadTimeOfPushedHouseAdButton();
-                _isInitializedTimeOfPushedHouseAdButton = true;
-            }
-            return _timeOfPushedHouseAdButton;
-        }
-        set
-        {
-            _timeOfPushedHouseAdButton = value;
-            _isInitializedTimeOfPushedHouseAdButton = true;
-            PlayerPrefs.RequestSave();
-        }
-    }
+    public static DateTime TimeOfPushedHouseAdButton { get => D.TimeOfPushedHouseAdButton.Value; set => D.TimeOfPushedHouseAdButton.Value = value; }
 
     // ---- direct values ----
-
-    public const string REDUCED_MOTION_KEY = "KEY_REDUCED_MOTION";
 
     /// <summary>
     /// Less motion on screen (no shakes, calmer particles). Until the player sets it in the
@@ -207,174 +88,47 @@ public static class UserData
     }
 
     /// <summary>Music muted; starts muted on a fresh install.</summary>
-    public static bool IsMuteBGM
-    {
-        get => PreferenceUtility.Load(IS_MUTE_BGM_KEY, true);
-        set
-        {
-            PreferenceUtility.Save(IS_MUTE_BGM_KEY, value);
-            PlayerPrefs.RequestSave();
-            OnChangeMuteBGMSetting(value);
-        }
-    }
+    public static bool IsMuteBGM { get => D.IsMuteBGM.Value; set => D.IsMuteBGM.Value = value; }
 
     /// <summary>Coin balance. Not checked here: spenders check it first.</summary>
-    public static int Coins
-    {
-        get => PlayerPrefs.GetInt("KEY_COIN_AMOUNT", 0);
-        set
-        {
-            StoreInt("KEY_COIN_AMOUNT", value);
-            OnUpdateCoin(value);
-        }
-    }
+    public static int Coins { get => D.Coins.Value; set => D.Coins.Value = value; }
 
     /// <summary>Current stage, counting from 1.</summary>
-    public static int Stage
-    {
-        get => PlayerPrefs.GetInt("KEY_CURRENT_STAGE", 1);
-        set => StoreInt("KEY_CURRENT_STAGE", value);
-    }
-
-    public static int HideDebug
-    {
-        get => PlayerPrefs.GetInt("KEY_HIDE_DEBUG", 0);
-        set => StoreInt("KEY_HIDE_DEBUG", value);
-    }
-
-    public static int WaterPower
-    {
-        get => PlayerPrefs.GetInt("KEY_WaterPower", 1);
-        set => StoreInt("KEY_WaterPower", value);
-    }
-
-    public static int ObjectType
-    {
-        get => PlayerPrefs.GetInt("KEY_ObjectType", 0);
-        set => StoreInt("KEY_ObjectType", value);
-    }
-
-    public static int CharaSkinIdx
-    {
-        get => PlayerPrefs.GetInt("KEY_CHARA_SKIN_IDX", 0);
-        set
-        {
-            StoreInt("KEY_CHARA_SKIN_IDX", value);
-            OnChangeCharaIndex(value);
-        }
-    }
-
-    public static int ExpCount
-    {
-        get => PlayerPrefs.GetInt("KEY_EXP_RANK_COUNT", 0);
-        set
-        {
-            StoreInt("KEY_EXP_RANK_COUNT", value);
-            OnExpChange(value);
-        }
-    }
-
-    public static int ExpRank
-    {
-        get => PlayerPrefs.GetInt("KEY_EXP_RANK", 1);
-        set => StoreInt("KEY_EXP_RANK", value);
-    }
-
-    public static float ItemTime
-    {
-        get => PlayerPrefs.GetFloat("KEY_DIE_EAT_VALUE", 4.0f);
-        set
-        {
-            PlayerPrefs.SetFloat("KEY_DIE_EAT_VALUE", value);
-            PlayerPrefs.RequestSave();
-        }
-    }
+    public static int Stage { get => D.Stage.Value; set => D.Stage.Value = value; }
+    public static int HideDebug { get => D.HideDebug.Value; set => D.HideDebug.Value = value; }
+    public static int WaterPower { get => D.WaterPower.Value; set => D.WaterPower.Value = value; }
+    public static int ObjectType { get => D.ObjectType.Value; set => D.ObjectType.Value = value; }
+    public static int CharaSkinIdx { get => D.CharaSkinIdx.Value; set => D.CharaSkinIdx.Value = value; }
+    public static int ExpCount { get => D.ExpCount.Value; set => D.ExpCount.Value = value; }
+    public static int ExpRank { get => D.ExpRank.Value; set => D.ExpRank.Value = value; }
+    public static float ItemTime { get => D.ItemTime.Value; set => D.ItemTime.Value = value; }
 
     /// <summary>Power upgrade level.</summary>
-    public static int PowerLevel
-    {
-        get => AtLeastZero("KEY_POWER_LEVEL");
-        set
-        {
-            StoreInt("KEY_POWER_LEVEL", value);
-            OnPowerChange(value);
-        }
-    }
+    public static int PowerLevel { get => D.PowerLevel.Value; set => D.PowerLevel.Value = value; }
 
     /// <summary>Goal-score upgrade level.</summary>
-    public static int GoalLevel
-    {
-        get => AtLeastZero("KEY_GOAL_LEVEL");
-        set => StoreInt("KEY_GOAL_LEVEL", value);
-    }
-
-    public static string ABTestPattern
-    {
-        get => PreferenceUtility.Load(KEY_ABTEST_PATTERN, "default");
-        set
-        {
-            PreferenceUtility.Save(KEY_ABTEST_PATTERN, value);
-            PlayerPrefs.RequestSave();
-        }
-    }
+    public static int GoalLevel { get => D.GoalLevel.Value; set => D.GoalLevel.Value = value; }
+    public static string ABTestPattern { get => D.ABTestPattern.Value; set => D.ABTestPattern.Value = value; }
 
     /// <summary>Coin price of the next random skin unlock.</summary>
-    public static int UnlockCharaPrice
-    {
-        get => PlayerPrefs.GetInt("KEY_UNLOCK_CHARA_PRICE", 100);
-        set => StoreInt("KEY_UNLOCK_CHARA_PRICE", value);
-    }
+    public static int UnlockCharaPrice { get => D.UnlockCharaPrice.Value; set => D.UnlockCharaPrice.Value = value; }
 
     /// <summary>1 once every skin of the special page is unlocked.</summary>
-    public static int IsUnlockedAllSpecialSkin
-    {
-        get => PlayerPrefs.GetInt("KEY_IS_UNLOCKED_ALL_SPECIAL_SKIN", 0);
-        set => StoreInt("KEY_IS_UNLOCKED_ALL_SPECIAL_SKIN", value);
-    }
+    public static int IsUnlockedAllSpecialSkin { get => D.IsUnlockedAllSpecialSkin.Value; set => D.IsUnlockedAllSpecialSkin.Value = value; }
 
     /// <summary>1 once every skin of the normal page is unlocked.</summary>
-    public static int IsUnlockedAllNormalSkin
-    {
-        get => PlayerPrefs.GetInt("KEY_IS_UNLOCKED_ALL_NORMAL_SKIN", 0);
-        set => StoreInt("KEY_IS_UNLOCKED_ALL_NORMAL_SKIN", value);
-    }
-
-    public static int KeyCount
-    {
-        get => PlayerPrefs.GetInt("KEY_CAO_KHAY", 0);
-        set => StoreInt("KEY_CAO_KHAY", value);
-    }
+    public static int IsUnlockedAllNormalSkin { get => D.IsUnlockedAllNormalSkin.Value; set => D.IsUnlockedAllNormalSkin.Value = value; }
+    public static int KeyCount { get => D.KeyCount.Value; set => D.KeyCount.Value = value; }
 
     /// <summary>Index of the selected character skin.</summary>
-    public static int SkinIdx
-    {
-        get => PlayerPrefs.GetInt("KEY_SKIN_I_N_D_E_X", 0);
-        set
-        {
-            StoreInt("KEY_SKIN_I_N_D_E_X", value);
-            OnSkinUpdate(value);
-        }
-    }
-
-    public static int BackIndex
-    {
-        get => PlayerPrefs.GetInt("KEY_BACK_INDEX", 0);
-        set => StoreInt("KEY_BACK_INDEX", value);
-    }
+    public static int SkinIdx { get => D.SkinIdx.Value; set => D.SkinIdx.Value = value; }
+    public static int BackIndex { get => D.BackIndex.Value; set => D.BackIndex.Value = value; }
 
     /// <summary>Help setting, 0 or 1.</summary>
-    public static int TutorialIndex
-    {
-        get => PlayerPrefs.GetInt("KEY_TUTORIAL_INDEX", 0);
-        set => StoreInt("KEY_TUTORIAL_INDEX", value);
-    }
+    public static int TutorialIndex { get => D.TutorialIndex.Value; set => D.TutorialIndex.Value = value; }
 
     /// <summary>Index of the background material; a negative one reads as 0 (the game checks the top end against its list).</summary>
-    public static int BGIdx
-    {
-        get => AtLeastZero("KEY_B_G_ID_XX");
-        set => StoreInt("KEY_B_G_ID_XX", value);
-    }
+    public static int BGIdx { get => D.BGIdx.Value; set => D.BGIdx.Value = value; }
 
     /// <summary>
     /// Writes the cached values and flushes the store. Each is read through its property, so a
@@ -394,118 +148,20 @@ public static class UserData
     }
 
     /// <summary>Puts the cached values into the store without flushing it: the end-of-frame write calls this first.</summary>
-    public static void WriteCachedValues()
-    {
-        PreferenceUtility.Save(PLAY_COUNT_KEY, PlayCount);
-        PreferenceUtility.Save(IS_MUTE_KEY, IsMute);
-        PreferenceUtility.Save(IS_VIBRATE_KEY, IsVibrate);
-        // The two encoded values are encoded again only when they changed or the store no longer
-        // holds the text last written: every write at a game's end would otherwise make new strings.
-        var time = TimeOfPushedHouseAdButton.ToBinary();
-        if (time != _savedTime || !StoreHolds(TIME_OF_PUSHED_HOUSEAD_BUTTON_KEY, _savedTimeText))
-        {
-            PreferenceUtility.Save(TIME_OF_PUSHED_HOUSEAD_BUTTON_KEY, TimeOfPushedHouseAdButton);
-            _savedTime = time;
-            _savedTimeText = PlayerPrefs.GetString(TIME_OF_PUSHED_HOUSEAD_BUTTON_KEY, "");
-        }
-        var scores = HighScoreDict;
-        if (!SameInOrder(scores, _savedHighScores) || !StoreHolds(HIGH_SCORE_KEY, _savedHighScoresText))
-        {
-            PreferenceUtility.SaveDict(HIGH_SCORE_KEY, scores);
-            _savedHighScoresText = PlayerPrefs.GetString(HIGH_SCORE_KEY, "");
-            _savedHighScores.Clear();
-            foreach (var (key, value) in scores)
-            {
-                _savedHighScores[key] = value;
-            }
-        }
-    }
+    public static void WriteCachedValues() => D.WriteCachedValues();
 
-    private static bool StoreHolds(string key, string? text) =>
-        text is not null && PlayerPrefs.HasKey(key) && ReferenceEquals(PlayerPrefs.GetString(key, ""), text);
-
-    private static bool SameInOrder(Dictionary<string, int> a, Dictionary<string, int> b)
-    {
-        if (a.Count != b.Count)
-        {
-            return false;
-        }
-        var other = b.GetEnumerator();
-        foreach (var (key, value) in a)
-        {
-            if (!other.MoveNext() || other.Current.Key != key || other.Current.Value != value)
-            {
-                return false;
-            }
-        }
-        return true;
-    }
-
-    private static void StoreInt(string key, int value)
-    {
-        PlayerPrefs.SetInt(key, value);
-        PlayerPrefs.RequestSave();
-    }
-
-    private static int AtLeastZero(string key)
-    {
-        var value = PlayerPrefs.GetInt(key, 0);
-        if (value >= 0)
-        {
-            return value;
-        }
-        ReportFallback(key, value.ToString(CultureInfo.InvariantCulture));
-        return 0;
-    }
-
-    private static Dictionary<string, int> LoadHighScores()
-    {
-        try
-        {
-            return PreferenceUtility.LoadDict<string, int>(HIGH_SCORE_KEY);
-        }
-        catch (Exception e) when (e is FormatException or JsonException or InvalidCastException or KeyNotFoundException or InvalidOperationException or ArgumentException)
-        {
-            ReportFallback(HIGH_SCORE_KEY, e.Message);
-            return [];
-        }
-    }
-
-    private static DateTime LoadTimeOfPushedHouseAdButton()
-    {
-        try
-        {
-            return PreferenceUtility.Load(TIME_OF_PUSHED_HOUSEAD_BUTTON_KEY, _timeOfPushedHouseAdButton);
-        }
-        catch (Exception e) when (e is FormatException or OverflowException or ArgumentException)
-        {
-            ReportFallback(TIME_OF_PUSHED_HOUSEAD_BUTTON_KEY, e.Message);
-            return DefaultTimeOfPushedHouseAdButton;
-        }
-    }
+    /// <summary>The store's values were swapped (a replay began or ended): every cached value is read from it again.</summary>
+    public static void ForgetCachedValues() => D.ForgetCachedValues();
 
     /// <summary>Says once per process that a stored value was unusable and its default stands in.</summary>
     internal static void ReportFallback(string key, string problem)
     {
-        if (_reportedFallbacks.Add(key))
+        if (D.FirstFallbackOf(key))
         {
             Log.Warning($"Stored value of {key} cannot be used ({problem}); its default stands in.");
         }
     }
 
-    /// <summary>Back to the first-use values of a new process: caches unloaded, events holding only their empty handler.</summary>
-    /// <summary>The store's values were swapped (a replay began or ended): every cached value is read from it again.</summary>
-    public static void ForgetCachedValues()
-    {
-        _isInitializedPlayCount = false;
-        _isInitializedHighScoreDict = false;
-        _savedHighScores.Clear();
-        _savedHighScoresText = null;
-        _savedTimeText = null;
-        _isInitializedMuteSetting = false;
-        _isInitializedVibrateSetting = false;
-        _isInitializedTimeOfPushedHouseAdButton = false;
-    }
     /// <summary>
     /// Whether a value read back from the file can stand: a balance below zero or a stage below
     /// the first can only come from a damaged or hand-edited file, and would be paid or shown as
@@ -517,31 +173,4 @@ public static class UserData
         "KEY_CURRENT_STAGE" => value >= 1,
         _ => true,
     };
-
-    internal static void ResetProcessState()
-    {
-        _isInitializedPlayCount = false;
-        _playCount = 0;
-        _isInitializedHighScoreDict = false;
-        _highScoreDict = [];
-        _savedHighScores.Clear();
-        _savedHighScoresText = null;
-        _savedTimeText = null;
-        _isInitializedMuteSetting = false;
-        _isMute = false;
-        OnChangeMuteSetting = static _ => { };
-        OnChangeMuteBGMSetting = static _ => { };
-        _isInitializedVibrateSetting = false;
-        _isVibrate = false;
-        OnChangeVibrateSetting = static _ => { };
-        _isInitializedTimeOfPushedHouseAdButton = false;
-        _timeOfPushedHouseAdButton = DefaultTimeOfPushedHouseAdButton;
-        OnUpdateCoin = static _ => { };
-        OnChangeCharaIndex = static _ => { };
-        OnExpChange = static _ => { };
-        OnPowerChange = static _ => { };
-        KEY_ABTEST_PATTERN = "KEY_ABTEST_PATTERN";
-        OnSkinUpdate = static _ => { };
-        _reportedFallbacks.Clear();
-    }
 }

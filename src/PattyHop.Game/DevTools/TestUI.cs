@@ -12,7 +12,9 @@ namespace PattyHop.Game.DevTools;
 public class TestUI : Component
 {
     /// <summary>The reference screen the overlays draw in.</summary>
+#pragma warning disable CA2211 // the design gives the reference size as a settable static
     public static Vector2 SCREEN_SIZE = new(640f, 1136f);
+#pragma warning restore CA2211
 
     protected GuiStyle _labelStyle = new();
 

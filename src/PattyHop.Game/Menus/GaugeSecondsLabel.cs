@@ -9,7 +9,9 @@ namespace PattyHop.Game.Menus;
 /// </summary>
 public sealed class GaugeSecondsLabel : Component
 {
+#pragma warning disable RS0030 // a table built once at type load
     private static readonly string[] Digits = [.. Enumerable.Range(0, 100).Select(static i => i.ToString(System.Globalization.CultureInfo.InvariantCulture))];
+#pragma warning restore RS0030
 
     /// <summary>The bar whose fill runs from 1 down to 0 (scene reference).</summary>
     public UISprite? fill;

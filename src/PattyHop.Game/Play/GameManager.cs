@@ -1,3 +1,4 @@
+using System.Globalization;
 using PattyHop.Engine;
 using PattyHop.Engine.Assets;
 using PattyHop.Engine.Rendering;
@@ -232,10 +233,10 @@ public sealed class GameManager : SingletonComponent<GameManager>
         var stage = UserData.Stage;
         if (StageText is not null)
         {
-            StageText.Text = string.Format(StageTextFormat, stage);
+            StageText.Text = string.Format(CultureInfo.InvariantCulture, StageTextFormat, stage);
         }
         var k = StageTemplateNumber(stage);
-        var template = Resources.Load<SceneObject>(string.Format(StagePathFormat, k));
+        var template = Resources.Load<SceneObject>(string.Format(CultureInfo.InvariantCulture, StagePathFormat, k));
         if (template is not null)
         {
             SceneObject.Instantiate(template);

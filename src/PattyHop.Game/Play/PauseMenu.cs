@@ -47,12 +47,12 @@ public sealed class PauseMenu : Component
     private bool mutedForFocus;
 
     /// <summary>Whether a game is paused now; false whenever no pause panel is up.</summary>
-    public static bool IsPaused { get; private set; }
+    public static bool IsPaused { get => GameState.Current.Pause.IsPaused; private set => GameState.Current.Pause.IsPaused = value; }
 
     /// <summary>Only a game in play can be paused.</summary>
     public static bool CanPause => GameManager.Instance?.state == GameManager.State.Playing;
 
-    public static PauseMenu? Current { get; private set; }
+    public static PauseMenu? Current { get => GameState.Current.Pause.Current; private set => GameState.Current.Pause.Current = value; }
 
     /// <summary>Whether the count before time runs again is on.</summary>
     public bool IsCountingDown => countdown >= 0f;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using PattyHop.Engine;
 using PattyHop.Engine.Rendering;
 
@@ -12,7 +13,7 @@ public sealed class ScoreAdd : Component
 
     public void SetValue(int value)
     {
-        var text = string.Format("+{0}", value);
+        var text = string.Format(CultureInfo.InvariantCulture, "+{0}", value);
         if (myLabel is not null)
         {
             myLabel.Text = text;

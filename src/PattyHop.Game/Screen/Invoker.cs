@@ -10,25 +10,24 @@ namespace PattyHop.Game.Screen;
 /// </summary>
 public sealed class Invoker : Component
 {
-    private static Invoker? _instance;
-
     private float fRealTimeLastFrame;
     private float fRealDeltaTime;
     private readonly List<InvokableItem> invokeList = [];
     private readonly List<InvokableItem> invokeListPendingAddition = [];
     private readonly List<InvokableItem> invokeListExecuted = [];
 
-    static Invoker() => SingletonInstances.Register(static () => _instance = null);
-
     public static Invoker Instance
     {
         get
         {
-            if (_instance is null || _instance.IsDestroyed)
+            var singletons = GameState.Current.Singletons;
+            if (singletons.TryGetValue(typeof(Invoker), out var stored) && stored is Invoker { IsDestroyed: false } kept)
             {
-                _instance = new SceneObject("Invoker").AddComponent<Invoker>();
+                return kept;
             }
-            return _instance;
+            var made = new SceneObject("Invoker").AddComponent<Invoker>();
+            singletons[typeof(Invoker)] = made;
+            return made;
         }
     }
 

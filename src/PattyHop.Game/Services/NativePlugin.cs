@@ -1,3 +1,4 @@
+using System.Globalization;
 using PattyHop.Engine;
 using PattyHop.Engine.Devices;
 using PattyHop.Engine.Diagnostics;
@@ -29,7 +30,7 @@ public class NativePlugin : Component
         {
             return;
         }
-        var fullName = string.Format(ANDROIND_CLASS_NAME_FORMAT, androindClassName);
+        var fullName = string.Format(CultureInfo.InvariantCulture, ANDROIND_CLASS_NAME_FORMAT, androindClassName);
         Log.Info(PluginNameLogPrefix + fullName);
         _androidPlugin = NativeBridge.CreateInstance(fullName);
     }

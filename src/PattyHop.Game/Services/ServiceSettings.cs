@@ -17,10 +17,8 @@ public static class ServiceSettings
     /// <summary>The configured attribution API key, used unless a setting replaces it.</summary>
     internal const string DefaultAttributionApiKey = "R4WXNTMG7BHP2KJ9CZEQDV5AYL3UF6SO";
 
-    private static ServiceOptions current = new();
-
     /// <summary>What this process was started with (the host sets it before start-up).</summary>
-    public static ServiceOptions Current => current;
+    public static ServiceOptions Current => App.GameState.Current.Services;
 
     /// <summary>
     /// The key to use: the environment's, else the settings file's, else the configured one. A
@@ -35,8 +33,6 @@ public static class ServiceSettings
         }
         return Accept(fromSettingsFile, "the setting " + AttributionKeySetting) ?? DefaultAttributionApiKey;
     }
-
-    internal static void Configure(ServiceOptions options) => current = options;
 
     private static string? Accept(string? value, string source)
     {

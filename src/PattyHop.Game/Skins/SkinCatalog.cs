@@ -1,6 +1,7 @@
 using System.Globalization;
 using PattyHop.Engine.Diagnostics;
 using PattyHop.Engine.Preferences;
+using PattyHop.Game.App;
 using PattyHop.Game.Constants;
 
 namespace PattyHop.Game.Skins;
@@ -16,8 +17,6 @@ public static class SkinCatalog
     public const int FirstNormal = 1;
     public const int LastNormal = 8;
     public const int FirstSpecial = 9;
-
-    private static int reportedIndex = int.MinValue;
 
     public static int Count => Define.SKIN_NAME.Count;
 
@@ -38,13 +37,12 @@ public static class SkinCatalog
         {
             return idx;
         }
-        if (reportedIndex != idx)
+        var skins = GameState.Current.Skins;
+        if (skins.ReportedIndex != idx)
         {
-            reportedIndex = idx;
+            skins.ReportedIndex = idx;
             Log.Warning(string.Format(CultureInfo.InvariantCulture, "Skin index {0} is outside the skin table; showing skin 0.", idx));
         }
         return 0;
     }
-
-    internal static void ResetProcessState() => reportedIndex = int.MinValue;
 }

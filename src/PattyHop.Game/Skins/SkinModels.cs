@@ -1,6 +1,7 @@
 using PattyHop.Engine;
 using PattyHop.Engine.Assets;
 using PattyHop.Engine.Rendering;
+using PattyHop.Game.App;
 
 namespace PattyHop.Game.Skins;
 
@@ -12,8 +13,6 @@ namespace PattyHop.Game.Skins;
 /// </summary>
 public static class SkinModels
 {
-    private static readonly Dictionary<SceneObject, (Mesh Mesh, Material[] Materials)> Flattened = [];
-
     /// <summary>A still copy of skin <paramref name="idx"/>'s template under <paramref name="parent"/>, or null without a template.</summary>
     public static SceneObject? Instantiate(int idx, Transform parent)
     {
@@ -22,12 +21,13 @@ public static class SkinModels
         {
             return null;
         }
-        if (!Flattened.TryGetValue(template, out var flat))
+        var flattened = GameState.Current.Skins.Flattened;
+        if (!flattened.TryGetValue(template, out var flat))
         {
             var materials = new List<Material>();
             var mesh = MeshCombiner.Combine(template.Transform, materials, template.Name, bakeColors: true);
             flat = (mesh, [.. materials]);
-            Flattened[template] = flat;
+            flattened[template] = flat;
         }
         var model = new SceneObject(template.Name, parent);
         model.Transform.LocalRotation = template.Transform.LocalRotation;
@@ -36,6 +36,4 @@ public static class SkinModels
         r.SharedMaterials = flat.Materials;
         return model;
     }
-
-    internal static void ResetProcessState() => Flattened.Clear();
 }

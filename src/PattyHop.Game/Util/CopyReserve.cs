@@ -1,4 +1,5 @@
 using PattyHop.Engine;
+using PattyHop.Game.App;
 
 namespace PattyHop.Game.Util;
 
@@ -13,10 +14,10 @@ namespace PattyHop.Game.Util;
 public sealed class CopyReserve
 {
     /// <summary>Most copies of each template (by name) one scene has taken in this process.</summary>
-    private static readonly Dictionary<string, int> MostTaken = [];
+    private static Dictionary<string, int> MostTaken => GameState.Current.Reserves.MostTaken;
 
     /// <summary>Copies built on the spot since the process started, by reserve (its holder's name).</summary>
-    private static readonly Dictionary<string, int> BuiltOnTheSpot = [];
+    private static Dictionary<string, int> BuiltOnTheSpot => GameState.Current.Reserves.BuiltOnTheSpot;
 
     private readonly string holderName;
     // Keyed by the template's name: an object key would ask for its hash code, which shifts the

@@ -1,3 +1,4 @@
+using System.Globalization;
 namespace PattyHop.Game.Util;
 
 /// <summary>String tests and the rich-text markup of labels.</summary>
@@ -44,7 +45,7 @@ public static class StringExtensions
         return count;
     }
 
-    public static string Coloring(this string str, string color) => string.Format("<color={0}>{1}</color>", color, str);
+    public static string Coloring(this string str, string color) => string.Format(CultureInfo.InvariantCulture, "<color={0}>{1}</color>", color, str);
 
     public static string Red(this string str) => str.Coloring("red");
 
@@ -52,7 +53,7 @@ public static class StringExtensions
 
     public static string Blue(this string str) => str.Coloring("blue");
 
-    public static string Resize(this string str, int size) => string.Format("<size={0}>{1}</size>", size, str);
+    public static string Resize(this string str, int size) => string.Format(CultureInfo.InvariantCulture, "<size={0}>{1}</size>", size, str);
 
     public static string Small(this string str) => str.Resize(9);
 
@@ -60,7 +61,7 @@ public static class StringExtensions
 
     public static string Large(this string str) => str.Resize(16);
 
-    public static string Bold(this string str) => string.Format("<b>{0}</b>", str);
+    public static string Bold(this string str) => string.Format(CultureInfo.InvariantCulture, "<b>{0}</b>", str);
 
-    public static string Italic(this string str) => string.Format("<i>{0}</i>", str);
+    public static string Italic(this string str) => string.Format(CultureInfo.InvariantCulture, "<i>{0}</i>", str);
 }

@@ -41,8 +41,18 @@ internal static class WiringWriter
         sb.AppendLine();
         sb.AppendLine("    private static void Copy(global::PattyHop.Engine.Component s, global::PattyHop.Engine.Component d, global::PattyHop.Engine.CloneMap map)");
         sb.AppendLine("    {");
+        CopyLines(sb, accessors, m.Settings);
+        sb.AppendLine("    }");
+        sb.Append(accessors);
+        sb.AppendLine("}");
+        return sb.ToString();
+    }
+
+    // One assignment per setting; a field the generated code cannot reach goes through an accessor.
+    private static void CopyLines(StringBuilder sb, StringBuilder accessors, IEnumerable<SettingModel> settings)
+    {
         var n = 0;
-        foreach (var f in m.Settings)
+        foreach (var f in settings)
         {
             string src, dst;
             if (f.Direct)
@@ -66,10 +76,6 @@ internal static class WiringWriter
             };
             sb.AppendLine($"        {dst} = {value};");
         }
-        sb.AppendLine("    }");
-        sb.Append(accessors);
-        sb.AppendLine("}");
-        return sb.ToString();
     }
 
     /// <summary>The start-up methods in source order (the order the engine runs them), one registration each.</summary>

@@ -18,6 +18,7 @@ public abstract class StorageFixture : IDisposable
 
     public void Dispose()
     {
+        GC.SuppressFinalize(this);
         foreach (var entry in Directory.EnumerateFileSystemEntries(Dir))
         {
             // FIFOs, links and directories planted by a test go too.

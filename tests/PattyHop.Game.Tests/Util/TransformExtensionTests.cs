@@ -110,7 +110,7 @@ public sealed class TransformExtensionTests
         using var s = new GameSession();
         var root = new SceneObject("root");
         var a = new SceneObject("a", root.Transform);
-        new SceneObject("grandchild", a.Transform);
+        _ = new SceneObject("grandchild", a.Transform);
         var b = new SceneObject("b", root.Transform);
         Assert.Equal([a, b], root.GetChildren());
         Assert.Empty(b.GetChildren());

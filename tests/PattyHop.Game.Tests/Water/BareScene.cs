@@ -14,10 +14,6 @@ internal sealed class BareScene : IGameDefinition
 
     public static HeadlessHost Boot() => new(new BareScene(), new EngineOptions { Seed = 1, LogToStderr = false });
 
-    public void ResetProcessState()
-    {
-    }
-
     public void RegisterContent(SceneSystem scenes, AssetRegistry assets) =>
         scenes.Register(new SceneDefinition("Bare", 0, static _ => { }));
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using PattyHop.Engine;
 using PattyHop.Engine.Assets;
 using PattyHop.Engine.Physics;
@@ -86,7 +87,7 @@ public static class StageTemplates
     /// <summary>Whether stage template <paramref name="k"/> has drinks on its table.</summary>
     public static bool IsWaterStage(int k) => DrinksOnTable.ContainsKey(k);
 
-    public static string PathOf(int k) => string.Format(GameManager.StagePathFormat, k);
+    public static string PathOf(int k) => string.Format(CultureInfo.InvariantCulture, GameManager.StagePathFormat, k);
 
     public static void Register(AssetRegistry assets, Func<PlayMaterials> materials)
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using PattyHop.Engine;
 using PattyHop.Engine.Assets;
 using PattyHop.Engine.Physics;
@@ -53,7 +54,7 @@ internal sealed class Drinks
     }
 
     public static string BrokenPathOf(Kind kind, Vessel vessel) =>
-        string.Format(BrokenPathFormat, kind.ToString().ToLowerInvariant(), vessel.ToString().ToLowerInvariant());
+        string.Format(CultureInfo.InvariantCulture, BrokenPathFormat, kind.ToString().ToLowerInvariant(), vessel.ToString().ToLowerInvariant());
 
     /// <summary>The broken drinks, one per liquid and vessel, loaded by the drinks that shatter.</summary>
     public static void Register(AssetRegistry assets, Func<PlayMaterials> materials)

@@ -1,4 +1,5 @@
 using PattyHop.Engine.Diagnostics;
+using PattyHop.Game.App;
 
 namespace PattyHop.Game.Services.Sdk;
 
@@ -11,29 +12,29 @@ public static class AnalyticsSdk
     /// <summary>Name of the service's own top-level object.</summary>
     public const string ObjectName = "AnalyticsSdk";
 
-    private static ITrackingConsentListener? pendingListener;
+    private static SdkState State => GameState.Current.Sdks;
 
-    public static int InitializeCount { get; private set; }
+    public static int InitializeCount => State.InitializeCount;
 
-    public static bool IsPromptPending => pendingListener is not null;
+    public static bool IsPromptPending => State.PendingListener is not null;
 
     public static void Initialize()
     {
-        InitializeCount++;
+        State.InitializeCount++;
         Log.Debug("Analytics SDK: initialise");
     }
 
     public static void RequestTrackingAuthorization(ITrackingConsentListener listener)
     {
-        pendingListener = listener;
+        State.PendingListener = listener;
         Log.Debug("Analytics SDK: request tracking authorization");
     }
 
     /// <summary>The user answers the prompt; the listener hears it once.</summary>
     public static void AnswerTrackingPrompt(TrackingConsent answer)
     {
-        var listener = pendingListener;
-        pendingListener = null;
+        var listener = State.PendingListener;
+        State.PendingListener = null;
         if (listener is null)
         {
             return;
@@ -53,11 +54,5 @@ public static class AnalyticsSdk
                 listener.OnTrackingAuthorized();
                 break;
         }
-    }
-
-    internal static void ResetProcessState()
-    {
-        pendingListener = null;
-        InitializeCount = 0;
     }
 }

@@ -1,4 +1,5 @@
 using PattyHop.Engine.Diagnostics;
+using PattyHop.Game.App;
 
 namespace PattyHop.Game.Services.Sdk;
 
@@ -6,10 +7,10 @@ namespace PattyHop.Game.Services.Sdk;
 public static class AppServicesSdk
 {
     /// <summary>What the next dependency check reports; a host or test may change it.</summary>
-    public static DependencyStatus SimulatedStatus { get; set; } = DependencyStatus.Available;
+    public static DependencyStatus SimulatedStatus { get => GameState.Current.Sdks.SimulatedStatus; set => GameState.Current.Sdks.SimulatedStatus = value; }
 
     /// <summary>A failure the next check ends with instead of a status; a host or test may set it.</summary>
-    public static Exception? SimulatedFault { get; set; }
+    public static Exception? SimulatedFault { get => GameState.Current.Sdks.SimulatedFault; set => GameState.Current.Sdks.SimulatedFault = value; }
 
     /// <summary>The stand-in has nothing to fetch, so its check has finished by the time it returns.</summary>
     public static Task<DependencyStatus> CheckAndFixDependenciesAsync()
@@ -19,10 +20,4 @@ public static class AppServicesSdk
     }
 
     public static void LogEvent(string name) => Log.Info("App services SDK: log event " + name);
-
-    internal static void ResetProcessState()
-    {
-        SimulatedStatus = DependencyStatus.Available;
-        SimulatedFault = null;
-    }
 }
