@@ -46,13 +46,13 @@ public sealed class PauseMenu : Component
     private float volumeBefore = 1f;
     private bool mutedForFocus;
 
-    /// <summary>Whether a game is paused now; false whenever no pause panel is up.</summary>
-    public static bool IsPaused { get => GameState.Current.Pause.IsPaused; private set => GameState.Current.Pause.IsPaused = value; }
+    /// <summary>Whether a game is paused now; false whenever no pause panel is up (and in a process of another game, as the frame tracer may run).</summary>
+    public static bool IsPaused { get => GameState.CurrentOrNull?.Pause.IsPaused ?? false; private set => GameState.Current.Pause.IsPaused = value; }
 
     /// <summary>Only a game in play can be paused.</summary>
     public static bool CanPause => GameManager.Instance?.state == GameManager.State.Playing;
 
-    public static PauseMenu? Current { get => GameState.Current.Pause.Current; private set => GameState.Current.Pause.Current = value; }
+    public static PauseMenu? Current { get => GameState.CurrentOrNull?.Pause.Current; private set => GameState.Current.Pause.Current = value; }
 
     /// <summary>Whether the count before time runs again is on.</summary>
     public bool IsCountingDown => countdown >= 0f;
