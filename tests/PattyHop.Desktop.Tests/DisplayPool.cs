@@ -69,6 +69,26 @@ public static partial class DisplayPool
         });
     }
 
+    /// <summary>
+    /// A display of a new server that no other test has used or will use: stopped when the lease
+    /// ends instead of going back to the pool. For tests that change the display itself (a window
+    /// manager's focus and root properties), which later games must not meet. Null when servers
+    /// cannot be started here (the tests then take turns on the shared display and skip this).
+    /// </summary>
+    public static DisplayLease? LeaseFresh()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !Private.Value)
+        {
+            return null;
+        }
+        var server = StartServer();
+        return new DisplayLease(server.Name, () =>
+        {
+            server.Stop();
+            server.WaitForExit(TimeSpan.FromSeconds(5));
+        });
+    }
+
     private static bool ServersCanStart() =>
         Environment.GetEnvironmentVariable("PATTYHOP_TEST_SHARED_DISPLAY") != "1" && OnPath("Xvfb");
 

@@ -9,6 +9,7 @@ public sealed class OpenboxFactAttribute : FactAttribute
     public static string? Missing() =>
         string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? DisplayFactAttribute.NoDisplay
         : !File.Exists("/usr/bin/openbox") ? "No openbox: the window manager tests need it (.ci/run installs it)."
+        : !File.Exists("/usr/bin/Xvfb") || Environment.GetEnvironmentVariable("PATTYHOP_TEST_SHARED_DISPLAY") == "1" ? "No Xvfb of their own: the window manager tests never run a window manager on a shared display."
         : null;
 }
 

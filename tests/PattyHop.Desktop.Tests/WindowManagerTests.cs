@@ -94,11 +94,10 @@ public sealed class WindowManagerTests
 
         public static OpenboxDesktop Start()
         {
-            var lease = DisplayPool.Lease()!;
-            Assert.True(lease.Name != Environment.GetEnvironmentVariable("DISPLAY"), "a window manager is started only on a private display");
-            var held = lease.Display.Hold();
-            // The display may have had a window manager before, whose mark on the root outlived it.
-            lease.Display.DeleteRootProperty("_NET_SUPPORTING_WM_CHECK");
+            // A server of its own: a window manager leaves its mark on a display (focus, root properties).
+            var lease = DisplayPool.LeaseFresh();
+            Assert.True(lease is not null, "a window manager is started only on a private display (Xvfb is needed)");
+            var held = lease!.Display.Hold();
             var psi = new ProcessStartInfo("openbox") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             psi.ArgumentList.Add("--sm-disable");
             psi.Environment["DISPLAY"] = lease.Name;

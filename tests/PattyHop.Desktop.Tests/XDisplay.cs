@@ -168,31 +168,6 @@ public sealed partial class XDisplay(string name)
         }
     }
 
-    /// <summary>Removes a property of the root window.</summary>
-    public void DeleteRootProperty(string name)
-    {
-        lock (Xlib)
-        {
-            var display = XOpenDisplay(Name);
-            for (var i = 0; i < 100 && display == 0; i++)
-            {
-                // A server resetting after its last client left answers again in a moment.
-                Thread.Sleep(50);
-                display = XOpenDisplay(Name);
-            }
-            Assert.True(display != 0, $"the test could not open the display {Name}");
-            try
-            {
-                XDeleteProperty(display, XDefaultRootWindow(display), XInternAtom(display, name, 0));
-                XFlush(display);
-            }
-            finally
-            {
-                XCloseDisplay(display);
-            }
-        }
-    }
-
     /// <summary>The atom's number on this display, to compare with <see cref="Property"/> items.</summary>
     public long Atom(string name)
     {
@@ -272,7 +247,4 @@ public sealed partial class XDisplay(string name)
 
     [LibraryImport("libX11.so.6")]
     private static partial int XFree(nint data);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XDeleteProperty(nint display, nint window, nint property);
 }
