@@ -32,9 +32,9 @@ public static class BareWindow
         var presents = new double[presentLog is null ? 0 : (int)(seconds * 60 * 1.5) + 16];
         var count = 0;
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        var deadline = 0.0;
         for (var f = 0; f < 2 || clock.Elapsed.TotalSeconds < seconds; f++)
         {
+            var frameStart = clock.Elapsed.TotalSeconds;
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.RayWhite);
             Raylib.BeginMode3D(camera);
@@ -44,7 +44,7 @@ public static class BareWindow
             }
             Raylib.EndMode3D();
             Raylib.DrawText("Patty Hop", 150, 100, 48, Raylib_cs.Color.Black);
-            // What EndDrawing does, less its own wait: the loop is paced as the game's window is.
+            // What EndDrawing does, with the present timed between its swap and its wait.
             Rlgl.DrawRenderBatchActive();
             Raylib.SwapScreenBuffer();
             if (count < presents.Length)
@@ -54,7 +54,7 @@ public static class BareWindow
             Raylib.PollInputEvents();
             if (seconds > 0)
             {
-                deadline = Pace(clock, deadline);
+                Pace(clock, frameStart);
             }
             if (f == 0)
             {
@@ -71,32 +71,16 @@ public static class BareWindow
     }
 
     /// <summary>
-    /// Waits for the next 60 Hz deadline the way the game's window does: one period after the last,
-    /// or from now after a frame that overran by more than a period; sleeping, then a short spin.
+    /// Waits out the rest of a 60 Hz period from the frame's start as raylib's EndDrawing does
+    /// under SetTargetFPS(60) (its own wait: a sleep and a short spin), so the bare window is
+    /// paced like any raylib program; the present is timed before it.
     /// </summary>
-    private static double Pace(System.Diagnostics.Stopwatch clock, double last)
+    private static void Pace(System.Diagnostics.Stopwatch clock, double frameStart)
     {
-        const double period = 1.0 / 60.0;
-        var next = last + period;
-        if (next < clock.Elapsed.TotalSeconds - period)
+        var left = 1.0 / 60.0 - (clock.Elapsed.TotalSeconds - frameStart);
+        if (left > 0)
         {
-            next = clock.Elapsed.TotalSeconds;
-        }
-        while (true)
-        {
-            var left = next - clock.Elapsed.TotalSeconds;
-            if (left <= 0)
-            {
-                return next;
-            }
-            if (left > 0.0015)
-            {
-                Thread.Sleep(left > 0.012 ? (int)((left - 0.005) * 1000) : 1);
-            }
-            else
-            {
-                Thread.SpinWait(200);
-            }
+            Raylib.WaitTime(left);
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using PattyHop.Desktop.Native;
 
 namespace PattyHop.Desktop.Hosting;
 
@@ -10,6 +11,9 @@ namespace PattyHop.Desktop.Hosting;
 /// </summary>
 internal sealed class WindowPacing(Stopwatch clock, bool hooked)
 {
+    // The last stretch before a frame's deadline is spun rather than slept: a wake-up can be late.
+    private const double SpinSeconds = 0.0002;
+
     private double next = clock.Elapsed.TotalSeconds;
     private double lastDrawn = double.NegativeInfinity;
 
@@ -45,14 +49,15 @@ internal sealed class WindowPacing(Stopwatch clock, bool hooked)
             }
             // No polling here: input waits in the window system's queue and is read, events and
             // all, at the start of the frame.
-            if (left > 0.0015)
+            if (left > SpinSeconds)
             {
-                // Long waits (a background frame rate) in few wake-ups; the last stretch in short ones.
-                Thread.Sleep(left > 0.012 ? (int)((left - 0.005) * 1000) : 1);
+                // One sleep to just short of the deadline, then a short spin: sleeping in
+                // millisecond steps and spinning out the last one cost a tenth of a core.
+                ShortSleep.For(left - SpinSeconds);
             }
             else
             {
-                Thread.SpinWait(200);
+                Thread.SpinWait(50);
             }
         }
     }
