@@ -15,12 +15,15 @@ namespace PattyHop.Engine;
 /// <summary>
 /// Everything one process of the game owns: clock, scenes, lifecycle, timed tasks, assets,
 /// preferences, input, device, log and the subsystems. A host creates one and makes it
-/// current; the static facades (Time, SceneManager, PlayerPrefs...) read the current one.
-/// Tests boot hosts one at a time, so a context never leaks into the next test.
+/// current once it is whole; the static facades (Time, SceneManager, PlayerPrefs...) read the
+/// current one. A game process has one current context for all its threads; a test run that
+/// asks for <see cref="UseOnePerFlow"/> has one per flow of execution, so tests run side by side.
 /// </summary>
 public sealed class EngineContext : IDisposable
 {
-    private static EngineContext? current;
+    private static EngineContext? processCurrent;
+    private static readonly AsyncLocal<EngineContext?> FlowCurrent = new();
+    private static bool perFlow;
 
     internal EngineContext(EngineOptions options, string logFileName, object? gameState = null)
     {
@@ -59,9 +62,25 @@ public sealed class EngineContext : IDisposable
         Preferences = new PreferenceStore(options.DataDirectory, options.BeforePreferenceCommit, readOnlyReason: options.DataReadOnlyReason, acceptInt: options.AcceptStoredInt, dataLock: options.DataLock, log: Log);
     }
 
-    public static EngineContext Current => current ?? throw new InvalidOperationException("No engine is running.");
+    private static EngineContext? Published
+    {
+        get => perFlow ? FlowCurrent.Value : processCurrent;
+        set
+        {
+            if (perFlow)
+            {
+                FlowCurrent.Value = value;
+            }
+            else
+            {
+                processCurrent = value;
+            }
+        }
+    }
 
-    public static bool HasCurrent => current is not null;
+    public static EngineContext Current => Published ?? throw new InvalidOperationException("No engine is running.");
+
+    public static bool HasCurrent => Published is not null;
 
     public EngineOptions Options { get; }
 
@@ -107,17 +126,23 @@ public sealed class EngineContext : IDisposable
 
     public static bool TryGetCurrent([NotNullWhen(true)] out EngineContext? ctx)
     {
-        ctx = current;
+        ctx = Published;
         return ctx is not null;
     }
 
+    /// <summary>
+    /// From now on each flow of execution (a test, and the threads and tasks it starts) has its
+    /// own current context. Called once, before any context boots; a game never calls it.
+    /// </summary>
+    public static void UseOnePerFlow() => perFlow = true;
+
     /// <summary>Makes this the context the static facades read.</summary>
-    internal void MakeCurrent() => current = this;
+    internal void MakeCurrent() => Published = this;
 
     /// <summary>Ends the process: quit notification (once), preferences flushed, every object destroyed.</summary>
     public void Dispose()
     {
-        if (current != this)
+        if (Published != this)
         {
             return;
         }
@@ -125,6 +150,6 @@ public sealed class EngineContext : IDisposable
         Preferences.Flush();
         Scenes.UnloadAll();
         Log.Dispose();
-        current = null;
+        Published = null;
     }
 }

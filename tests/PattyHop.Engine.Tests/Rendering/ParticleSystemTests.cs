@@ -3,6 +3,7 @@ using PattyHop.Engine.Rendering;
 
 namespace PattyHop.Engine.Tests.Rendering;
 
+[Collection(RunsAlone.Name)]
 public sealed class ParticleSystemTests
 {
     private static ParticleSystem Burst(int burst, int max = 64, float life = 0.5f)

@@ -4,6 +4,7 @@ using PattyHop.Engine.UI;
 
 namespace PattyHop.Engine.Tests.UI;
 
+[Collection(RunsAlone.Name)]
 public sealed class DrawListTests
 {
     private static string Order(UiSystem ui)

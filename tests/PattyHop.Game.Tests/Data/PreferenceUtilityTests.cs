@@ -5,6 +5,7 @@ using PattyHop.Game.Data;
 
 namespace PattyHop.Game.Tests.Data;
 
+[Collection(RunsAlone.Name)]
 public sealed class PreferenceUtilityTests
 {
     private const string Key = "K";

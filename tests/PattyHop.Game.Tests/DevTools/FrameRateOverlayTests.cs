@@ -5,6 +5,7 @@ using static PattyHop.Game.Tests.DevTools.DevScreen;
 
 namespace PattyHop.Game.Tests.DevTools;
 
+[Collection(RunsAlone.Name)]
 public sealed class FrameRateOverlayTests
 {
     [Fact]

@@ -10,6 +10,7 @@ using PattyHop.Game.Skins;
 
 namespace PattyHop.Game.Tests.DevTools;
 
+[Collection(RunsAlone.Name)]
 public sealed class NormalRunTests
 {
     private static int DevToolComponents()

@@ -8,6 +8,7 @@ using static PattyHop.Game.Tests.Menus.MenuScreen;
 
 namespace PattyHop.Game.Tests.Menus;
 
+[Collection(RunsAlone.Name)]
 public sealed class TitleTests
 {
     [Theory]
