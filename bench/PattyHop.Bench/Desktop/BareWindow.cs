@@ -24,7 +24,9 @@ public static class BareWindow
     public static int Run(double seconds = 0, string? presentLog = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Beside the game (a present log is asked for) it must not take the focus from it: the
+        // game pauses without it.
+        Raylib.SetConfigFlags(presentLog is null ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.UnfocusedWindow);
         Raylib.InitWindow(540, 960, "bare");
         var mesh = Raylib.GenMeshCylinder(1.2f, 0.28f, 16);
         var material = Raylib.LoadMaterialDefault();

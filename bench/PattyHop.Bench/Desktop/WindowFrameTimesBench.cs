@@ -33,6 +33,7 @@ public static class WindowFrameTimesBench
     private const int FirstTexture = 16;
     private const int FirstGlyph = 32;
     private const int Collection = 64;
+    private const int NotDrawn = 128;
 
     /// <summary>Frames after a load that still belong to it (the new scene's first draw uploads its meshes).</summary>
     private const int LoadTail = 1;
@@ -112,6 +113,10 @@ public static class WindowFrameTimesBench
                 return 1;
             }
             var lines = File.ReadAllLines(log);
+            if (lines.Count(l => l.Split(' ') is { Length: 4 } f && (int.Parse(f[2], CultureInfo.InvariantCulture) & NotDrawn) != 0) > lines.Length / 10)
+            {
+                Console.Error.WriteLine("window-frames: the game's window was in the background for much of the run (it pauses there); the figures below do not measure play.");
+            }
             Report(lines, seconds, size, exe ?? "the build beside the bench", games);
             ReportLatePresents(lines, File.Exists(bareLog) ? File.ReadAllLines(bareLog) : [], bareExe, loadBefore);
         }
