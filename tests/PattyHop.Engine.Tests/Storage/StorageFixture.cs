@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using System.Runtime.InteropServices;
 using PattyHop.Engine.Preferences;
 
 namespace PattyHop.Engine.Tests.Storage;
@@ -48,10 +48,12 @@ public abstract class StorageFixture : IDisposable
         return File.ReadAllBytes(PrefsPath);
     }
 
-    protected static void MakeFifo(string path)
-    {
-        using var p = Process.Start("mkfifo", [path])!;
-        p.WaitForExit();
-        Assert.Equal(0, p.ExitCode);
-    }
+    /// <summary>
+    /// Made by the C library rather than the mkfifo program: a child forked while a test beside
+    /// this one lets go of its data-directory lock would still hold the lock until it execs.
+    /// </summary>
+    protected static void MakeFifo(string path) => Assert.Equal(0, mkfifo(path, 0x1A4));
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
 }
