@@ -21,6 +21,21 @@ internal static class BenchProcess
     }
 
     /// <summary>
+    /// Starts a child that runs beside the bench, its output read and dropped so a full pipe
+    /// never stalls it.
+    /// </summary>
+    public static Process StartDrained(ProcessStartInfo psi)
+    {
+        psi.RedirectStandardOutput = true;
+        psi.RedirectStandardError = true;
+        psi.UseShellExecute = false;
+        var p = Process.Start(psi)!;
+        _ = p.StandardOutput.ReadToEndAsync();
+        _ = p.StandardError.ReadToEndAsync();
+        return p;
+    }
+
+    /// <summary>
     /// Runs a child part to its end and reads what it printed: the "median " line's number (NaN
     /// when missing, with the child's errors written out) and the "note " line, if any.
     /// </summary>

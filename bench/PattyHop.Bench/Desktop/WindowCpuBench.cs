@@ -56,7 +56,7 @@ public static class WindowCpuBench
         var ratios = new List<double>();
         for (var r = 0; r < rounds; r++)
         {
-            using (var p = Start(Game(exe, data, staticLayer: true)))
+            using (var p = BenchProcess.StartDrained(Game(exe, data, staticLayer: true)))
             {
                 Thread.Sleep(4000);
                 title.Add(Cores(p, seconds));
@@ -67,13 +67,13 @@ public static class WindowCpuBench
                 }
                 Stop(p);
             }
-            using (var p = Start(Bare(bareExe, seconds)))
+            using (var p = BenchProcess.StartDrained(Bare(bareExe, seconds)))
             {
                 Thread.Sleep(4000);
                 bare.Add(Cores(p, seconds));
                 p.WaitForExit();
             }
-            using (var p = Start(Game(exe, data, staticLayer: false)))
+            using (var p = BenchProcess.StartDrained(Game(exe, data, staticLayer: false)))
             {
                 Thread.Sleep(4000);
                 direct.Add(Cores(p, seconds));
@@ -150,17 +150,6 @@ public static class WindowCpuBench
         sorted.Sort();
         var c = System.Globalization.CultureInfo.InvariantCulture;
         return $"{sorted[0].ToString(format, c)} / {BenchScene.Median(values).ToString(format, c)} / {sorted[^1].ToString(format, c)}";
-    }
-
-    private static Process Start(ProcessStartInfo psi)
-    {
-        psi.RedirectStandardOutput = true;
-        psi.RedirectStandardError = true;
-        psi.UseShellExecute = false;
-        var p = Process.Start(psi)!;
-        _ = p.StandardOutput.ReadToEndAsync();
-        _ = p.StandardError.ReadToEndAsync();
-        return p;
     }
 
     private static double Cores(Process p, double seconds)

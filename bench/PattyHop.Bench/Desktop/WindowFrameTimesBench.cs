@@ -224,13 +224,7 @@ public static class WindowFrameTimesBench
             psi.ArgumentList.Add(length);
             psi.ArgumentList.Add(presentLog);
         }
-        psi.RedirectStandardOutput = true;
-        psi.RedirectStandardError = true;
-        psi.UseShellExecute = false;
-        var p = Process.Start(psi)!;
-        _ = p.StandardOutput.ReadToEndAsync();
-        _ = p.StandardError.ReadToEndAsync();
-        return p;
+        return BenchProcess.StartDrained(psi);
     }
 
     /// <summary>

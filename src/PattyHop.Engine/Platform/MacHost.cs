@@ -19,7 +19,6 @@ internal sealed partial class MacHost : IHostSystem
     private const int StatBufferSize = 144;
     private const int StatModeOffset = 4;
     private const int StatSizeOffset = 96;
-    private const int FileTypeMask = 0xF000;
     private const int ENOENT = 2;
     private const int ENOTDIR = 20;
     // EWOULDBLOCK on Darwin, as .NET reports a flock already taken.
@@ -48,15 +47,7 @@ internal sealed partial class MacHost : IHostSystem
         {
             return new FileReadResult(FileReadStatus.Unreadable, [], "its type could not be checked");
         }
-        var kind = (BitConverter.ToUInt16(stat, StatModeOffset) & FileTypeMask) switch
-        {
-            0x8000 => FileKind.Regular,
-            0x4000 => FileKind.Directory,
-            0x1000 => FileKind.Fifo,
-            0x2000 or 0x6000 => FileKind.Device,
-            0xC000 => FileKind.Socket,
-            _ => FileKind.Other,
-        };
+        var kind = UnixFile.KindOf(BitConverter.ToUInt16(stat, StatModeOffset));
         if (kind != FileKind.Regular)
         {
             return new FileReadResult(FileReadStatus.NotAFile, [], $"it is a {kind.ToString().ToLowerInvariant()}, not a regular file");

@@ -57,6 +57,17 @@ internal static class UnixFile
         return fd < 0 ? null : new SafeFileHandle(fd, ownsHandle: true);
     }
 
+    /// <summary>What a POSIX mode's file-type bits name (the same bits on Linux and macOS).</summary>
+    internal static FileKind KindOf(int mode) => (mode & FileTypeMask) switch
+    {
+        0x8000 => FileKind.Regular,
+        0x4000 => FileKind.Directory,
+        0x1000 => FileKind.Fifo,
+        0x2000 or 0x6000 => FileKind.Device,
+        0xC000 => FileKind.Socket,
+        _ => FileKind.Other,
+    };
+
     /// <summary>Takes an exclusive flock without waiting: 0, or the errno (EWOULDBLOCK when another holds it).</summary>
     public static int TryLockExclusive(SafeFileHandle handle) =>
         flock((int)handle.DangerousGetHandle(), LockExclusive | LockNonBlocking) == 0 ? 0 : Marshal.GetLastPInvokeError();
@@ -90,16 +101,7 @@ internal static class UnixFile
         {
             return false;
         }
-        var mode = BitConverter.ToUInt16(buffer, StatxModeOffset) & FileTypeMask;
-        kind = mode switch
-        {
-            0x8000 => FileKind.Regular,
-            0x4000 => FileKind.Directory,
-            0x1000 => FileKind.Fifo,
-            0x2000 or 0x6000 => FileKind.Device,
-            0xC000 => FileKind.Socket,
-            _ => FileKind.Other,
-        };
+        kind = KindOf(BitConverter.ToUInt16(buffer, StatxModeOffset));
         size = BitConverter.ToInt64(buffer, StatxSizeOffset);
         return true;
     }
