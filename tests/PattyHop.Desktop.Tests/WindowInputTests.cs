@@ -10,6 +10,7 @@ namespace PattyHop.Desktop.Tests;
 public sealed class WindowInputTests(WindowInputTests.Window window) : IClassFixture<WindowInputTests.Window>
 {
     private const int Taps = 20;
+    private const int MostLateTaps = 3;
     private static readonly TimeSpan Short = TimeSpan.FromSeconds(1);
 
     [DisplayTheory]
@@ -21,6 +22,7 @@ public sealed class WindowInputTests(WindowInputTests.Window window) : IClassFix
         var game = w.Game;
         w.PointAtMiddle();
         var taps = 0;
+        var late = 0;
         var clock = Stopwatch.StartNew();
         while (taps < Taps)
         {
@@ -42,10 +44,13 @@ public sealed class WindowInputTests(WindowInputTests.Window window) : IClassFix
                     var before = Counts(game);
                     w.Send(input);
                     taps++;
-                    if (!game.WaitForCount(TracedWindow.Jump, before.Jumps + 1, Short) && CameAfterTheKnockOff(game))
+                    if (!game.WaitForCount(TracedWindow.Jump, before.Jumps + 1, Short) && KnockedOffBy(game, before.Presses + 1))
                     {
-                        // On a slow machine the layer can reach her before the tap does: that tap
-                        // rightly jumps no more, so it is not one of the counted taps.
+                        // On a slow machine the layer can reach her before the tap does (the game
+                        // sees it in the knock-off's frame or after): that tap rightly jumps no
+                        // more, so it is not one of the counted taps. A few at most: taps the
+                        // game keeps losing would still fail here.
+                        Assert.True(++late <= MostLateTaps, $"{input}: {late} taps came too late to jump.\n{game.Stderr}");
                         taps--;
                         game.WaitForCount(TracedWindow.Release, before.Releases + 1, Short);
                         continue;
@@ -111,13 +116,9 @@ public sealed class WindowInputTests(WindowInputTests.Window window) : IClassFix
         Assert.True(game.WaitForCount(TracedWindow.StatePrefix + "Waiting", loads + 1, TimeSpan.FromSeconds(8)), $"{key} on the result screen did not take the coins.\n{game.Stderr}");
     }
 
-    /// <summary>Whether the game saw the latest press after she was knocked off.</summary>
-    private static bool CameAfterTheKnockOff(RunningGame game)
-    {
-        var log = game.Stderr;
-        var ending = log.LastIndexOf(TracedWindow.StatePrefix + "Ending", StringComparison.Ordinal);
-        return ending >= 0 && log.LastIndexOf(TracedWindow.Press, StringComparison.Ordinal) > ending;
-    }
+    /// <summary>Whether the game saw the press and she was knocked off without a jump.</summary>
+    private static bool KnockedOffBy(RunningGame game, int presses) =>
+        game.WaitUntil(() => game.Count(TracedWindow.Press) >= presses && game.Last(TracedWindow.StatePrefix) == "Ending", Short);
 
     private static (int Presses, int Releases, int Jumps) Counts(RunningGame game) =>
         (game.Count(TracedWindow.Press), game.Count(TracedWindow.Release), game.Count(TracedWindow.Jump));
